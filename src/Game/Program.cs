@@ -1,0 +1,131 @@
+// The command line: picks the host, the data directory and the seed, and runs the game.
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Game.Hosts;
+using Platform.Engine;
+
+namespace Game;
+
+public static class Program
+{
+    const string Usage = """
+        Vexa Drive: a 3D driving game.
+
+        usage: VexaDrive [options]
+          --headless        run without a window (fixed frame time, no input)
+          --frames N        run N frames, then quit normally
+          --data-dir DIR    keep saves, log and screenshots in DIR
+                            (default: $XDG_DATA_HOME/vexa-drive, else ~/.local/share/vexa-drive)
+          --seed N          seed every random draw with N, so that runs repeat exactly
+          --help            show this text
+        """;
+
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try { options = CommandLine.Parse(args); }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"VexaDrive: {e.Message}");
+            Console.Error.WriteLine("Run with --help for the options.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+
+        string dataDir = options.DataDirectory ?? DataDirectory.Default(GameInfo.DataFolder);
+        try
+        {
+            return options.Headless ? RunHeadless(options, dataDir) : RunWindowed(options, dataDir);
+        }
+        catch (DataDirectoryInUseException e)
+        {
+            Console.Error.WriteLine($"VexaDrive: {e.Message}");
+            return 3;
+        }
+    }
+
+    static int RunHeadless(CommandLine options, string dataDir)
+    {
+        using var host = HeadlessHost.Create(dataDir, options.Seed ?? Environment.TickCount, console: Console.Out);
+        using var quitSignals = QuitOnSignals(host.Engine);
+        if (options.Frames is long frames)
+        {
+            for (long i = 0; i < frames && !host.Engine.QuitRequested; i++) host.Step();
+            return 0;
+        }
+        // Without a frame count the game runs until asked to quit, paced to real time so that an
+        // idle headless copy does not burn a core.
+        var pace = System.Diagnostics.Stopwatch.StartNew();
+        for (long i = 0; !host.Engine.QuitRequested; i++)
+        {
+            host.Step();
+            var ahead = TimeSpan.FromSeconds((i + 1) * HeadlessHost.FrameTime) - pace.Elapsed;
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+        }
+        return 0;
+    }
+
+    static int RunWindowed(CommandLine options, string dataDir)
+    {
+        Console.Error.WriteLine("VexaDrive: the windowed host is not available in this build; run with --headless.");
+        return 2;
+    }
+
+    /// <summary>Ctrl+C and SIGTERM end the run cleanly after the current frame, so nothing is lost.</summary>
+    static IDisposable QuitOnSignals(Engine engine)
+    {
+        var regs = new List<PosixSignalRegistration>();
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            regs.Add(PosixSignalRegistration.Create(signal, ctx => { ctx.Cancel = true; engine.RequestQuit(); }));
+        return new Disposables(regs);
+    }
+
+    sealed class Disposables(IEnumerable<IDisposable> items) : IDisposable
+    {
+        public void Dispose() { foreach (var d in items) d.Dispose(); }
+    }
+}
+
+/// <summary>The parsed options.</summary>
+public sealed record CommandLine
+{
+    public bool Headless { get; init; }
+    public bool Help { get; init; }
+    public long? Frames { get; init; }
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            result = a switch
+            {
+                "--headless" => result with { Headless = true },
+                "--help" or "-h" => result with { Help = true },
+                "--frames" => result with { Frames = ParseCount(a, Value(), allowZero: true) },
+                "--data-dir" => result with { DataDirectory = Path.GetFullPath(Value()) },
+                "--seed" => result with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : throw new FormatException("--seed needs a whole number") },
+                _ => throw new FormatException($"unknown option {a}"),
+            };
+        }
+        return result;
+    }
+
+    static long ParseCount(string option, string text, bool allowZero)
+    {
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && (allowZero || n > 0)) return n;
+        throw new FormatException($"{option} needs a count of 0 or more, not '{text}'");
+    }
+}

@@ -1,0 +1,376 @@
+// The engine: one running scene, the frame loop, and the services every script reaches through it
+// (clock, log, preference store, random numbers, input, routines, the main-thread queue).
+//
+// One frame (Step), in order:
+//   1. the main-thread queue: work posted from other threads since the last frame
+//   2. a pending scene switch: a load at once, or the next slice of an asynchronous load
+//   3. input: the previous state is kept for edges, then devices are read
+//   4. start-up hooks of behaviours that have not had theirs
+//   5. fixed physics steps (as many as are due): physics-step hooks, then the physics systems,
+//      which deliver trigger contacts after each step
+//   6. due routines
+//   7. every-frame hooks, then after-frame hooks
+//   8. cameras, then drawing
+//   9. one preference-store commit when anything was written this frame
+//  10. a garbage collection if one was requested; destroyed objects leave the registries
+// An exception thrown by a hook is logged and the frame goes on: one faulty script must not stop
+// the game.
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Platform.Input;
+using Platform.Prefs;
+
+namespace Platform.Engine;
+
+public sealed class EngineOptions
+{
+    /// <summary>Where prefs.db and game.log live; null keeps both in memory (tests).</summary>
+    public string? DataDirectory { get; init; }
+    /// <summary>Seed of every random draw; null picks one from the clock (and logs it).</summary>
+    public int? Seed { get; init; }
+    /// <summary>Where log lines are echoed; null for none.</summary>
+    public TextWriter? Console { get; init; }
+    public SceneBuildList BuildList { get; init; } = new();
+    /// <summary>Take the data directory's single-instance lock.</summary>
+    public bool LockDataDirectory { get; init; } = true;
+    /// <summary>Wall-clock budget per frame for building a scene that loads asynchronously.</summary>
+    public double SceneBuildBudgetMs { get; init; } = 8;
+}
+
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic] static Engine? current;
+
+    /// <summary>The engine of the calling thread: the one most recently created or stepped on it.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running on this thread");
+    public static Engine? CurrentOrNull => current;
+
+    readonly ConcurrentQueue<Action> mainThreadQueue = new();
+    readonly List<EngineSystem> systems = new();
+    readonly DataDirectoryLock? dataLock;
+    readonly double buildBudgetMs;
+    int? pendingLoadIndex;
+    SceneLoadOperation? pendingAsync;
+    bool gcRequested;
+    bool inFrame;
+
+    public Clock Clock { get; } = new();
+    public Log Log { get; }
+    public PreferenceStore Prefs { get; }
+    public GameRandom Random { get; }
+    public InputState Input { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public SceneBuildList BuildList { get; }
+    public string? DataDirectory { get; }
+
+    /// <summary>The running scene; an empty one until the first load.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    public bool HasFocus { get; private set; } = true;
+    public bool QuitRequested { get; private set; }
+    public bool IsShutDown { get; private set; }
+
+    public Engine(EngineOptions options)
+    {
+        DataDirectory = options.DataDirectory;
+        if (DataDirectory != null)
+        {
+            System.IO.Directory.CreateDirectory(DataDirectory);
+            if (options.LockDataDirectory) dataLock = DataDirectoryLock.Acquire(DataDirectory);   // throws before touching any file
+            Log = new Log(Path.Combine(DataDirectory, "game.log"), options.Console);
+            Prefs = PreferenceStore.Open(DataDirectory, Log);
+        }
+        else
+        {
+            Log = new Log(null, options.Console);
+            Prefs = PreferenceStore.InMemory(Log);
+        }
+        int seed = options.Seed ?? Environment.TickCount;
+        Random = new GameRandom(seed);
+        Log.Info($"Engine started; random seed {seed}");
+        BuildList = options.BuildList;
+        buildBudgetMs = options.SceneBuildBudgetMs;
+        Routines = new RoutineScheduler(this);
+        ActiveScene = new Scene(this, "", -1) { IsRunning = true };
+        current = this;
+    }
+
+    /// <summary>Makes this engine the calling thread's current one.</summary>
+    public void MakeCurrent() => current = this;
+
+    // --- systems ---------------------------------------------------------------------------
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Bind(this);
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem => systems.OfType<T>().FirstOrDefault();
+
+    // --- the frame -------------------------------------------------------------------------
+
+    /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of wall-clock time.</summary>
+    public void Step(float realSeconds)
+    {
+        if (IsShutDown) throw new InvalidOperationException("the engine is shut down");
+        current = this;
+        inFrame = true;
+        try
+        {
+            int physicsSteps = Clock.BeginFrame(realSeconds);
+
+            while (mainThreadQueue.TryDequeue(out var work)) Guard("main-thread work", work);
+
+            ProcessSceneLoads();
+
+            Input.BeginFrame();
+            foreach (var s in systems) Guard(s, s.ReadInput);
+
+            var behaviours = ActiveScene.behaviours;
+            int count = behaviours.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var b = behaviours[i];
+                if (b.IsActiveAndEnabled && !b.started)
+                {
+                    b.started = true;
+                    Guard(b, b.OnStartup);
+                }
+            }
+
+            for (int step = 0; step < physicsSteps; step++)
+            {
+                Clock.InPhysicsStep = true;
+                count = behaviours.Count;
+                for (int i = 0; i < count; i++)
+                {
+                    var b = behaviours[i];
+                    if (b.started && b.IsActiveAndEnabled) Guard(b, b.OnPhysicsStep);
+                }
+                foreach (var s in systems) Guard(s, () => s.PhysicsStep(Clock.FixedStep));
+                Clock.InPhysicsStep = false;
+            }
+
+            Routines.RunDue();
+
+            count = behaviours.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var b = behaviours[i];
+                if (b.started && b.IsActiveAndEnabled) Guard(b, b.OnFrame);
+            }
+            count = behaviours.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var b = behaviours[i];
+                if (b.started && b.IsActiveAndEnabled) Guard(b, b.OnAfterFrame);
+            }
+
+            foreach (var s in systems) Guard(s, s.UpdateCameras);
+            foreach (var s in systems) Guard(s, s.Draw);
+
+            if (Prefs.HasPendingWrites) Prefs.Commit();
+
+            if (gcRequested)
+            {
+                gcRequested = false;
+                GC.Collect();
+            }
+            ActiveScene.Compact();
+        }
+        finally
+        {
+            Clock.InPhysicsStep = false;
+            inFrame = false;
+        }
+    }
+
+    /// <summary>True while a frame is being run.</summary>
+    public bool InFrame => inFrame;
+
+    void Guard(Behaviour b, Action hook)
+    {
+        try { hook(); }
+        catch (Exception e) { Log.Error($"{b.GetType().Name} on '{(b.IsDestroyed ? "(destroyed)" : b.Name)}' failed: {e}"); }
+    }
+
+    void Guard(EngineSystem s, Action work)
+    {
+        try { work(); }
+        catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
+    }
+
+    void Guard(string what, Action work)
+    {
+        try { work(); }
+        catch (Exception e) { Log.Error($"{what} failed: {e}"); }
+    }
+
+    // --- hooks sent from outside the frame -------------------------------------------------
+
+    IEnumerable<Behaviour> LiveBehaviours() => ActiveScene.behaviours.Where(b => b.IsActiveAndEnabled).ToArray();
+
+    /// <summary>Tells every live behaviour that the application gained or lost focus.</summary>
+    public void NotifyFocusChanged(bool hasFocus)
+    {
+        current = this;
+        HasFocus = hasFocus;
+        foreach (var b in LiveBehaviours()) Guard(b, () => b.OnFocusChanged(hasFocus));
+    }
+
+    /// <summary>Delivers a trigger contact to every live behaviour on <paramref name="target"/>.</summary>
+    public void DeliverTrigger(SceneObject target, Physics.Collider other, bool entered)
+    {
+        if (target.IsDestroyed) return;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (entered) Guard(b, () => b.OnTriggerEntered(other));
+            else Guard(b, () => b.OnTriggerExited(other));
+        }
+    }
+
+    /// <summary>Delivers a pointer click to every live behaviour on <paramref name="target"/>.</summary>
+    public void DeliverPointerClick(SceneObject target)
+    {
+        foreach (var c in target.Components.ToArray())
+            if (c is Behaviour b && b.IsActiveAndEnabled) Guard(b, b.OnPointerClicked);
+    }
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Asks for a garbage collection at the end of the frame.</summary>
+    public void RequestGarbageCollection() => gcRequested = true;
+
+    /// <summary>Queues work to run on the frame thread at the start of the next frame. Any thread may call it.</summary>
+    public void Post(Action work) => mainThreadQueue.Enqueue(work);
+
+    /// <summary>Quit hooks, a final store commit, then every system and file is closed.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        current = this;
+        foreach (var b in LiveBehaviours()) Guard(b, b.OnQuitting);
+        foreach (var s in systems) Guard(s, s.Shutdown);
+        Routines.StopAll();
+        Prefs.Dispose();
+        Log.Info("Engine stopped");
+        IsShutDown = true;
+        Log.Dispose();
+        dataLock?.Dispose();
+    }
+
+    public void Dispose() => Shutdown();
+
+    // --- finding ---------------------------------------------------------------------------
+
+    /// <summary>The first active object with this name in the running scene, or null.</summary>
+    public SceneObject? Find(string name) => ActiveScene.Find(name);
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class => ActiveScene.FindComponents<T>(includeInactive);
+    public T? FindComponent<T>(bool includeInactive = false) where T : class => ActiveScene.FindComponent<T>(includeInactive);
+
+    /// <summary>Creates an object in the running scene.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null) => new(parent?.Scene ?? ActiveScene, name, parent);
+
+    // --- scenes ----------------------------------------------------------------------------
+
+    /// <summary>Replaces the running scene with build entry <paramref name="index"/> at the start of the next frame.</summary>
+    public bool LoadScene(int index)
+    {
+        if (!ValidIndex(index)) return false;
+        pendingLoadIndex = index;
+        pendingAsync = null;
+        return true;
+    }
+
+    public bool LoadScene(string name) => LoadScene(IndexOf(name));
+
+    /// <summary>Starts building entry <paramref name="index"/> a slice per frame; the operation is done once it runs.
+    /// Null for an unknown entry.</summary>
+    public SceneLoadOperation? LoadSceneAsync(int index)
+    {
+        if (!ValidIndex(index)) return null;
+        var def = BuildList[index];
+        var scene = new Scene(this, def.Name, index);
+        pendingAsync = new SceneLoadOperation(scene, def.Build(scene).GetEnumerator());
+        pendingLoadIndex = null;
+        return pendingAsync;
+    }
+
+    public SceneLoadOperation? LoadSceneAsync(string name) => LoadSceneAsync(IndexOf(name));
+
+    int IndexOf(string name)
+    {
+        int i = BuildList.IndexOf(name);
+        if (i < 0) Log.Error($"No scene named '{name}' is in the build list");
+        return i;
+    }
+
+    bool ValidIndex(int index)
+    {
+        if (index >= 0 && index < BuildList.Count) return true;
+        if (index >= 0) Log.Error($"No scene has build index {index}");
+        return false;
+    }
+
+    void ProcessSceneLoads()
+    {
+        if (pendingLoadIndex is int index)
+        {
+            pendingLoadIndex = null;
+            var def = BuildList[index];
+            var scene = new Scene(this, def.Name, index);
+            var op = new SceneLoadOperation(scene, def.Build(scene).GetEnumerator());
+            while (BuildSlice(op)) { }
+            SwitchTo(op);
+            return;
+        }
+        if (pendingAsync is { } async)
+        {
+            var watch = Stopwatch.StartNew();
+            bool more = true;
+            while (more && watch.Elapsed.TotalMilliseconds < buildBudgetMs) more = BuildSlice(async);
+            if (!more)
+            {
+                pendingAsync = null;
+                SwitchTo(async);
+            }
+        }
+    }
+
+    /// <summary>Runs the builder to its next yield; false once it has finished.</summary>
+    bool BuildSlice(SceneLoadOperation op)
+    {
+        try
+        {
+            if (op.Builder.MoveNext())
+            {
+                op.Slices++;
+                if (op.Builder.Current is float p) op.Progress = Math.Clamp(p, 0f, 0.99f);
+                return true;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{op.Scene.Name}' failed: {e}");
+        }
+        op.BuildFinished = true;
+        op.Progress = 1f;
+        return false;
+    }
+
+    void SwitchTo(SceneLoadOperation op)
+    {
+        var old = ActiveScene;
+        old.Unload();
+        ActiveScene = op.Scene;
+        Log.Info($"Scene '{op.Scene.Name}' (build index {op.Scene.BuildIndex}) started");
+        op.Scene.Start();
+        op.IsDone = true;
+        foreach (var s in systems) Guard(s, () => s.SceneStarted(op.Scene));
+    }
+}
