@@ -60,6 +60,7 @@ public sealed class Engine : IDisposable
     public PreferenceStore Prefs { get; }
     public GameRandom Random { get; }
     public InputState Input { get; } = new();
+    public Screen Screen { get; } = new();
     public RoutineScheduler Routines { get; }
     public SceneBuildList BuildList { get; }
     public string? DataDirectory { get; }

@@ -2,6 +2,10 @@
 // ("Throttle", "Steer", …). A device backend (keyboard, mouse and gamepad in the window) or the
 // headless host's injected input writes the raw state before each frame; the game only reads.
 // Went-down and went-up are edges between the previous frame's state and this frame's.
+// Alongside the virtual names it carries the raw keyboard keys, the pointer (the mouse, used as a
+// finger: position in window pixels, pressed or not, wheel) and the text typed this frame.
+using System.Numerics;
+
 namespace Platform.Input;
 
 public sealed class InputState
@@ -11,6 +15,44 @@ public sealed class InputState
     readonly Dictionary<string, float> axes = new();
     readonly Dictionary<string, bool> pending = new();
     readonly HashSet<string> tapped = new();
+
+    readonly HashSet<Key> keys = new(), previousKeys = new(), pendingKeys = new(), pendingKeyUps = new();
+    bool pointerHeld, previousPointerHeld, pendingPointerHeld;
+    Vector2 pendingPointer;
+    float pendingScroll;
+    readonly System.Text.StringBuilder pendingText = new();
+
+    // --- raw keys, pointer and text (written by a device backend or the headless host) ---
+
+    /// <summary>Sets a key's state for the next frame.</summary>
+    public void SetKey(Key key, bool down)
+    {
+        if (down) { pendingKeys.Add(key); pendingKeyUps.Remove(key); }
+        else { pendingKeyUps.Add(key); pendingKeys.Remove(key); }
+    }
+
+    /// <summary>Sets the pointer for the next frame: position in window pixels and whether it is pressed.</summary>
+    public void SetPointer(Vector2 position, bool pressed)
+    {
+        pendingPointer = position;
+        pendingPointerHeld = pressed;
+    }
+
+    public void AddScroll(float amount) => pendingScroll += amount;
+
+    /// <summary>Text typed since the last frame (any Unicode).</summary>
+    public void TypeText(string text) => pendingText.Append(text);
+
+    public bool KeyHeld(Key key) => keys.Contains(key);
+    public bool KeyDown(Key key) => keys.Contains(key) && !previousKeys.Contains(key);
+    public bool KeyUp(Key key) => !keys.Contains(key) && previousKeys.Contains(key);
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld => pointerHeld;
+    public bool PointerDown => pointerHeld && !previousPointerHeld;
+    public bool PointerUp => !pointerHeld && previousPointerHeld;
+    public float Scroll { get; private set; }
+    public string TextTyped { get; private set; } = "";
 
     /// <summary>Sets a button's raw state; it takes effect at the next frame's start.</summary>
     public void SetButton(string name, bool down) => pending[name] = down;
@@ -28,6 +70,20 @@ public sealed class InputState
     /// <summary>Called by the engine at the start of every frame.</summary>
     internal void BeginFrame()
     {
+        previousKeys.Clear();
+        previousKeys.UnionWith(keys);
+        keys.UnionWith(pendingKeys);
+        keys.ExceptWith(pendingKeyUps);
+        pendingKeys.Clear();
+        pendingKeyUps.Clear();
+        previousPointerHeld = pointerHeld;
+        pointerHeld = pendingPointerHeld;
+        PointerPosition = pendingPointer;
+        Scroll = pendingScroll;
+        pendingScroll = 0;
+        TextTyped = pendingText.ToString();
+        pendingText.Clear();
+
         previous.Clear();
         foreach (var (k, v) in held) previous[k] = v;
         foreach (var k in tappedLastFrame) held[k] = false;   // a tap lasts one frame
