@@ -1,0 +1,21 @@
+// Benchmarks. `dotnet run -c Release --project bench -- --filter '*Prefs*'` runs BenchmarkDotNet
+// suites; a first argument naming a verb below runs that measurement instead (those need a
+// window or a whole game loop, which BenchmarkDotNet's process model does not suit).
+using BenchmarkDotNet.Running;
+
+namespace Bench;
+
+public static class Program
+{
+    static readonly Dictionary<string, Func<string[], int>> Verbs = new()
+    {
+        // "name" = args => SomeBenchmark.Run(args),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && Verbs.TryGetValue(args[0], out var verb)) return verb(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}
