@@ -282,8 +282,7 @@ public sealed class PreferenceStore : IDisposable
         string reason;
         try
         {
-            Connect();
-            if (load) ReadAll();
+            Connect(load);
             return;
         }
         catch (DamagedFileException e) { reason = e.Message; }
@@ -293,7 +292,7 @@ public sealed class PreferenceStore : IDisposable
         if (load) values.Clear();
         else rewriteAll = true;
         MoveAside(reason);
-        Connect();
+        Connect(load: false);
     }
 
     /// <summary>Moves the damaged file and its side files aside under one time-stamped name.</summary>
@@ -323,7 +322,8 @@ public sealed class PreferenceStore : IDisposable
 
     sealed class DamagedFileException(string message) : Exception(message);
 
-    void Connect()
+    /// <summary>Connects, checking the file and (when <paramref name="load"/>) reading its rows first.</summary>
+    void Connect(bool load)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // A file without its database is a leftover of a file that was removed; SQLite would
@@ -346,13 +346,16 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             c.Open();
+            // Check and read before changing anything: a file that is not ours is moved aside as it was.
+            bool empty = CheckSchema(c);
+            if (load && !empty) ReadAll(c);
             Execute(c, "PRAGMA journal_mode=WAL");
             // NORMAL: in WAL mode a commit has reached the operating system when it returns, so
             // it survives the game being killed at any moment; only a power cut or a crash of
             // the whole machine can lose the last few frames, never the file's consistency.
             // FULL would add a device sync to every frame that writes. Flush() syncs on request.
             Execute(c, "PRAGMA synchronous=NORMAL");
-            EnsureSchema(c);
+            if (empty) Execute(c, "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value NOT NULL)");
             upsert = c.CreateCommand();
             upsert.CommandText =
                 "INSERT INTO prefs(key, kind, value) VALUES ($key, $kind, $value) " +
@@ -372,8 +375,11 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Creates the table in an empty file; a file holding anything else is damaged.</summary>
-    static void EnsureSchema(SqliteConnection c)
+    /// <summary>
+    /// True for an empty file, false for a file holding the preferences table; a file holding
+    /// anything else is damaged.
+    /// </summary>
+    static bool CheckSchema(SqliteConnection c)
     {
         using (var check = c.CreateCommand())
         {
@@ -393,17 +399,17 @@ public sealed class PreferenceStore : IDisposable
         {
             long objects = Convert.ToInt64(Scalar(c, "SELECT count(*) FROM sqlite_schema"), CultureInfo.InvariantCulture);
             if (objects > 0) throw new DamagedFileException("it holds other tables and no preferences");
-            Execute(c, "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value NOT NULL)");
-            return;
+            return true;
         }
         bool expected = columns.Count == 3
             && columns[0] == ("key", 1) && columns[1] == ("kind", 0) && columns[2] == ("value", 0);
         if (!expected) throw new DamagedFileException("the preferences table has other columns");
+        return false;
     }
 
-    void ReadAll()
+    void ReadAll(SqliteConnection c)
     {
-        using var read = connection!.CreateCommand();
+        using var read = c.CreateCommand();
         read.CommandText = "SELECT key, kind, value FROM prefs";
         using var r = read.ExecuteReader();
         while (r.Read())
