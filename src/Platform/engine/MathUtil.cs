@@ -7,6 +7,8 @@ public static class MathUtil
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
+    /// <summary>World up (+y): the physics plane is x–z.</summary>
+    public static readonly Vector3 Up = new(0, 1, 0);
 
     /// <summary>Rotation from yaw (about Y), pitch (about X) and roll (about Z) in degrees.</summary>
     public static Quaternion FromEulerDegrees(Vector3 degrees) =>
