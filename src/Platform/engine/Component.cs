@@ -9,6 +9,7 @@
 //   OnFrame         every frame;  OnAfterFrame after every behaviour's OnFrame
 //   OnPhysicsStep   every fixed physics step (50 per second of game time)
 //   OnTriggerEntered / OnTriggerExited   after a physics step, with the other collider
+//   OnCollisionEntered  after a physics step, when two solid colliders start touching
 //   OnFocusChanged, OnQuitting, OnPointerClicked   when the application or the pointer says so
 //   OnDestroyed     once, when the component or its object is destroyed
 using Platform.Physics;
@@ -93,6 +94,7 @@ public abstract class Behaviour : Component
     protected internal virtual void OnPhysicsStep() { }
     protected internal virtual void OnTriggerEntered(Collider other) { }
     protected internal virtual void OnTriggerExited(Collider other) { }
+    protected internal virtual void OnCollisionEntered(Collision collision) { }
     protected internal virtual void OnFocusChanged(bool hasFocus) { }
     protected internal virtual void OnQuitting() { }
     protected internal virtual void OnPointerClicked() { }

@@ -234,6 +234,14 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>Delivers the start of a solid contact to every live behaviour on <paramref name="target"/>.</summary>
+    public void DeliverCollision(SceneObject target, Physics.Collision collision)
+    {
+        if (target.IsDestroyed) return;
+        foreach (var c in target.Components.ToArray())
+            if (c is Behaviour b && b.IsActiveAndEnabled) Guard(b, () => b.OnCollisionEntered(collision));
+    }
+
     /// <summary>Delivers a pointer click to every live behaviour on <paramref name="target"/>.</summary>
     public void DeliverPointerClick(SceneObject target)
     {

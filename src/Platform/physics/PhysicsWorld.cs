@@ -1,0 +1,423 @@
+// The physics world: rigid bodies and colliders of the running scene on the x–z plane, stepped
+// at the engine's fixed rate.
+//
+// Each step, in order:
+//   1. prepare: bodies and colliders created since the last step get their plane bodies; objects
+//      that were hidden or shown switch their shapes off or on; a transform moved by a script
+//      teleports its body (a kinematic body moves there with the matching velocity)
+//   2. the solver, in two sub-steps (no gravity: the plane is the ground). The solver moves a
+//      body at most 2 m per sub-step, so two sub-steps of a 50 Hz step allow 200 m/s (720 km/h);
+//      one would cap cars at 360 km/h. The step's forces are applied to each sub-step.
+//   3. write back: every dynamic body's position and heading go into its transform
+//   4. contacts: trigger overlaps are compared with the last step's and published as begin and
+//      end events, and solid contacts that began during the step as collision events, each list
+//      sorted by collider ids so that the same run gives the same order. Events are published
+//      after the solver has finished, never from inside it, so hooks may move, hide or destroy
+//      objects freely.
+// A trigger event goes to the trigger's object and to the other collider's body object (and to
+// the other's own object when that differs); a collision event goes to both sides the same way.
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Platform.Engine;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using PlaneVector = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Platform.Physics;
+
+public sealed class PhysicsWorld : EngineSystem
+{
+    readonly World world = new(PlaneVector.Zero);
+    readonly List<Collider> colliders = new();
+    readonly List<RigidBody> bodies = new();
+    readonly List<Collider> pendingColliders = new();
+    readonly List<RigidBody> pendingBodies = new();
+
+    // Trigger overlaps of the last step, as ordered pairs (trigger, other).
+    HashSet<(Collider Trigger, Collider Other)> overlaps = new(), nextOverlaps = new();
+    readonly List<(Collider Trigger, Collider Other, bool Begin)> triggerEvents = new();
+    readonly List<(Collider A, Collider B, Vector3 RelativeVelocity, float Speed, Vector3 Point, Vector3 Normal)> collisionEvents = new();
+
+    const int SubSteps = 2;
+
+    public PhysicsWorld()
+    {
+        world.ContactManager.BeginContact = OnBeginContact;
+    }
+
+    /// <summary>Bodies in the world (for benchmarks and checks).</summary>
+    public int BodyCount => world.BodyList.Count;
+
+    internal void Register(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        pendingColliders.Add(c);
+    }
+
+    internal void Register(RigidBody rb)
+    {
+        if (rb.Registered) return;
+        rb.Registered = true;
+        rb.World = this;
+        pendingBodies.Add(rb);
+    }
+
+    protected internal override void SceneStarted(Scene scene)
+    {
+        // Everything that belonged to the previous scene leaves; anything of the new scene that was
+        // created before this system was added is picked up.
+        foreach (var c in colliders) { c.Registered = false; c.StaticBody = null; c.Fixtures.Clear(); }
+        foreach (var rb in bodies) { rb.Registered = false; rb.Body = null; }
+        colliders.Clear();
+        bodies.Clear();
+        pendingColliders.RemoveAll(c => c.Owner.Scene != scene);
+        pendingBodies.RemoveAll(b => b.Owner.Scene != scene);
+        overlaps.Clear();
+        world.Clear();
+        foreach (var rb in scene.FindComponents<RigidBody>(includeInactive: true)) Register(rb);
+        foreach (var c in scene.FindComponents<Collider>(includeInactive: true)) Register(c);
+    }
+
+    protected internal override void PhysicsStep(float dt)
+    {
+        Prepare(dt);
+        for (int i = 0; i < SubSteps; i++)
+        {
+            foreach (var rb in bodies)
+            {
+                if (rb.Body is not { } body || rb.IsKinematic || !rb.LastActive) continue;
+                if (rb.AccumulatedForce != PlaneVector.Zero) body.ApplyForce(rb.AccumulatedForce);
+                if (rb.AccumulatedTorque != 0) body.ApplyTorque(rb.AccumulatedTorque);
+            }
+            world.Step(dt / SubSteps);
+        }
+        foreach (var rb in bodies) { rb.AccumulatedForce = PlaneVector.Zero; rb.AccumulatedTorque = 0; }
+        WriteBack();
+        CollectOverlaps();
+        Publish();
+    }
+
+    // --- 1. prepare --------------------------------------------------------------------------
+
+    void Prepare(float dt)
+    {
+        var scene = Engine.ActiveScene;
+        if (pendingBodies.Count > 0)
+        {
+            foreach (var rb in pendingBodies)
+                if (!rb.IsDestroyed && rb.Owner.Scene == scene) { CreateBody(rb); bodies.Add(rb); }
+            pendingBodies.Clear();
+        }
+        if (pendingColliders.Count > 0)
+        {
+            foreach (var c in pendingColliders)
+                if (!c.IsDestroyed && c.Owner.Scene == scene) { CreateShape(c); colliders.Add(c); }
+            pendingColliders.Clear();
+        }
+
+        bool anyDestroyed = false;
+        foreach (var rb in bodies)
+        {
+            if (rb.IsDestroyed || rb.Body == null) { anyDestroyed = true; continue; }
+            bool active = rb.Owner.ActiveInHierarchy;
+            if (active != rb.LastActive) { rb.Body.Enabled = active; rb.LastActive = active; }
+            if (!active) continue;
+            var t = rb.Transform;
+            if (t.Version != rb.WrittenVersion)
+            {
+                var target = PlaneMath.ToPlane(t.Position);
+                float angle = -PlaneMath.YawOf(t.Rotation);
+                if (rb.IsKinematic && rb.WrittenVersion >= 0)
+                {
+                    // Moved by its script: carry the move as velocity so that what it hits is pushed sensibly.
+                    rb.Body.LinearVelocity = (target - rb.Body.Position) / dt;
+                    rb.Body.AngularVelocity = MathUtil.WrapSigned((angle - rb.Body.Rotation) * MathUtil.Rad2Deg) * MathUtil.Deg2Rad / dt;
+                }
+                rb.Body.SetTransform(target, angle);
+                rb.Body.Awake = true;
+                _ = t.Position;
+                rb.WrittenVersion = t.Version;
+            }
+            else if (rb.IsKinematic)
+            {
+                rb.Body.LinearVelocity = PlaneVector.Zero;
+                rb.Body.AngularVelocity = 0;
+            }
+        }
+
+        foreach (var c in colliders)
+        {
+            if (c.IsDestroyed) { anyDestroyed = true; continue; }
+            bool active = c.IsActive;
+            if (active != c.LastActive)
+            {
+                c.LastActive = active;
+                if (c.StaticBody != null) c.StaticBody.Enabled = active;
+                else foreach (var f in c.Fixtures)
+                {
+                    f.CollisionCategories = active ? Category.All : Category.None;
+                    f.CollidesWith = active ? Category.All : Category.None;
+                }
+            }
+            if (c.StaticBody is { } sb && active && c.StaticVersion != c.Transform.Version)
+            {
+                sb.SetTransform(PlaneMath.ToPlane(c.Transform.Position), -PlaneMath.YawOf(c.Transform.Rotation));
+                c.StaticVersion = c.Transform.Version;
+            }
+        }
+
+        if (anyDestroyed) RemoveDestroyed();
+    }
+
+    void CreateBody(RigidBody rb)
+    {
+        var t = rb.Transform;
+        var body = world.CreateBody(PlaneMath.ToPlane(t.Position), -PlaneMath.YawOf(t.Rotation), rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        body.Tag = rb;
+        body.LinearDamping = rb.LinearDamping;
+        body.AngularDamping = rb.AngularDamping;
+        body.IsBullet = rb.ContinuousCollision;
+        body.FixedRotation = rb.FreezeRotation;
+        body.SleepingAllowed = true;
+        rb.Body = body;
+        rb.ApplyPending();
+        rb.LastActive = true;
+        _ = t.Position;
+        rb.WrittenVersion = t.Version;
+        // A body with no shape yet still needs a mass, or the solver treats it as infinitely light.
+        body.Mass = rb.Mass;
+        if (!rb.Owner.ActiveInHierarchy) { body.Enabled = false; rb.LastActive = false; }
+    }
+
+    void CreateShape(Collider c)
+    {
+        var rb = c.Owner.GetComponentInParent<RigidBody>();
+        if (rb != null && !rb.IsDestroyed && rb.Body == null && rb.Owner.Scene == c.Owner.Scene)
+        {
+            // The body was added after this collider and has not been prepared yet.
+            pendingBodies.Remove(rb);
+            CreateBody(rb);
+            bodies.Add(rb);
+        }
+        var scale3 = c.Transform.LossyScale;
+        var scale = new Vector2(scale3.X, scale3.Z);
+        if (rb?.Body is { } body)
+        {
+            c.AttachedBody = rb;
+            var local = rb.Transform.InverseTransformPoint(c.Transform.TransformPoint(c.Center));
+            float angle = -(PlaneMath.YawOf(c.Transform.Rotation) - PlaneMath.YawOf(rb.Transform.Rotation));
+            c.CreateFixtures(body, new Vector2(local.X, local.Z), angle, scale, 1);
+            foreach (var f in c.Fixtures) Configure(f, c);
+            RefreshMass(rb);
+        }
+        else
+        {
+            var sb = world.CreateBody(PlaneMath.ToPlane(c.Transform.Position), -PlaneMath.YawOf(c.Transform.Rotation), BodyType.Static);
+            sb.Tag = c;
+            c.StaticBody = sb;
+            c.CreateFixtures(sb, new Vector2(c.Center.X, c.Center.Z) * scale, 0, scale, 1);
+            foreach (var f in c.Fixtures) Configure(f, c);
+            c.StaticVersion = c.Transform.Version;
+        }
+        c.LastActive = true;
+        if (!c.IsActive)
+        {
+            c.LastActive = false;
+            if (c.StaticBody != null) c.StaticBody.Enabled = false;
+            else foreach (var f in c.Fixtures) { f.CollisionCategories = Category.None; f.CollidesWith = Category.None; }
+        }
+    }
+
+    static void Configure(Fixture f, Collider c)
+    {
+        f.Tag = c;
+        f.IsSensor = c.IsTrigger;
+        f.Friction = c.Friction;
+        f.Restitution = c.Restitution;
+    }
+
+    /// <summary>Spreads the body's mass over its solid shapes, keeping a set inertia scale.</summary>
+    internal void RefreshMass(RigidBody rb)
+    {
+        if (rb.Body is not { } body) return;
+        float area = 0;
+        var solid = new List<(Fixture F, float Area)>();
+        foreach (var f in body.FixtureList)
+        {
+            if (f.IsSensor || f.Tag is not Collider c) continue;
+            var s = c.Transform.LossyScale;
+            float a = MathF.Max(1e-4f, c.Area(new Vector2(s.X, s.Z)) / Math.Max(1, c.Fixtures.Count));
+            solid.Add((f, a));
+            area += a;
+        }
+        if (area <= 0) { body.Mass = rb.Mass; return; }
+        foreach (var (f, _) in solid) f.Shape.Density = rb.Mass / area;
+        foreach (var f in body.FixtureList) if (f.IsSensor) f.Shape.Density = 0;
+        body.ResetMassData();
+    }
+
+    void RemoveDestroyed()
+    {
+        foreach (var c in colliders)
+        {
+            if (!c.IsDestroyed) continue;
+            if (c.StaticBody != null) world.Remove(c.StaticBody);
+            else if (c.AttachedBody?.Body is { } b && !c.AttachedBody.IsDestroyed)
+            {
+                foreach (var f in c.Fixtures) b.Remove(f);
+                RefreshMass(c.AttachedBody);
+            }
+            c.Fixtures.Clear();
+            c.StaticBody = null;
+        }
+        colliders.RemoveAll(c => c.IsDestroyed);
+        foreach (var rb in bodies)
+        {
+            if (!rb.IsDestroyed || rb.Body == null) continue;
+            world.Remove(rb.Body);
+            rb.Body = null;
+        }
+        bodies.RemoveAll(b => b.IsDestroyed);
+        overlaps.RemoveWhere(p => p.Trigger.IsDestroyed || p.Other.IsDestroyed);
+    }
+
+    // --- 3. write back -----------------------------------------------------------------------
+
+    void WriteBack()
+    {
+        foreach (var rb in bodies)
+        {
+            if (rb.Body is not { } body || rb.IsKinematic || !rb.LastActive || rb.IsDestroyed) continue;
+            var t = rb.Transform;
+            var p = t.Position;
+            var plane = body.Position;
+            float yaw = -body.Rotation;
+            if (p.X != plane.X || p.Z != plane.Y || MathF.Abs(PlaneMath.YawOf(t.Rotation) - yaw) > 1e-6f)
+                t.SetPositionAndRotation(new Vector3(plane.X, p.Y, plane.Y), PlaneMath.FromYaw(yaw) * TiltOf(t.Rotation));
+            _ = t.Position;
+            rb.WrittenVersion = t.Version;
+        }
+    }
+
+    // Keeps any pitch or roll a script gave the object (body roll for looks) under the new heading.
+    static Quaternion TiltOf(Quaternion rotation) =>
+        Quaternion.Normalize(Quaternion.Inverse(PlaneMath.FromYaw(PlaneMath.YawOf(rotation))) * rotation);
+
+    // --- 4. contacts -------------------------------------------------------------------------
+
+    bool OnBeginContact(Contact contact)
+    {
+        var fa = contact.FixtureA; var fb = contact.FixtureB;
+        if (fa.IsSensor || fb.IsSensor) return true;
+        if (fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
+        contact.GetWorldManifold(out PlaneVector normal, out var points);
+        var point = points[0];
+        var va = fa.Body.GetLinearVelocityFromWorldPoint(point);
+        var vb = fb.Body.GetLinearVelocityFromWorldPoint(point);
+        var rel = vb - va;
+        float speed = MathF.Abs(rel.X * normal.X + rel.Y * normal.Y);
+        collisionEvents.Add((a, b, PlaneMath.FromPlane(rel), speed, PlaneMath.FromPlane(point), PlaneMath.FromPlane(normal)));
+        return true;
+    }
+
+    void CollectOverlaps()
+    {
+        nextOverlaps.Clear();
+        // The contact list is a ring behind its head; its enumerator skips live contacts, so walk it.
+        var head = world.ContactList;
+        for (var contact = head.Next; contact != null && contact != head; contact = contact.Next)
+        {
+            if (!contact.IsTouching) continue;
+            var fa = contact.FixtureA; var fb = contact.FixtureB;
+            if (!fa.IsSensor && !fb.IsSensor) continue;
+            if (fa.Tag is not Collider a || fb.Tag is not Collider b) continue;
+            if (!a.IsActive || !b.IsActive) continue;
+            if (fa.IsSensor) nextOverlaps.Add((a, b));
+            if (fb.IsSensor) nextOverlaps.Add((b, a));
+        }
+        foreach (var pair in nextOverlaps) if (!overlaps.Contains(pair)) triggerEvents.Add((pair.Trigger, pair.Other, true)); // begin
+        foreach (var pair in overlaps) if (!nextOverlaps.Contains(pair)) triggerEvents.Add((pair.Trigger, pair.Other, false)); // end
+        (overlaps, nextOverlaps) = (nextOverlaps, overlaps);
+    }
+
+    void Publish()
+    {
+        if (triggerEvents.Count > 0)
+        {
+            triggerEvents.Sort((x, y) => x.Begin != y.Begin ? (x.Begin ? -1 : 1)
+                : x.Trigger.Id != y.Trigger.Id ? x.Trigger.Id.CompareTo(y.Trigger.Id) : x.Other.Id.CompareTo(y.Other.Id));
+            var events = triggerEvents.ToArray();
+            triggerEvents.Clear();
+            foreach (var (trigger, other, begin) in events)
+            {
+                Engine.DeliverTrigger(trigger.Owner, other, begin);
+                foreach (var target in Targets(other)) Engine.DeliverTrigger(target, trigger, begin);
+            }
+        }
+        if (collisionEvents.Count > 0)
+        {
+            collisionEvents.Sort((x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
+            var events = collisionEvents.ToArray();
+            collisionEvents.Clear();
+            foreach (var e in events)
+            {
+                foreach (var target in Targets(e.A))
+                    Engine.DeliverCollision(target, new Collision(e.B, e.RelativeVelocity, e.Speed, e.Point, e.Normal));
+                foreach (var target in Targets(e.B))
+                    Engine.DeliverCollision(target, new Collision(e.A, -e.RelativeVelocity, e.Speed, e.Point, -e.Normal));
+            }
+        }
+    }
+
+    static IEnumerable<SceneObject> Targets(Collider c)
+    {
+        if (c.IsDestroyed) yield break;
+        yield return c.Owner;
+        if (c.AttachedBody is { IsDestroyed: false } rb && rb.Owner != c.Owner) yield return rb.Owner;
+    }
+
+    // --- queries -----------------------------------------------------------------------------
+
+    /// <summary>The nearest collider along a ray on the plane (the ray's y is ignored).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false, Func<Collider, bool>? filter = null)
+    {
+        hit = default;
+        var dir = new Vector2(direction.X, direction.Z);
+        if (dir.LengthSquared() < 1e-12f || maxDistance <= 0) return false;
+        dir = Vector2.Normalize(dir);
+        var from = PlaneMath.ToPlane(origin);
+        var to = from + new PlaneVector(dir.X, dir.Y) * maxDistance;
+        RaycastHit best = default;
+        bool found = false;
+        world.RayCast((fixture, point, normal, fraction) =>
+        {
+            if (fixture.Tag is not Collider c || !c.IsActive) return -1;
+            if (fixture.IsSensor && !includeTriggers) return -1;
+            if (filter != null && !filter(c)) return -1;
+            best = new RaycastHit(c, PlaneMath.FromPlane(point, origin.Y), PlaneMath.FromPlane(normal), fraction * maxDistance);
+            found = true;
+            return fraction; // clip the ray here: later reports can only be nearer
+        }, from, to);
+        hit = best;
+        return found;
+    }
+
+    /// <summary>Every active collider whose shape holds the point (the point's y is ignored).</summary>
+    public List<Collider> OverlapPoint(Vector3 point, bool includeTriggers = true)
+    {
+        var result = new List<Collider>();
+        var p = PlaneMath.ToPlane(point);
+        var box = new nkast.Aether.Physics2D.Collision.AABB(p - new PlaneVector(0.001f), p + new PlaneVector(0.001f));
+        world.QueryAABB(fixture =>
+        {
+            if (fixture.Tag is Collider c && c.IsActive && (includeTriggers || !fixture.IsSensor) && fixture.TestPoint(ref p) && !result.Contains(c))
+                result.Add(c);
+            return true;
+        }, ref box);
+        result.Sort((a, b) => a.Id.CompareTo(b.Id));
+        return result;
+    }
+
+    protected internal override void Shutdown() => world.Clear();
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Physics;
+using Platform.Tests.Engine;
+
+namespace Platform.Tests.Physics;
+
+public class PhysicsWorldTests
+{
+    sealed class ContactJournal : Behaviour
+    {
+        public readonly List<string> Lines = new();
+        public readonly List<Collision> Hits = new();
+        protected internal override void OnTriggerEntered(Collider other) => Lines.Add($"{Clock.FrameCount}:in:{other.Name}");
+        protected internal override void OnTriggerExited(Collider other) => Lines.Add($"{Clock.FrameCount}:out:{other.Name}");
+        protected internal override void OnCollisionEntered(Collision c) { Hits.Add(c); Lines.Add($"hit:{c.Other.Name}"); }
+    }
+
+    static (Platform.Engine.Engine Engine, PhysicsWorld World) CreateWorld()
+    {
+        var e = TestEngine.Create();
+        var w = e.AddSystem(new PhysicsWorld());
+        return (e, w);
+    }
+
+    static RigidBody Car(Platform.Engine.Engine e, string name, Vector3 at, float mass = 1200)
+    {
+        var car = e.CreateObject(name);
+        car.Transform.Position = at;
+        car.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.4f, 4.2f) });
+        var rb = car.AddComponent(new RigidBody { Mass = mass, ContinuousCollision = true });
+        car.AddComponent(new ContactJournal());
+        return rb;
+    }
+
+    [Fact]
+    public void A_car_at_400_kmh_is_seen_entering_and_leaving_a_trigger_a_few_metres_deep()
+    {
+        var (e, _) = CreateWorld();
+        using var _e = e;
+        var gate = e.CreateObject("gate");
+        gate.Transform.Position = new Vector3(0, 0, 60);
+        gate.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(20, 5, 4) });
+        var gateJournal = gate.AddComponent(new ContactJournal());
+        var car = Car(e, "car", Vector3.Zero);
+        car.Velocity = new Vector3(0, 0, 400 / 3.6f);
+
+        e.Run(60);
+
+        Assert.Equal(new[] { "in:car", "out:car" }, gateJournal.Lines.Select(l => l[(l.IndexOf(':') + 1)..]));
+        Assert.Equal(new[] { "in:gate", "out:gate" }, car.Owner.GetComponent<ContactJournal>()!.Lines.Select(l => l[(l.IndexOf(':') + 1)..]));
+        Assert.True(car.Transform.Position.Z > 100, "the trigger must not stop the car");
+        Assert.Equal(400 / 3.6f, car.Velocity.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(111f)]   // 400 km/h: must not tunnel through a 30 cm wall
+    public void A_car_driven_into_a_wall_stops_at_it_and_reports_how_hard_it_hit(float speed)
+    {
+        var (e, _) = CreateWorld();
+        using var _e = e;
+        var wall = e.CreateObject("wall");
+        wall.Tag = "Wall";
+        wall.Transform.Position = new Vector3(0, 0, 30);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(40, 3, 0.3f) });
+        var car = Car(e, "car", new Vector3(0, 0.5f, 0));
+        car.Velocity = new Vector3(0, 0, speed);
+
+        e.Run(240);
+
+        var journal = car.Owner.GetComponent<ContactJournal>()!;
+        var hit = Assert.Single(journal.Hits);
+        Assert.Equal("Wall", hit.Other.Owner.Tag);
+        Assert.InRange(hit.ImpactSpeed, speed * 0.8f, speed * 1.2f);
+        Assert.True(car.Transform.Position.Z < 30, $"the car went through the wall: z = {car.Transform.Position.Z}");
+        Assert.True(car.Velocity.Length() < speed * 0.3f);
+        Assert.Equal(0.5f, car.Transform.Position.Y);   // height is the scene's, not the solver's
+    }
+
+    [Fact]
+    public void Hidden_objects_take_no_part_and_hiding_a_trigger_ends_its_overlap()
+    {
+        var (e, _) = CreateWorld();
+        using var _e = e;
+        var zone = e.CreateObject("zone");
+        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(10, 1, 10) });
+        var journal = zone.AddComponent(new ContactJournal());
+        var wall = e.CreateObject("wall");
+        wall.Transform.Position = new Vector3(0, 0, 20);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(40, 3, 1) });
+        wall.SetActive(false);
+        var car = Car(e, "car", Vector3.Zero);
+
+        e.Run(3);
+        Assert.Equal("in:car", Assert.Single(journal.Lines).Split(':', 2)[1]);
+        zone.SetActive(false);
+        e.Run(3);
+        zone.SetActive(true);
+        e.Run(3);
+        Assert.Equal(new[] { "in:car", "in:car" }, journal.Lines.Select(l => l.Split(':', 2)[1]));  // a hidden zone hears nothing, and counts the car again when shown
+
+        car.Velocity = new Vector3(0, 0, 20);
+        e.Run(150);
+        Assert.True(car.Transform.Position.Z > 30, "a hidden wall must not block");
+    }
+
+    [Fact]
+    public void Moving_a_transform_teleports_its_body_and_queries_see_the_new_place()
+    {
+        var (e, world) = CreateWorld();
+        using var _e = e;
+        var car = Car(e, "car", Vector3.Zero);
+        var post = e.CreateObject("post");
+        post.Transform.Position = new Vector3(50, 0, 0);
+        post.AddComponent(new CircleCollider { Radius = 0.5f });
+        e.Run(2);
+
+        car.Transform.SetPositionAndRotation(new Vector3(20, 0.3f, 5), PlaneMath.FromYaw(MathF.PI / 2));
+        car.ResetMotion();
+        e.Run(2);
+
+        Assert.Equal(new Vector3(20, 0.3f, 5), car.Transform.Position);
+        Assert.Equal(MathF.PI / 2, PlaneMath.YawOf(car.Transform.Rotation), 3);
+        Assert.Equal(car.Owner.GetComponent<BoxCollider>(), Assert.Single(world.OverlapPoint(new Vector3(21.5f, 0, 5))));
+        Assert.True(world.Raycast(new Vector3(0, 0, 5), new Vector3(1, 0, 0), 100, out var hit));
+        Assert.Equal("car", hit.Collider.Name);
+        Assert.Equal(20 - 4.2f / 2, hit.Distance, 2);   // the car now lies across the ray
+        Assert.True(world.Raycast(new Vector3(0, 0, 0), new Vector3(1, 0, 0), 100, out hit));
+        Assert.Equal("post", hit.Collider.Name);
+    }
+}
