@@ -4,6 +4,7 @@ using Game.Scenes;
 using Platform.Engine;
 using Platform.Input;
 using Platform.Prefs;
+using Platform.Ui;
 
 namespace Game.Hosts;
 
@@ -27,6 +28,7 @@ public sealed class HeadlessHost : IDisposable
             Console = console,
             BuildList = SceneNames.CreateBuildList(),
         });
+        engine.AddSystem(new UiSystem());
         engine.LoadScene(startScene);
         return new HeadlessHost(engine);
     }

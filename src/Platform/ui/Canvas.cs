@@ -1,0 +1,56 @@
+// A screen canvas: the root of a tree of interface objects drawn over the 3D picture.
+//
+// Its layout works in reference units of a 1920 x 1080 screen. The scale from reference units to
+// window pixels follows the window: a geometric blend of the width ratio and the height ratio,
+// weighted by MatchWidthOrHeight (0 follows the width, 1 the height, 0.5 half of each). The
+// canvas's own rectangle is the whole window in reference units, so a window of another aspect
+// ratio gives the canvas more (or less) room on one axis, and anchors place objects against the
+// edges. Canvases draw in SortOrder, lowest first (equal orders in creation order); the topmost
+// canvas gets the pointer first.
+using System.Numerics;
+using Platform.Engine;
+
+namespace Platform.Ui;
+
+public sealed class Canvas : Component
+{
+    public const float DefaultReferenceWidth = 1920, DefaultReferenceHeight = 1080;
+
+    public int SortOrder { get; set; }
+    public Vector2 ReferenceResolution { get; set; } = new(DefaultReferenceWidth, DefaultReferenceHeight);
+    /// <summary>0 scales with the window's width, 1 with its height; values between blend the two.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Window pixels per reference unit, as of the last layout.</summary>
+    public float Scale { get; private set; } = 1;
+    /// <summary>The canvas's size in reference units, as of the last layout.</summary>
+    public Vector2 Size { get; private set; } = new(DefaultReferenceWidth, DefaultReferenceHeight);
+
+    internal long creationSerial;
+    static long nextSerial;
+
+    public UiRect Rect => Owner.GetComponent<UiRect>()!;
+
+    protected internal override void OnAttached()
+    {
+        creationSerial = Interlocked.Increment(ref nextSerial);
+        if (Owner.GetComponent<UiRect>() == null) Owner.AddComponent<UiRect>();
+        UiSystem.Of(Owner.Engine)?.Register(this);
+    }
+
+    /// <summary>The scale for a window of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public float ScaleFor(int width, int height)
+    {
+        var reference = ReferenceResolution;
+        if (reference.X <= 0 || reference.Y <= 0 || width <= 0 || height <= 0) return 1;
+        float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        float logW = MathF.Log2(width / reference.X), logH = MathF.Log2(height / reference.Y);
+        return MathF.Pow(2, logW + (logH - logW) * m);
+    }
+
+    internal void UpdateScale(int width, int height)
+    {
+        Scale = ScaleFor(width, height);
+        Size = new Vector2(width / Scale, height / Scale);
+    }
+}
