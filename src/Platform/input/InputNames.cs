@@ -10,4 +10,8 @@ public static class InputNames
     public const string Handbrake = "Handbrake";
     public const string Nos = "Nos";
     public const string Horn = "Horn";
+    public const string ShiftUp = "ShiftUp";
+    public const string ShiftDown = "ShiftDown";
+    public const string Lights = "Lights";
+    public const string ChangeCamera = "ChangeCamera";
 }

@@ -1,0 +1,613 @@
+// The drivable car: a rigid body on the physics plane with four wheels.
+//
+// Every physics step (before the world steps):
+//   1. loads: the car's weight split over the axles by the centre of mass, plus the load that
+//      braking, accelerating and cornering move between them (from last step's acceleration)
+//   2. engine and gearbox: rpm from the driven wheels' speed, torque from the rpm curve, turbo
+//      and NOS on top, shifting by itself or on request, the rev limiter's cut
+//   3. tyres, one by one: a slip-angle lateral force (grip rises to a peak at a few degrees and
+//      falls off gently past it) and a drive or brake force, together limited by the tyre's
+//      grip under its load; anti-lock brakes and traction control keep a tyre just below its
+//      limit, without them a tyre locks or spins and loses most of its sideways grip; the
+//      handbrake locks the rear tyres and lets the rear slide out
+//   4. aids: the steering helper turns the velocity towards the nose and the yaw rate towards
+//      what the steering asks for; stability control brakes a spinning car back into line
+//   5. drag, rolling resistance, and at walking pace with no throttle a clean stop
+// A tyre's force never exceeds what would stop its share of the car within the step, so a
+// parked or slowly rolling car settles instead of trembling.
+// Every frame: the player's input is read (when this is the player's car and control is on),
+// keyboard steering eases in, and the visual wheels are turned.
+using System.Numerics;
+using Platform.Engine;
+using Platform.Input;
+using Platform.Physics;
+
+namespace Platform.Vehicle;
+
+public class VehicleController : Behaviour
+{
+    const float Gravity = 9.81f;
+
+    // --- engine and gearbox ---
+    /// <summary>Peak engine torque, N·m at the crank.</summary>
+    public float EngineTorque { get; set; } = 320;
+    /// <summary>Brake torque of one wheel at full pedal, N·m (front wheels get a little more).</summary>
+    public float BrakeTorque { get; set; } = 2400;
+    /// <summary>Top speed, km/h; the engine stops pushing there.</summary>
+    public float MaxSpeed { get; set; } = 200;
+    public float MaxReverseSpeed { get; set; } = 35;
+    public float MinEngineRpm { get; set; } = 800;
+    public float MaxEngineRpm { get; set; } = 7000;
+    public int GearCount { get; set; } = 6;
+    /// <summary>Seconds without drive while a gear changes.</summary>
+    public float ShiftTime { get; set; } = 0.2f;
+    public GearboxMode GearboxMode { get; set; } = GearboxMode.Automatic;
+    public Drivetrain Drivetrain { get; set; } = Drivetrain.RearWheel;
+
+    // --- steering and grip ---
+    /// <summary>Front wheels' lock at parking speed, degrees.</summary>
+    public float SteerAngle { get; set; } = 38;
+    /// <summary>Lock left at <see cref="HighSpeedSteerAngleAtSpeed"/> km/h and above, degrees.</summary>
+    public float HighSpeedSteerAngle { get; set; } = 7;
+    public float HighSpeedSteerAngleAtSpeed { get; set; } = 150;
+    /// <summary>Multiplies the lock; the settings panel's steering sensitivity.</summary>
+    public float SteeringSensitivity { get; set; } = 1;
+    /// <summary>Friction coefficient of the tyres.</summary>
+    public float TyreGrip { get; set; } = 1.05f;
+    /// <summary>Rear tyres' grip relative to the front's; above 1 the car leans to safe understeer.</summary>
+    public float RearGripBias { get; set; } = 1.12f;
+    /// <summary>Slip angle of peak grip, degrees.</summary>
+    public float PeakSlipAngle { get; set; } = 7;
+    /// <summary>Share of the rear tyres' sideways grip left with the handbrake on.</summary>
+    public float HandbrakeGrip { get; set; } = 0.35f;
+    /// <summary>Height of the centre of mass above the ground, metres (load transfer).</summary>
+    public float CenterOfMassHeight { get; set; } = 0.5f;
+    /// <summary>Engine braking off the throttle, as a share of the car's weight.</summary>
+    public float EngineBraking { get; set; } = 0.06f;
+    /// <summary>Aerodynamic drag, N per (m/s)².</summary>
+    public float DragCoefficient { get; set; } = 0.38f;
+
+    // --- driving aids ---
+    public bool ABS { get; set; } = true;
+    public bool TCS { get; set; } = true;
+    public bool ESP { get; set; }
+    public bool SteeringHelper { get; set; } = true;
+    public float SteerHelperLinearStrength { get; set; } = 0.1f;
+    public float SteerHelperAngularStrength { get; set; } = 0.1f;
+    public bool CounterSteering { get; set; } = true;
+    public float CounterSteeringFactor { get; set; } = 0.5f;
+
+    // --- power-ups ---
+    public bool UseNOS { get; set; }
+    public bool UseTurbo { get; set; }
+    public bool UseExhaustFlame { get; set; }
+    public bool UseRevLimiter { get; set; }
+    /// <summary>NOS left, 0..100.</summary>
+    public float NosAmount { get; set; } = 100;
+    /// <summary>Extra torque while NOS burns, as a share of the engine's.</summary>
+    public float NosTorqueBonus { get; set; } = 0.6f;
+    public float NosConsumption { get; set; } = 25;
+    public float NosRegeneration { get; set; } = 6;
+    /// <summary>Turbo boost at full throttle and high rpm, 0..1 of <see cref="MaxTurboBoost"/>.</summary>
+    public float MaxTurboBoost { get; set; } = 1;
+
+    // --- control ---
+    /// <summary>While off, the player's input is ignored and the car rolls on by itself.</summary>
+    public bool CanControl { get; set; } = true;
+    /// <summary>Read the engine's virtual buttons and axes as this car's input (the player's car).</summary>
+    public bool UsePlayerInput { get; set; }
+    /// <summary>The input of the current frame; set it directly for a car without player input.</summary>
+    public VehicleInput Input;
+
+    // --- lights for the dashboard ---
+    public bool HeadlightsOn { get; set; }
+    public bool IndicatorLeft { get; set; }
+    public bool IndicatorRight { get; set; }
+
+    // --- readings ---
+    public bool EngineRunning { get; private set; } = true;
+    /// <summary>-1 reverse, 0 neutral, 1.. forward gears.</summary>
+    public int CurrentGear { get; private set; } = 1;
+    public bool IsShifting => shiftTimer > 0;
+    public float EngineRpm { get; private set; }
+    /// <summary>Speed over the ground, km/h (always 0 or more).</summary>
+    public float Speed { get; private set; }
+    /// <summary>Speed along the car's nose, km/h (negative when rolling backwards).</summary>
+    public float ForwardSpeed { get; private set; }
+    public float ThrottleOutput { get; private set; }
+    public float BrakeOutput { get; private set; }
+    public bool NosActive { get; private set; }
+    public float TurboBoost { get; private set; }
+    public bool ExhaustFlameActive { get; private set; }
+    public bool RevLimiterActive { get; private set; }
+    public bool AbsActive { get; private set; }
+    public bool TcsActive { get; private set; }
+    public bool EspActive { get; private set; }
+    /// <summary>Engine temperature, °C.</summary>
+    public float EngineHeat { get; private set; } = 20;
+    /// <summary>Fuel left, 0..1 of the tank.</summary>
+    public float Fuel { get; private set; } = 1;
+    /// <summary>The steering after easing and counter-steer, -1..1 of the current lock.</summary>
+    public float SteerOutput { get; private set; }
+
+    // --- damage ---
+    readonly List<VehicleImpact> impacts = new();
+    public IReadOnlyList<VehicleImpact> Impacts => impacts;
+    /// <summary>Counts changes of <see cref="Impacts"/> (a new dent or a repair).</summary>
+    public int DamageVersion { get; private set; }
+    /// <summary>Overall damage, 0..1.</summary>
+    public float Damage { get; private set; }
+    /// <summary>Hits slower than this (m/s) leave no dent.</summary>
+    public float DamageThreshold { get; set; } = 2.5f;
+    /// <summary>The last hit and when it happened (game time), for impact sounds.</summary>
+    public VehicleImpact? LastImpact { get; private set; }
+    public double LastImpactTime { get; private set; } = double.NegativeInfinity;
+
+    /// <summary>Called every physics step with whether the rear right tyre slides (|sideways slip| &gt; 0.25).</summary>
+    public Action<bool>? SlideReport { get; set; }
+    public bool IsSliding { get; private set; }
+
+    public RigidBody? Body { get; private set; }
+    readonly WheelCollider?[] wheels = new WheelCollider?[4];   // FL, FR, RL, RR
+    public IReadOnlyList<WheelCollider?> Wheels => wheels;
+    public WheelCollider? FrontLeft => wheels[0];
+    public WheelCollider? FrontRight => wheels[1];
+    public WheelCollider? RearLeft => wheels[2];
+    public WheelCollider? RearRight => wheels[3];
+
+    float steerSmoothed;
+    float shiftTimer, reverseTimer, revCutTimer, flameTimer, nosIdleTimer;
+    float lastThrottle;
+    Vector2 localAccel;          // x across, y along, m/s², smoothed
+    Vector3 lastVelocity;
+    float defaultInertia;
+
+    protected internal override void OnWake()
+    {
+        Body = GetComponent<RigidBody>();
+        FindWheels();
+        EngineRpm = EngineRunning ? MinEngineRpm : 0;
+    }
+
+    /// <summary>Finds the four wheels among the children and sorts them by where they sit.</summary>
+    public void FindWheels()
+    {
+        Array.Clear(wheels);
+        var found = Owner.GetComponentsInChildren<WheelCollider>(includeInactive: true);
+        foreach (var w in found)
+        {
+            var p = Transform.InverseTransformPoint(w.Transform.Position);
+            w.IsFront = p.Z > 0;
+            w.IsLeft = p.X < 0;
+            int slot = (w.IsFront ? 0 : 2) + (w.IsLeft ? 0 : 1);
+            wheels[slot] ??= w;
+        }
+    }
+
+    // --- operations ---
+
+    public void StartEngine() { EngineRunning = true; if (EngineRpm < MinEngineRpm) EngineRpm = MinEngineRpm; }
+    public void KillEngine() { EngineRunning = false; }
+
+    public void ShiftUp()
+    {
+        if (CurrentGear < GearCount) { CurrentGear = CurrentGear == -1 ? 0 : CurrentGear + 1; shiftTimer = ShiftTime; }
+    }
+
+    public void ShiftDown()
+    {
+        if (CurrentGear > -1) { CurrentGear = CurrentGear == 0 ? -1 : CurrentGear - 1; shiftTimer = ShiftTime; }
+    }
+
+    /// <summary>Puts the gearbox in neutral (0), reverse (-1) or a forward gear.</summary>
+    public void SetGear(int gear) => CurrentGear = Math.Clamp(gear, -1, GearCount);
+
+    /// <summary>Undoes every dent, and refills fuel and cools the engine.</summary>
+    public void Repair()
+    {
+        impacts.Clear();
+        Damage = 0;
+        DamageVersion++;
+        Fuel = 1;
+        EngineHeat = 20;
+    }
+
+    /// <summary>Stops the body dead and gives it its shape's inertia again.</summary>
+    public void ResetBody()
+    {
+        Body?.ResetMotion();
+        if (Body != null && defaultInertia > 0) Body.Inertia = defaultInertia;
+        lastVelocity = Vector3.Zero;
+        localAccel = Vector2.Zero;
+        steerSmoothed = 0;
+        foreach (var w in wheels) if (w != null) { w.Rpm = 0; w.IsGrounded = false; }
+    }
+
+    // --- gears ---
+
+    /// <summary>Overall ratio (gearbox × final drive) of a gear; reverse uses first's.</summary>
+    public float GearRatio(int gear)
+    {
+        if (gear == 0) return 0;
+        float r = AverageWheelRadius();
+        float top = MaxEngineRpm * 0.92f * 2 * MathF.PI * r / (60 * MathF.Max(5, MaxSpeed / 3.6f));
+        int n = Math.Max(1, GearCount);
+        float first = top * (n == 1 ? 1 : 3.6f);
+        int g = gear < 0 ? 1 : Math.Min(gear, n);
+        float ratio = n == 1 ? first : first * MathF.Pow(top / first, (g - 1) / (float)(n - 1));
+        return gear < 0 ? -ratio : ratio;
+    }
+
+    float AverageWheelRadius()
+    {
+        float sum = 0; int n = 0;
+        foreach (var w in wheels) if (w != null) { sum += w.EffectiveRadius; n++; }
+        return n == 0 ? 0.34f : sum / n;
+    }
+
+    /// <summary>Engine torque at an rpm as a share of the peak: rising to the peak at 65 % of the
+    /// rev range, then falling away towards the red line.</summary>
+    public static float TorqueCurve(float rpmShare)
+    {
+        float x = Math.Clamp(rpmShare, 0, 1.1f);
+        if (x < 0.65f) return 0.62f + 0.38f * (x / 0.65f);
+        float t = (x - 0.65f) / 0.35f;
+        return MathF.Max(0.1f, 1 - 0.45f * t * t);
+    }
+
+    // --- frame: input and visuals ---
+
+    protected internal override void OnFrame()
+    {
+        if (UsePlayerInput) ReadPlayerInput();
+        float dt = Clock.DeltaTime;
+        float target = CanControl ? Math.Clamp(Input.Steer, -1, 1) : 0;
+        // Keyboard steering eases in and comes back a little faster; an analogue stick that moves
+        // slowly is followed exactly.
+        float rate = MathF.Abs(target) < MathF.Abs(steerSmoothed) || MathF.Sign(target) != MathF.Sign(steerSmoothed) ? 6f : 3.2f;
+        steerSmoothed = MathUtil.MoveTowards(steerSmoothed, target, rate * dt);
+        UpdateWheelVisuals(dt);
+    }
+
+    void ReadPlayerInput()
+    {
+        var input = Engine.Input;
+        Input.Throttle = MathF.Max(0, input.GetAxis(InputNames.Throttle));
+        Input.Brake = MathF.Max(0, input.GetAxis(InputNames.Brake));
+        Input.Steer = input.GetAxis(InputNames.Steer);
+        Input.Handbrake = input.GetButton(InputNames.Handbrake);
+        Input.Boost = input.GetButton(InputNames.Nos);
+        Input.ShiftUp = input.GetButtonDown(InputNames.ShiftUp);
+        Input.ShiftDown = input.GetButtonDown(InputNames.ShiftDown);
+        if (input.GetButtonDown(InputNames.Lights)) HeadlightsOn = !HeadlightsOn;
+    }
+
+    void UpdateWheelVisuals(float dt)
+    {
+        foreach (var w in wheels)
+        {
+            if (w == null) continue;
+            w.SpinAngle = MathUtil.Wrap360(w.SpinAngle + w.Rpm * 6 * dt);
+            if (w.Transform.ChildCount == 0) continue;
+            var visual = w.Transform.GetChild(0);
+            float camber = w.IsLeft ? -w.Camber : w.Camber;
+            visual.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, w.SteerAngle * MathUtil.Deg2Rad)
+                * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, camber * MathUtil.Deg2Rad)
+                * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle * MathUtil.Deg2Rad);
+            visual.LocalScale = new Vector3(w.Scale);
+            visual.LocalPosition = new Vector3((w.IsLeft ? -1 : 1) * w.Offset, -w.Compression * w.SuspensionDistance + w.SuspensionDistance * 0.5f, 0);
+        }
+    }
+
+    // --- physics step ---
+
+    protected internal override void OnPhysicsStep()
+    {
+        var body = Body;
+        if (body == null || body.IsDestroyed) return;
+        float dt = Clock.FixedStep;
+        if (defaultInertia <= 0 && body.Inertia > 0) defaultInertia = body.Inertia;
+
+        var t = Transform;
+        var fwd = t.Forward with { Y = 0 };
+        if (fwd.LengthSquared() < 1e-6f) return;
+        fwd = Vector3.Normalize(fwd);
+        var right = new Vector3(fwd.Z, 0, -fwd.X);
+        var v = body.Velocity;
+        float vl = Vector3.Dot(v, fwd), vt = Vector3.Dot(v, right);
+        Speed = v.Length() * 3.6f;
+        ForwardSpeed = vl * 3.6f;
+
+        // Acceleration in the car's axes, smoothed so that load transfer does not feed back on itself.
+        var a = (v - lastVelocity) / dt;
+        lastVelocity = v;
+        localAccel = Vector2.Lerp(localAccel, new Vector2(Vector3.Dot(a, right), Vector3.Dot(a, fwd)), 0.25f);
+
+        var input = CanControl ? Input : VehicleInput.None;
+        float throttleIn = Math.Clamp(input.Throttle, 0, 1), brakeIn = Math.Clamp(input.Brake, 0, 1);
+
+        UpdateGearbox(input, ref throttleIn, ref brakeIn, vl, dt);
+        float driveTorque = UpdateEngine(throttleIn, vl, dt);
+
+        // Steering: the lock shrinks with speed; counter-steer follows the slide.
+        float speedShare = MathF.Sqrt(MathUtil.Clamp01(Speed / MathF.Max(1, HighSpeedSteerAngleAtSpeed)));
+        float lockDeg = MathUtil.Lerp(SteerAngle, HighSpeedSteerAngle, speedShare) * MathF.Max(0, SteeringSensitivity);
+        float steerDeg = steerSmoothed * lockDeg;
+        float bodySlip = vl > 2 ? MathF.Atan2(vt, vl) * MathUtil.Rad2Deg : 0;
+        if (CounterSteering && vl > 2 && MathF.Abs(bodySlip) > 3)
+            steerDeg = Math.Clamp(steerDeg + CounterSteeringFactor * bodySlip, -SteerAngle, SteerAngle);
+        SteerOutput = lockDeg > 0 ? steerDeg / MathF.Max(lockDeg, 1) : 0;
+
+        // Axle geometry.
+        Vector3 com = body.WorldCenterOfMass;
+        float zf = 1.3f, zr = -1.3f, track = 1.6f;
+        if (wheels[0] != null && wheels[2] != null)
+        {
+            zf = wheels[0]!.MountPoint(t).Z; zr = wheels[2]!.MountPoint(t).Z;
+            track = MathF.Abs(wheels[0]!.MountPoint(t).X - (wheels[1]?.MountPoint(t).X ?? -wheels[0]!.MountPoint(t).X));
+        }
+        float comZ = t.InverseTransformPoint(com).Z;
+        float wheelbase = MathF.Max(0.5f, zf - zr);
+        float m = body.Mass;
+        float frontStatic = m * Gravity * (comZ - zr) / wheelbase;
+        float rearStatic = m * Gravity - frontStatic;
+        float longShift = m * localAccel.Y * CenterOfMassHeight / wheelbase;
+        float frontAxle = MathF.Max(0.05f * m * Gravity, frontStatic - longShift);
+        float rearAxle = MathF.Max(0.05f * m * Gravity, rearStatic + longShift);
+        float latShare = Math.Clamp(localAccel.X * CenterOfMassHeight / (MathF.Max(0.5f, track) * Gravity), -0.45f, 0.45f);
+
+        AbsActive = TcsActive = false;
+        bool wheelsOk = true;
+        for (int i = 0; i < 4; i++) if (wheels[i] == null) wheelsOk = false;
+        if (!wheelsOk || !Owner.ActiveInHierarchy)
+        {
+            foreach (var w in wheels) if (w != null) w.IsGrounded = false;
+            ReportSlide();
+            return;
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            var w = wheels[i]!;
+            bool front = i < 2, left = (i & 1) == 0;
+            float axleLoad = front ? frontAxle : rearAxle;
+            // Cornering to the right (positive lateral acceleration) loads the left tyres.
+            float fz = axleLoad * 0.5f * (1 + (left ? 1 : -1) * latShare * 2);
+            fz = MathF.Max(0.02f * m * Gravity, fz);
+            float wheelMass = fz / Gravity;
+
+            var mount = w.MountPoint(t);
+            var pos = t.TransformPoint(mount);
+            pos.Y = 0;
+            float steer = front ? steerDeg : 0;
+            w.SteerAngle = steer;
+            var q = Quaternion.CreateFromAxisAngle(MathUtil.Up, steer * MathUtil.Deg2Rad);
+            var wf = Vector3.Transform(fwd, q);
+            var wr = new Vector3(wf.Z, 0, -wf.X);
+            var pv = body.GetPointVelocity(pos);
+            float wvl = Vector3.Dot(pv, wf), wvt = Vector3.Dot(pv, wr);
+
+            float grip = TyreGrip * fz * (front ? 1 : RearGripBias);
+            float lateralGrip = 1;
+            float forwardSlip = 0;
+
+            // Drive.
+            float share = DriveShare(front);
+            float drive = driveTorque * share / MathF.Max(0.1f, w.EffectiveRadius);
+            w.MotorTorque = driveTorque * share;
+
+            // Brakes and handbrake; a brake force never pushes the wheel backwards past standstill.
+            float stopForce = wheelMass * MathF.Abs(wvl) / dt;
+            float brakeForce = brakeIn * BrakeTorque * (front ? 1.1f : 0.9f) / MathF.Max(0.1f, w.EffectiveRadius);
+            bool handbrake = !front && input.Handbrake;
+            w.BrakeTorque = brakeForce * w.EffectiveRadius;
+            float fx;
+            if (handbrake)
+            {
+                fx = -MathF.Sign(wvl) * MathF.Min(0.8f * grip, stopForce);
+                lateralGrip = HandbrakeGrip;
+                forwardSlip = MathF.Abs(wvl) > 0.5f ? 1 : 0;
+            }
+            else if (brakeForce > 0 && MathF.Abs(wvl) > 0.05f)
+            {
+                float want = MathF.Min(brakeForce, stopForce);
+                if (want > grip && MathF.Abs(wvl) > 1)
+                {
+                    if (ABS) { want = 0.93f * grip; AbsActive = true; forwardSlip = 0.15f; }
+                    else { want = 0.75f * grip; lateralGrip = 0.25f; forwardSlip = 1; }
+                }
+                fx = -MathF.Sign(wvl) * want + drive;
+            }
+            else fx = drive;
+
+            if (MathF.Abs(drive) > 0 && !handbrake && MathF.Abs(fx) > grip)
+            {
+                if (TCS) { fx = MathF.Sign(fx) * 0.95f * grip; TcsActive = true; forwardSlip = 0.1f; }
+                else { forwardSlip = MathUtil.Clamp01((MathF.Abs(fx) - grip) / MathF.Abs(fx) * 2); fx = MathF.Sign(fx) * 0.8f * grip; lateralGrip = MathF.Min(lateralGrip, 0.55f); }
+            }
+
+            // Sideways: slip angle through the tyre curve, inside what is left of the grip.
+            float alpha = MathF.Atan2(wvt, MathF.Max(MathF.Abs(wvl), 1f));
+            float x = MathF.Abs(alpha) / (PeakSlipAngle * MathUtil.Deg2Rad);
+            float curve = x < 1 ? x * (2 - x) : MathF.Max(0.8f, 1 - (x - 1) * 0.05f);
+            // Friction ellipse: pulling or braking hard leaves less grip for cornering, though a
+            // tyre's sideways grip survives a little better than a circle would say.
+            float lateralLimit = MathF.Sqrt(MathF.Max(0, grip * grip - 0.7f * fx * fx)) * lateralGrip;
+            float fy = -MathF.Sign(wvt) * MathF.Min(curve * grip * lateralGrip, MathF.Min(lateralLimit, 0.5f * wheelMass * MathF.Abs(wvt) / dt));
+
+            body.AddForceAtPosition(wf * fx + wr * fy, pos);
+
+            float speedAbs = MathF.Max(pv.Length(), 2);
+            w.IsGrounded = true;
+            w.Hit = new WheelHit(pos, null, fz, forwardSlip, Math.Clamp(wvt / speedAbs, -1, 1));
+            float rollRpm = wvl / MathF.Max(0.1f, w.EffectiveRadius) * 60 / (2 * MathF.PI);
+            w.Rpm = forwardSlip >= 1 && (handbrake || brakeIn > 0) ? 0 : rollRpm * (1 + forwardSlip);
+            w.Compression = Math.Clamp(fz / MathF.Max(1, w.Spring * w.SuspensionDistance), 0, 1);
+        }
+
+        ApplyAids(body, fwd, vl, steerDeg, wheelbase, dt);
+
+        // Drag, rolling resistance and engine braking, then a clean stop at walking pace.
+        var v2 = body.Velocity;
+        float sp = v2.Length();
+        float engineBrake = EngineRunning && CurrentGear != 0 && throttleIn < 0.05f ? EngineBraking * m * Gravity : 0;
+        if (sp > 0.01f) body.AddForce(-v2 * (DragCoefficient * sp + (0.015f * m * Gravity + engineBrake) / MathF.Max(sp, 1)));
+        if (sp < 0.5f && throttleIn < 0.01f && MathF.Abs(body.AngularVelocity) < 0.3f)
+        {
+            body.Velocity = sp < 0.05f ? Vector3.Zero : v2 * 0.6f;
+            body.AngularVelocity *= 0.6f;
+            if (sp < 0.05f) body.AngularVelocity = 0;
+        }
+
+        ReportSlide();
+    }
+
+    void ReportSlide()
+    {
+        var rr = wheels[3];
+        IsSliding = rr != null && rr.GetGroundHit(out var hit) && MathF.Abs(hit.SidewaysSlip) > 0.25f;
+        SlideReport?.Invoke(IsSliding);
+    }
+
+    float DriveShare(bool front) => Drivetrain switch
+    {
+        Drivetrain.FrontWheel => front ? 0.5f : 0,
+        Drivetrain.RearWheel => front ? 0 : 0.5f,
+        Drivetrain.AllWheel => 0.25f,
+        _ => front ? 0.15f : 0.35f,
+    };
+
+    void UpdateGearbox(VehicleInput input, ref float throttle, ref float brake, float vl, float dt)
+    {
+        if (shiftTimer > 0) shiftTimer -= dt;
+        if (input.ShiftUp && GearboxMode != GearboxMode.Automatic) ShiftUp();
+        if (input.ShiftDown && GearboxMode != GearboxMode.Automatic) ShiftDown();
+
+        if (GearboxMode != GearboxMode.Manual)
+        {
+            // Reverse engages by holding the brake at a standstill (not merely while sliding
+            // backwards after a spin), and leaves with the throttle.
+            if (CurrentGear >= 0 && brake > 0.1f && throttle < 0.05f && Speed < 1.5f)
+            {
+                reverseTimer += dt;
+                if (reverseTimer > 0.15f) { CurrentGear = -1; reverseTimer = 0; }
+            }
+            else if (CurrentGear == -1 && throttle > 0.1f && vl > -0.4f) { CurrentGear = 1; reverseTimer = 0; }
+            else reverseTimer = 0;
+            if (CurrentGear == 0 && GearboxMode == GearboxMode.Automatic) CurrentGear = 1;
+        }
+
+        if (CurrentGear == -1 && GearboxMode != GearboxMode.Manual)
+            (throttle, brake) = (brake, throttle);   // in reverse the pedals swap roles
+
+        if (GearboxMode == GearboxMode.Automatic && CurrentGear > 0 && shiftTimer <= 0)
+        {
+            float share = EngineRpm / MaxEngineRpm;
+            if (share > 0.9f && CurrentGear < GearCount && vl > 0) { CurrentGear++; shiftTimer = ShiftTime; }
+            else if (CurrentGear > 1)
+            {
+                // Down a gear once the engine would sit comfortably in the lower one.
+                float lowerRpm = MathF.Abs(vl) / MathF.Max(0.1f, AverageWheelRadius()) * 60 / (2 * MathF.PI) * GearRatio(CurrentGear - 1);
+                if (lowerRpm < MaxEngineRpm * 0.72f && share < 0.5f) { CurrentGear--; shiftTimer = ShiftTime * 0.5f; }
+            }
+        }
+        ThrottleOutput = throttle;
+        BrakeOutput = brake;
+    }
+
+    float UpdateEngine(float throttle, float vl, float dt)
+    {
+        float idle = MinEngineRpm, redline = MaxEngineRpm;
+        if (!EngineRunning)
+        {
+            EngineRpm = MathUtil.MoveTowards(EngineRpm, 0, 3000 * dt);
+            NosActive = RevLimiterActive = ExhaustFlameActive = false;
+            TurboBoost = MathUtil.MoveTowards(TurboBoost, 0, dt);
+            return 0;
+        }
+
+        float ratio = GearRatio(CurrentGear);
+        float wheelRpm = vl / MathF.Max(0.1f, AverageWheelRadius()) * 60 / (2 * MathF.PI);
+        bool engaged = CurrentGear != 0 && shiftTimer <= 0;
+        // In gear the engine turns with the wheels; near a standstill the clutch slips and lets it
+        // rise with the throttle. Out of gear it revs freely.
+        float geared = MathF.Abs(wheelRpm * ratio);
+        float target = CurrentGear == 0
+            ? idle + throttle * (redline - idle)
+            : MathF.Max(idle + (engaged && geared < idle * 1.5f ? throttle * idle : 0), geared);
+        EngineRpm = MathUtil.Damp(EngineRpm, MathF.Min(target, redline * 1.02f), 12, dt);
+
+        // Rev limiter: a short cut at the red line (the pops and flames); without it the torque
+        // curve simply dies away.
+        if (revCutTimer > 0) revCutTimer -= dt;
+        else if (UseRevLimiter && EngineRpm >= redline * 0.985f && throttle > 0.1f) revCutTimer = 0.08f;
+        RevLimiterActive = revCutTimer > 0;
+
+        float limit = CurrentGear < 0 ? MaxReverseSpeed : MaxSpeed;
+        float speedGovernor = MathUtil.Clamp01((limit - Speed) / 4f);
+        float effective = throttle * speedGovernor * (RevLimiterActive ? 0 : 1) * (engaged ? 1 : 0);
+
+        if (UseTurbo)
+            TurboBoost = MathUtil.MoveTowards(TurboBoost, throttle * MathUtil.Clamp01(EngineRpm / redline * 1.3f) * MaxTurboBoost, (throttle > 0.1f ? 1.2f : 3f) * dt);
+        else TurboBoost = 0;
+
+        bool wantNos = UseNOS && Input.Boost && CanControl && NosAmount > 0 && throttle > 0.1f && CurrentGear > 0;
+        NosActive = wantNos;
+        if (wantNos) { NosAmount = MathF.Max(0, NosAmount - NosConsumption * dt); nosIdleTimer = 0; }
+        else if ((nosIdleTimer += dt) > 1.5f) NosAmount = MathF.Min(100, NosAmount + NosRegeneration * dt);
+
+        if (lastThrottle > 0.5f && throttle < 0.1f && EngineRpm > redline * 0.7f) flameTimer = 0.25f;
+        lastThrottle = throttle;
+        if (flameTimer > 0) flameTimer -= dt;
+        ExhaustFlameActive = UseExhaustFlame && (NosActive || RevLimiterActive || flameTimer > 0);
+
+        float rpmShare = EngineRpm / redline;
+        EngineHeat = MathUtil.Damp(EngineHeat, 70 + 30 * rpmShare + 15 * throttle, 0.05f, dt);
+        Fuel = MathF.Max(0.05f, Fuel - throttle * rpmShare * 0.00015f * dt);
+
+        float torque = EngineTorque * TorqueCurve(rpmShare) * (1 + 0.3f * TurboBoost) * (NosActive ? 1 + NosTorqueBonus : 1);
+        return torque * effective * ratio * 0.85f;
+    }
+
+    void ApplyAids(RigidBody body, Vector3 fwd, float vl, float steerDeg, float wheelbase, float dt)
+    {
+        float speed = body.Velocity.Length();
+        // The yaw rate the steering asks for, but no more than the tyres can give at this speed.
+        float gripYaw = TyreGrip * Gravity / MathF.Max(2, MathF.Abs(vl));
+        float expectedYaw = Math.Clamp(vl * MathF.Tan(steerDeg * MathUtil.Deg2Rad) / wheelbase, -gripYaw, gripYaw);
+        float yaw = body.AngularVelocity;
+        EspActive = false;
+        if (SteeringHelper && speed > 3)
+        {
+            // Turn the velocity towards the nose (linear) and the yaw rate towards the steering's (angular).
+            var v = body.Velocity;
+            var dir = vl >= 0 ? fwd : -fwd;
+            float k = MathUtil.Clamp01(SteerHelperLinearStrength * 2.5f * dt);
+            body.Velocity = Vector3.Normalize(Vector3.Lerp(v / speed, dir, k)) * speed;
+            float ka = MathUtil.Clamp01(SteerHelperAngularStrength * 3f * dt);
+            body.AngularVelocity = yaw + (expectedYaw - yaw) * ka;
+        }
+        if (ESP && speed > 5 && MathF.Abs(body.AngularVelocity - expectedYaw) > 0.35f)
+        {
+            EspActive = true;
+            body.AngularVelocity = MathUtil.Damp(body.AngularVelocity, expectedYaw, 4, dt);
+        }
+    }
+
+    // --- damage ---
+
+    protected internal override void OnCollisionEntered(Collision collision)
+    {
+        if (collision.ImpactSpeed < 0.5f) return;
+        var local = Transform.InverseTransformPoint(collision.Point with { Y = Transform.Position.Y });
+        float strength = MathUtil.Clamp01((collision.ImpactSpeed - DamageThreshold) / 25f);
+        var impact = new VehicleImpact(local, collision.ImpactSpeed, strength);
+        LastImpact = impact;
+        LastImpactTime = Clock.Time;
+        if (collision.ImpactSpeed < DamageThreshold) return;
+        impacts.Add(impact);
+        if (impacts.Count > 32) impacts.RemoveAt(0);   // old dents merge into the overall figure
+        Damage = MathUtil.Clamp01(Damage + strength * 0.25f);
+        DamageVersion++;
+    }
+}
