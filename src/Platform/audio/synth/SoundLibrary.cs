@@ -1,0 +1,46 @@
+// Every synthesised clip the game uses, each made the first time it is asked for and then shared
+// (clips are immutable). Warm() makes them all up front, for a loading screen.
+namespace Platform.Audio.Synth;
+
+public sealed class SoundLibrary
+{
+    /// <summary>The process-wide library.</summary>
+    public static SoundLibrary Shared { get; } = new();
+
+    readonly Lazy<AudioClip>[] clicks = Enum.GetValues<UiClick>().Select(k => new Lazy<AudioClip>(() => SoundSynth.Click(k))).ToArray();
+    readonly Lazy<AudioClip>[] horns = Enumerable.Range(0, SoundSynth.HornCount).Select(i => new Lazy<AudioClip>(() => SoundSynth.Horn(i))).ToArray();
+    readonly Lazy<AudioClip> success = new(SoundSynth.SuccessChime);
+    readonly Lazy<AudioClip> missionComplete = new(SoundSynth.MissionCompleteChime);
+    readonly Lazy<AudioClip> error = new(SoundSynth.ErrorBuzz);
+    readonly Lazy<AudioClip> warning = new(SoundSynth.WarningSweep);
+    readonly Lazy<AudioClip> crash = new(SoundSynth.Crash);
+    readonly Lazy<AudioClip> squeal = new(SoundSynth.TyreSqueal);
+    readonly Lazy<AudioClip> engine = new(SoundSynth.EngineTone);
+    readonly Lazy<AudioClip> garageMusic = new(MusicSynth.GarageLoop);
+    readonly Lazy<AudioClip> driveMusic = new(MusicSynth.DriveLoop);
+
+    public AudioClip Click(UiClick kind) => clicks[(int)kind].Value;
+    /// <summary>Horn 0..5.</summary>
+    public AudioClip Horn(int index) => horns[Math.Clamp(index, 0, horns.Length - 1)].Value;
+    public AudioClip SuccessChime => success.Value;
+    public AudioClip MissionComplete => missionComplete.Value;
+    public AudioClip ErrorBuzz => error.Value;
+    public AudioClip WarningSweep => warning.Value;
+    public AudioClip Crash => crash.Value;
+    public AudioClip TyreSqueal => squeal.Value;
+    public AudioClip EngineTone => engine.Value;
+    public AudioClip GarageMusic => garageMusic.Value;
+    public AudioClip DriveMusic => driveMusic.Value;
+
+    /// <summary>Every clip, made now if not yet made.</summary>
+    public IReadOnlyList<AudioClip> All()
+    {
+        var all = new List<AudioClip>();
+        foreach (var c in clicks) all.Add(c.Value);
+        foreach (var h in horns) all.Add(h.Value);
+        all.AddRange([SuccessChime, MissionComplete, ErrorBuzz, WarningSweep, Crash, TyreSqueal, EngineTone, GarageMusic, DriveMusic]);
+        return all;
+    }
+
+    public void Warm() => All();
+}
