@@ -1,5 +1,6 @@
 // The game without a window: the same engine and frame loop, a fixed frame time and input that
 // the caller injects. Tests, benchmarks and outside checks drive the game through this class.
+using System.Numerics;
 using Game.Scenes;
 using Platform.Engine;
 using Platform.Input;
@@ -28,7 +29,7 @@ public sealed class HeadlessHost : IDisposable
             Console = console,
             BuildList = SceneNames.CreateBuildList(),
         });
-        engine.AddSystem(new UiSystem());
+        if (engine.GetSystem<UiSystem>() == null) engine.AddSystem(new UiSystem());
         engine.LoadScene(startScene);
         return new HeadlessHost(engine);
     }
@@ -72,6 +73,63 @@ public sealed class HeadlessHost : IDisposable
         Input.SetAxis(InputNames.Brake, brake);
         Input.SetAxis(InputNames.Steer, steer);
         Input.SetButton(InputNames.Handbrake, handbrake);
+    }
+
+    // --- interface widgets -----------------------------------------------------------------
+
+    public UiSystem Ui => Engine.GetSystem<UiSystem>() ?? throw new InvalidOperationException("the engine has no interface system");
+
+    /// <summary>The widget of type T on the active object named <paramref name="name"/>, or null.</summary>
+    public T? Widget<T>(string name) where T : class => Find(name)?.GetComponent<T>();
+
+    T RequireWidget<T>(string name) where T : class =>
+        Widget<T>(name) ?? throw new InvalidOperationException($"no active object '{name}' with a {typeof(T).Name}");
+
+    /// <summary>Clicks the widget on the object named <paramref name="name"/> the way the player does: the
+    /// pointer goes down and up (a frame each) at the middle of its rectangle. False, with no frame run,
+    /// when the pointer would not reach it there (hidden, not interactable, or covered).</summary>
+    public bool Click(string name)
+    {
+        var target = Find(name);
+        if (target?.GetComponent<UiRect>() is not { } rect) return false;
+        Ui.UpdateLayout();
+        var at = rect.ScreenRect.Center;
+        if (Ui.HitTest(at).Widget?.Owner != target) return false;
+        ClickAt(at);
+        return true;
+    }
+
+    /// <summary>Presses and releases the pointer at a window point, a frame each.</summary>
+    public void ClickAt(Vector2 windowPoint)
+    {
+        Input.SetPointer(windowPoint, true);
+        Step();
+        Input.SetPointer(windowPoint, false);
+        Step();
+    }
+
+    /// <summary>Runs a button's click listeners directly, as a keyboard shortcut does.</summary>
+    public void InvokeButton(string name) => RequireWidget<UiButton>(name).Invoke();
+
+    public void SetToggle(string name, bool isOn) => RequireWidget<UiToggle>(name).IsOn = isOn;
+
+    public void SetSlider(string name, float value) => RequireWidget<UiSlider>(name).Value = value;
+
+    public void SetDropdown(string name, int index) => RequireWidget<UiDropdown>(name).Value = index;
+
+    /// <summary>Focuses a text field, types <paramref name="text"/> in one frame and, with
+    /// <paramref name="submit"/>, presses Enter to end the edit.</summary>
+    public void TypeInto(string name, string text, bool submit = true)
+    {
+        var field = RequireWidget<UiInputField>(name);
+        field.Focus();
+        Input.TypeText(text);
+        Step();
+        if (!submit) return;
+        Input.SetKey(Key.Enter, true);
+        Step();
+        Input.SetKey(Key.Enter, false);
+        Step();
     }
 
     /// <summary>Quit hooks, the final commit, files closed.</summary>

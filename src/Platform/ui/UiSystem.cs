@@ -84,8 +84,24 @@ public sealed class UiSystem : EngineSystem, IScreenOverlay, ITextMeasurer
 
     // --- the frame -------------------------------------------------------------------------
 
+    /// <summary>Only the engine's first interface system works; a second one (added twice by mistake)
+    /// stays idle instead of sending every click twice.</summary>
+    bool IsPrimary
+    {
+        get
+        {
+            if (primary is bool known) return known;
+            bool first = Of(Engine) == this;
+            if (!first) Engine.Log.Error("A second interface system was added to the engine; it stays idle");
+            primary = first;
+            return first;
+        }
+    }
+    bool? primary;
+
     protected internal override void ReadInput()
     {
+        if (!IsPrimary) return;
         UpdateLayout();
         RoutePointer();
         focused?.ReadKeyboard(Engine.Input, this);
@@ -93,6 +109,7 @@ public sealed class UiSystem : EngineSystem, IScreenOverlay, ITextMeasurer
 
     public void DrawOverlay(IUiPainter painter)
     {
+        if (!IsPrimary) return;
         this.painter = painter;
         UpdateLayout();
         for (int i = 0; i < entries.Count; i++)
