@@ -14,6 +14,7 @@ public static class Program
         usage: VexaDrive [options]
           --headless        run without a window (fixed frame time, no input)
           --frames N        run N frames, then quit normally
+          --screenshot FILE with --frames, save the last frame as a PNG picture
           --data-dir DIR    keep saves, log and screenshots in DIR
                             (default: $XDG_DATA_HOME/vexa-drive, else ~/.local/share/vexa-drive)
           --seed N          seed every random draw with N, so that runs repeat exactly
@@ -34,6 +35,11 @@ public static class Program
         {
             Console.WriteLine(Usage);
             return 0;
+        }
+        if (options.Screenshot != null && (options.Frames == null || options.Headless))
+        {
+            Console.Error.WriteLine("VexaDrive: --screenshot needs the window and --frames N (the frame to save)");
+            return 2;
         }
 
         string dataDir = options.DataDirectory ?? DataDirectory.Default(GameInfo.DataFolder);
@@ -71,8 +77,17 @@ public static class Program
 
     static int RunWindowed(CommandLine options, string dataDir)
     {
-        Console.Error.WriteLine("VexaDrive: the windowed host is not available in this build; run with --headless.");
-        return 2;
+        WindowedHost host;
+        try { host = WindowedHost.Create(dataDir, options.Seed ?? Environment.TickCount, console: Console.Out); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"VexaDrive: {e.Message}");
+            return 4;
+        }
+        using (host)
+        using (QuitOnSignals(host.Engine))
+            host.Run(options.Frames, options.Screenshot);
+        return 0;
     }
 
     /// <summary>Ctrl+C and SIGTERM end the run cleanly after the current frame, so nothing is lost.</summary>
@@ -98,6 +113,7 @@ public sealed record CommandLine
     public long? Frames { get; init; }
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
+    public string? Screenshot { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -116,6 +132,7 @@ public sealed record CommandLine
                 "--help" or "-h" => result with { Help = true },
                 "--frames" => result with { Frames = ParseCount(a, Value(), allowZero: true) },
                 "--data-dir" => result with { DataDirectory = Path.GetFullPath(Value()) },
+                "--screenshot" => result with { Screenshot = Path.GetFullPath(Value()) },
                 "--seed" => result with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : throw new FormatException("--seed needs a whole number") },
                 _ => throw new FormatException($"unknown option {a}"),
             };

@@ -1,0 +1,41 @@
+// The engine systems of both hosts, made in one place so that the window and the headless run
+// never drift apart. Order matters: systems run in the order added at each point of the frame,
+// so the devices come first and the renderer last (it draws what everything else has set up).
+using Platform.Engine;
+using Platform.Input;
+using Platform.Render;
+using Platform.Ui;
+
+namespace Game.Hosts;
+
+public static class HostSystems
+{
+    /// <summary>The systems of a run without a window: no devices, nothing drawn.</summary>
+    public static void AddHeadless(Engine engine) => AddShared(engine);
+
+    /// <summary>The systems of the windowed game; the window must already be open.</summary>
+    public static (RaylibInput Input, RenderSystem Render) AddWindowed(Engine engine)
+    {
+        var input = engine.AddSystem(new RaylibInput());
+        var overlays = AddShared(engine);
+        var render = engine.AddSystem(new RenderSystem(engine.Log));
+        foreach (var o in overlays) render.AddOverlay(o);
+        return (input, render);
+    }
+
+    /// <summary>Systems both hosts have; returns those that draw over the world.</summary>
+    static List<IScreenOverlay> AddShared(Engine engine)
+    {
+        var overlays = new List<IScreenOverlay>();
+        void Add(EngineSystem s)
+        {
+            engine.AddSystem(s);
+            if (s is IScreenOverlay o) overlays.Add(o);
+        }
+
+        Add(new UiSystem());   // the interface: routes the pointer headless too, draws in the window
+        // The audio system goes here: the raylib device in the window, the silent backend headless
+        // (and wherever no audio device opens).
+        return overlays;
+    }
+}

@@ -1,0 +1,127 @@
+// The game in a window: opens a resizable 1280 × 720 window titled with the game's name, adds
+// the systems (HostSystems), starts at the loading scene and runs the loop until the window is
+// closed, the game asks to quit, or a requested number of frames has run. Each frame: window
+// events (Alt+Enter toggles fullscreen, focus changes, the size), the devices, then one engine
+// frame of the real time elapsed. Escape is left to the game. Closing the window ends the run
+// cleanly: quit hooks, the last preference commit, then the window closes.
+using System.Diagnostics;
+using Game.Scenes;
+using Platform.Engine;
+using Platform.Input;
+using Platform.Render;
+using Raylib_cs;
+
+namespace Game.Hosts;
+
+public sealed class WindowedHost : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    readonly RaylibInput input;
+    bool windowOpen;
+    bool focused = true;
+    int windowedWidth = DefaultWidth, windowedHeight = DefaultHeight;
+
+    public Engine Engine { get; }
+    public RenderSystem Render { get; }
+    /// <summary>Milliseconds from process start to the end of the first drawn frame.</summary>
+    public double FirstFrameMs { get; private set; } = -1;
+
+    WindowedHost(Engine engine, RaylibInput input, RenderSystem render)
+    {
+        Engine = engine;
+        this.input = input;
+        Render = render;
+        windowOpen = true;
+    }
+
+    /// <summary>Opens the window and prepares the game on <paramref name="dataDirectory"/>; no frame has run yet.</summary>
+    public static WindowedHost Create(string dataDirectory, int seed, TextWriter? console = null, int startScene = SceneNames.LoadingIndex)
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = seed,
+            Console = console,
+            BuildList = SceneNames.CreateBuildList(),
+        });
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, GameInfo.Title);
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display? try xvfb-run -a)");
+            Raylib.SetWindowMinSize(640, 360);
+            Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
+            engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var (input, render) = HostSystems.AddWindowed(engine);
+            engine.LoadScene(startScene);
+            return new WindowedHost(engine, input, render);
+        }
+        catch
+        {
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            engine.Shutdown();
+            throw;
+        }
+    }
+
+    /// <summary>Runs until the window closes or the game quits; with <paramref name="frames"/>, at most that many frames,
+    /// and with <paramref name="screenshot"/> the last of them is saved as PNG.</summary>
+    public void Run(long? frames = null, string? screenshot = null)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        for (long frame = 0; frames == null || frame < frames; frame++)
+        {
+            if (Engine.QuitRequested || Raylib.WindowShouldClose()) break;
+            HandleWindowKeys();
+            if (frame + 1 == frames && screenshot != null) Render.SaveScreenshot(screenshot);
+            input.Poll();
+            double now = clock.Elapsed.TotalSeconds;
+            Engine.Step((float)(now - last));
+            last = now;
+            if (FirstFrameMs < 0) FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        }
+    }
+
+    void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))) ToggleFullscreen();
+
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            Engine.NotifyFocusChanged(nowFocused);
+        }
+        Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Between the window and a borderless window over the whole monitor (no video mode change).</summary>
+    public void ToggleFullscreen()
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!full)
+        {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+        }
+        Raylib.ToggleBorderlessWindowed();
+        if (full) Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        Engine.Log.Info(full ? "Windowed" : "Fullscreen");
+    }
+
+    /// <summary>Quit hooks, the final commit, files closed, then the window.</summary>
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        if (windowOpen)
+        {
+            windowOpen = false;
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,124 @@
+// The table from devices to the game's virtual buttons and axes, with no device code in it:
+// a button is held when any of its keys or gamepad buttons is; an axis is the strongest of its
+// keys (−1 or +1), gamepad buttons and gamepad axes (past a dead zone, rescaled so that it starts
+// from 0 just outside it). The device backend asks it for the value of every name each frame.
+namespace Platform.Input;
+
+public enum PadButton { A, B, X, Y, LeftShoulder, RightShoulder, Back, Start, DPadUp, DPadDown, DPadLeft, DPadRight, LeftStick, RightStick }
+
+/// <summary>Gamepad axes; sticks are −1..1, triggers 0 (released) ..1 (pressed).</summary>
+public enum PadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
+
+/// <summary>What the devices are doing right now, as the bindings read it.</summary>
+public interface IDeviceState
+{
+    bool KeyHeld(Key key);
+    bool PadButtonHeld(PadButton button);
+    float PadAxisValue(PadAxis axis);
+}
+
+public sealed record AxisSource(PadAxis Axis, float Scale = 1f, float DeadZone = 0.05f);
+
+public sealed class ButtonBinding
+{
+    public string Name { get; }
+    public List<Key> Keys { get; } = new();
+    public List<PadButton> PadButtons { get; } = new();
+
+    public ButtonBinding(string name) => Name = name;
+
+    public bool Held(IDeviceState d)
+    {
+        foreach (var k in Keys) if (d.KeyHeld(k)) return true;
+        foreach (var b in PadButtons) if (d.PadButtonHeld(b)) return true;
+        return false;
+    }
+}
+
+public sealed class AxisBinding
+{
+    public string Name { get; }
+    public List<Key> Negative { get; } = new();
+    public List<Key> Positive { get; } = new();
+    public List<PadButton> PositiveButtons { get; } = new();
+    public List<AxisSource> PadAxes { get; } = new();
+
+    public AxisBinding(string name) => Name = name;
+
+    public float Value(IDeviceState d)
+    {
+        float keys = 0;
+        foreach (var k in Positive) if (d.KeyHeld(k)) { keys += 1; break; }
+        foreach (var k in Negative) if (d.KeyHeld(k)) { keys -= 1; break; }
+        foreach (var b in PositiveButtons) if (d.PadButtonHeld(b)) { keys = 1; break; }
+        float best = keys;
+        foreach (var a in PadAxes)
+        {
+            float v = ApplyDeadZone(d.PadAxisValue(a.Axis), a.DeadZone) * a.Scale;
+            if (MathF.Abs(v) > MathF.Abs(best)) best = v;
+        }
+        return Math.Clamp(best, -1f, 1f);
+    }
+
+    /// <summary>0 inside the dead zone; outside it, rescaled so that the value still reaches ±1.</summary>
+    public static float ApplyDeadZone(float value, float deadZone)
+    {
+        if (!float.IsFinite(value)) return 0;
+        float m = MathF.Abs(value);
+        if (m <= deadZone) return 0;
+        return MathF.Sign(value) * Math.Min(1f, (m - deadZone) / (1f - deadZone));
+    }
+}
+
+public sealed class InputBindings
+{
+    public Dictionary<string, ButtonBinding> Buttons { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, AxisBinding> Axes { get; } = new(StringComparer.Ordinal);
+
+    public ButtonBinding Button(string name)
+    {
+        if (!Buttons.TryGetValue(name, out var b)) Buttons[name] = b = new ButtonBinding(name);
+        return b;
+    }
+
+    public AxisBinding Axis(string name)
+    {
+        if (!Axes.TryGetValue(name, out var a)) Axes[name] = a = new AxisBinding(name);
+        return a;
+    }
+
+    /// <summary>The game's controls: keyboard (arrows or WASD) and a standard gamepad.</summary>
+    public static InputBindings CreateDefault()
+    {
+        var b = new InputBindings();
+        var submit = b.Button(InputNames.Submit);
+        submit.Keys.AddRange([Key.Enter, Key.KeypadEnter]);
+        submit.PadButtons.Add(PadButton.A);
+
+        var hand = b.Button(InputNames.Handbrake);
+        hand.Keys.Add(Key.Space);
+        hand.PadButtons.AddRange([PadButton.B, PadButton.X]);
+
+        var nos = b.Button(InputNames.Nos);
+        nos.Keys.AddRange([Key.LeftShift, Key.RightShift]);
+        nos.PadButtons.Add(PadButton.Y);
+
+        var horn = b.Button(InputNames.Horn);
+        horn.Keys.Add(Key.H);
+        horn.PadButtons.Add(PadButton.LeftStick);
+
+        var throttle = b.Axis(InputNames.Throttle);
+        throttle.Positive.AddRange([Key.Up, Key.W]);
+        throttle.PadAxes.Add(new AxisSource(PadAxis.RightTrigger, 1f, 0.02f));
+
+        var brake = b.Axis(InputNames.Brake);
+        brake.Positive.AddRange([Key.Down, Key.S]);
+        brake.PadAxes.Add(new AxisSource(PadAxis.LeftTrigger, 1f, 0.02f));
+
+        var steer = b.Axis(InputNames.Steer);
+        steer.Negative.AddRange([Key.Left, Key.A]);
+        steer.Positive.AddRange([Key.Right, Key.D]);
+        steer.PadAxes.Add(new AxisSource(PadAxis.LeftX, 1f, 0.05f));
+        return b;
+    }
+}

@@ -1,0 +1,13 @@
+// Counters of the last drawn frame, for the benchmark and a debug overlay.
+namespace Platform.Render;
+
+public sealed class RenderStats
+{
+    public int Visible { get; internal set; }
+    public int Culled { get; internal set; }
+    public int DrawCalls { get; internal set; }
+    public int Batches { get; internal set; }
+    public int Triangles { get; internal set; }
+
+    internal void BeginFrame() { Visible = Culled = DrawCalls = Batches = Triangles = 0; }
+}

@@ -1,0 +1,160 @@
+// The renderer of the windowed game, over raylib. Each frame it draws the 3D world from the
+// main camera (WorldPass), then every screen overlay (interface canvases, advertisements) in
+// OverlayOrder through the batched interface painter, then shows the picture.
+//
+// Quality levels (Engine.Screen.QualityLevel, see QualityProfile) change the resolution the world
+// is drawn at (levels 0 and 1 draw into a smaller picture that is scaled up; the interface is
+// always drawn at full size), the draw distance and the shadows. Engine.Screen.TargetFrameRate
+// caps the frame rate (0 = as fast as possible). Needs an open window: the host creates it first.
+using Platform.Engine;
+using Raylib_cs;
+
+namespace Platform.Render;
+
+public sealed class RenderSystem : EngineSystem
+{
+    readonly TextureCache textures = new();
+    readonly FontFace font;
+    readonly Texture2D fontAtlas;
+    readonly RaylibUiPainter painter;
+    readonly WorldPass world;
+    readonly List<IScreenOverlay> overlays = new();
+    readonly List<IScreenOverlay> sortedOverlays = new();
+    readonly Queue<string> screenshots = new();
+    RenderTexture2D scaledTarget;
+    bool hasScaledTarget;
+    int appliedFrameRate = int.MinValue;
+    bool disposed;
+
+    public RenderSystem(Log log)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        (font, fontAtlas) = FontLoader.Load(log);
+        double fontMs = watch.Elapsed.TotalMilliseconds;
+        painter = new RaylibUiPainter(font, fontAtlas, textures);
+        world = new WorldPass(textures, font, fontAtlas, log);
+        log.Info($"Renderer ready: font '{font.Source}' at {string.Join('/', font.Sizes.Select(s => s.PixelSize))} px, atlas {font.AtlasWidth}x{font.AtlasHeight}, {fontMs:F0} ms");
+    }
+
+    public IUiPainter Painter => painter;
+    public FontFace Font => font;
+    public RenderStats Stats => world.Stats;
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Adds something drawn over the world every frame (an interface system, the advertisement service).</summary>
+    public void AddOverlay(IScreenOverlay overlay)
+    {
+        if (!overlays.Contains(overlay)) overlays.Add(overlay);
+    }
+
+    public void RemoveOverlay(IScreenOverlay overlay) => overlays.Remove(overlay);
+
+    /// <summary>Saves the picture as PNG at the end of the frame being drawn (of the next one, when called between
+    /// frames): the whole window, interface included. The file's folder is made if needed.</summary>
+    public void SaveScreenshot(string path) => screenshots.Enqueue(Path.GetFullPath(path));
+
+    protected internal override void Draw()
+    {
+        if (disposed) return;
+        var screen = Engine.Screen;
+        if (screen.TargetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = screen.TargetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
+        }
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var quality = QualityProfile.For(screen.QualityLevel);
+
+        Raylib.BeginDrawing();
+        var camera = Camera.MainOf(Engine);
+        if (camera == null) Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 26, 255));
+        else DrawWorld(camera, quality, width, height);
+
+        DrawOverlays();
+
+        while (screenshots.TryDequeue(out var path)) WriteScreenshot(path);
+        textures.EndFrame();
+        Raylib.EndDrawing();
+        FramesDrawn++;
+    }
+
+    void DrawWorld(Camera camera, QualityProfile quality, int width, int height)
+    {
+        if (quality.ResolutionScale >= 0.999f)
+        {
+            world.Draw(Engine.ActiveScene, camera, quality, width, height);
+            return;
+        }
+        int w = Math.Max(1, (int)(width * quality.ResolutionScale)), h = Math.Max(1, (int)(height * quality.ResolutionScale));
+        if (!hasScaledTarget || scaledTarget.Texture.Width != w || scaledTarget.Texture.Height != h)
+        {
+            if (hasScaledTarget) Raylib.UnloadRenderTexture(scaledTarget);
+            scaledTarget = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(scaledTarget.Texture, TextureFilter.Bilinear);
+            hasScaledTarget = true;
+        }
+        Raylib.BeginTextureMode(scaledTarget);
+        world.Draw(Engine.ActiveScene, camera, quality, w, h);
+        Raylib.EndTextureMode();
+        // render textures are stored bottom-up
+        Raylib.DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void DrawOverlays()
+    {
+        if (overlays.Count == 0) return;
+        sortedOverlays.Clear();
+        sortedOverlays.AddRange(overlays);
+        // stable: overlays of equal order keep the order they were added in
+        for (int i = 1; i < sortedOverlays.Count; i++)
+        {
+            var o = sortedOverlays[i];
+            int j = i - 1;
+            while (j >= 0 && sortedOverlays[j].OverlayOrder > o.OverlayOrder) { sortedOverlays[j + 1] = sortedOverlays[j]; j--; }
+            sortedOverlays[j + 1] = o;
+        }
+        painter.BeginFrame();
+        foreach (var o in sortedOverlays)
+        {
+            try { o.DrawOverlay(painter); }
+            catch (Exception e) { Engine.Log.Error($"{o.GetType().Name} failed to draw: {e}"); }
+        }
+        painter.EndFrame();
+    }
+
+    void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // raylib picks the format by the extension, and a half-written file must never take the
+            // place of a good one: write a .png beside it, then move it over
+            string temp = $"{path}.{Environment.ProcessId}.tmp.png";
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, temp);
+            Raylib.UnloadImage(image);
+            if (ok) File.Move(temp, path, overwrite: true);
+            else if (File.Exists(temp)) File.Delete(temp);
+            if (ok) Engine.Log.Info($"Screenshot saved to {path}");
+            else Engine.Log.Error($"Screenshot could not be written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    protected internal override void Shutdown()
+    {
+        if (disposed) return;
+        disposed = true;
+        world.Dispose();
+        textures.Dispose();
+        if (hasScaledTarget) Raylib.UnloadRenderTexture(scaledTarget);
+        Raylib.UnloadTexture(fontAtlas);
+    }
+}
