@@ -39,6 +39,12 @@ public class VehicleController : Behaviour
     public float MinEngineRpm { get; set; } = 800;
     public float MaxEngineRpm { get; set; } = 7000;
     public int GearCount { get; set; } = 6;
+    /// <summary>Share of the rev range at which the automatic gearbox changes up.</summary>
+    public float GearShiftingThreshold { get; set; } = 0.9f;
+    /// <summary>Engine speed share below which the clutch slips to keep the engine turning.</summary>
+    public float ClutchingThreshold { get; set; } = 0.2f;
+    /// <summary>Colour of the tyre smoke.</summary>
+    public Color SmokeColor { get; set; } = new(0.85f, 0.85f, 0.85f, 0.6f);
     /// <summary>Seconds without drive while a gear changes.</summary>
     public float ShiftTime { get; set; } = 0.2f;
     public GearboxMode GearboxMode { get; set; } = GearboxMode.Automatic;
@@ -162,8 +168,12 @@ public class VehicleController : Behaviour
     Vector3 lastVelocity;
     float defaultInertia;
 
+    /// <summary>The scene's drift scorer, found when the car wakes up; without one the car reports nothing.</summary>
+    public Drift.DriftScorer? manager;
+
     protected internal override void OnWake()
     {
+        manager = Engine.FindComponent<Drift.DriftScorer>();
         Body = GetComponent<RigidBody>();
         FindWheels();
         EngineRpm = EngineRunning ? MinEngineRpm : 0;
@@ -260,6 +270,11 @@ public class VehicleController : Behaviour
     protected internal override void OnFrame()
     {
         if (UsePlayerInput) ReadPlayerInput();
+        if (manager is { IsDestroyed: false })
+        {
+            manager.isDriftingTemp = IsSliding;
+            manager.speed = Speed;
+        }
         float dt = Clock.DeltaTime;
         float target = CanControl ? Math.Clamp(Input.Steer, -1, 1) : 0;
         // Keyboard steering eases in and comes back a little faster; an analogue stick that moves
@@ -467,6 +482,8 @@ public class VehicleController : Behaviour
         var rr = wheels[3];
         IsSliding = rr != null && rr.GetGroundHit(out var hit) && MathF.Abs(hit.SidewaysSlip) > 0.25f;
         SlideReport?.Invoke(IsSliding);
+        if (manager == null || manager.IsDestroyed) return;
+        if (IsSliding) manager.StartDrfit(); else manager.StopDrift();
     }
 
     float DriveShare(bool front) => Drivetrain switch
@@ -503,7 +520,7 @@ public class VehicleController : Behaviour
         if (GearboxMode == GearboxMode.Automatic && CurrentGear > 0 && shiftTimer <= 0)
         {
             float share = EngineRpm / MaxEngineRpm;
-            if (share > 0.9f && CurrentGear < GearCount && vl > 0) { CurrentGear++; shiftTimer = ShiftTime; }
+            if (share > GearShiftingThreshold && CurrentGear < GearCount && vl > 0) { CurrentGear++; shiftTimer = ShiftTime; }
             else if (CurrentGear > 1)
             {
                 // Down a gear once the engine would sit comfortably in the lower one.
@@ -534,7 +551,7 @@ public class VehicleController : Behaviour
         float geared = MathF.Abs(wheelRpm * ratio);
         float target = CurrentGear == 0
             ? idle + throttle * (redline - idle)
-            : MathF.Max(idle + (engaged && geared < idle * 1.5f ? throttle * idle : 0), geared);
+            : MathF.Max(idle + (engaged && geared < MathF.Max(idle, redline * ClutchingThreshold) ? throttle * idle : 0), geared);
         EngineRpm = MathUtil.Damp(EngineRpm, MathF.Min(target, redline * 1.02f), 12, dt);
 
         // Rev limiter: a short cut at the red line (the pops and flames); without it the torque

@@ -23,6 +23,11 @@ public sealed class WheelCollider : Component
     public float Spring { get; set; } = 35000;
     public float Damper { get; set; } = 3500;
 
+    /// <summary>Wheel model fitted (index into the settings' wheel catalogue), -1 for the car's own.</summary>
+    public int Model { get; set; } = -1;
+    /// <summary>Counts wheel changes, so that the looks rebuild the rim.</summary>
+    public int ModelVersion { get; set; }
+
     public bool IsFront { get; internal set; }
     public bool IsLeft { get; internal set; }
 

@@ -1,0 +1,103 @@
+// The vehicle package's hub for a run: the roster of car templates, spawning, which car is the
+// player's, the shared settings and the behaviour presets.
+//
+// Two references, as the garage needs them: the active player vehicle is the car the driving
+// screen, the dashboard and the customisation screens are about (a plain reference, set while a
+// car merely stands in the showroom); the registered player vehicle is the car that receives the
+// player's input. Registering a car also makes it the active one. Listeners hear about every
+// change of either through PlayerVehicleChanged.
+using System.Numerics;
+using Platform.Engine;
+
+namespace Platform.Vehicle;
+
+public sealed class VehicleManager : EngineSystem
+{
+    public VehicleSettings Settings { get; } = new();
+    public List<VehicleTemplate> Roster { get; } = new();
+
+    public VehicleController? ActivePlayerVehicle { get; private set; }
+    public VehicleController? RegisteredPlayerVehicle { get; private set; }
+
+    /// <summary>Raised after the active or the registered player vehicle changed.</summary>
+    public event Action? PlayerVehicleChanged;
+
+    /// <summary>The engine's vehicle manager, added on first use.</summary>
+    public static VehicleManager Of(Platform.Engine.Engine engine) => engine.GetSystem<VehicleManager>() ?? engine.AddSystem(new VehicleManager());
+
+    /// <summary>Builds a copy of <paramref name="template"/> at the given place.</summary>
+    public VehicleController Spawn(VehicleTemplate template, Vector3 position, Quaternion rotation,
+        bool registerAsPlayer, bool controllable, bool engineRunning)
+    {
+        var obj = Engine.CreateObject(template.CloneName);
+        obj.Tag = "Player";
+        obj.Transform.SetPositionAndRotation(position, rotation);
+        var car = template.Build(obj);
+        car.CanControl = controllable;
+        if (engineRunning) car.StartEngine(); else car.KillEngine();
+        Settings.Behaviors.ElementAtOrDefault(Settings.SelectedBehaviorIndex)?.Apply(car);
+        if (registerAsPlayer) RegisterPlayerVehicle(car, controllable, engineRunning);
+        return car;
+    }
+
+    /// <summary>Makes <paramref name="car"/> the player's: it takes the player's input from now on.</summary>
+    public void RegisterPlayerVehicle(VehicleController car, bool controllable = true, bool engineRunning = true)
+    {
+        if (RegisteredPlayerVehicle != null && RegisteredPlayerVehicle != car) RegisteredPlayerVehicle.UsePlayerInput = false;
+        RegisteredPlayerVehicle = car;
+        ActivePlayerVehicle = car;
+        car.UsePlayerInput = true;
+        car.CanControl = controllable;
+        if (engineRunning) car.StartEngine();
+        car.GearboxMode = Settings.UseAutomaticGear ? GearboxMode.Automatic : car.GearboxMode;
+        PlayerVehicleChanged?.Invoke();
+    }
+
+    /// <summary>No car takes the player's input any more; the active reference stays.</summary>
+    public void DeRegisterPlayerVehicle()
+    {
+        if (RegisteredPlayerVehicle == null) return;
+        RegisteredPlayerVehicle.UsePlayerInput = false;
+        RegisteredPlayerVehicle.Input = default;
+        RegisteredPlayerVehicle = null;
+        PlayerVehicleChanged?.Invoke();
+    }
+
+    /// <summary>A plain change of the active player vehicle: no input, control or engine change.</summary>
+    public void SetActivePlayerVehicle(VehicleController? car)
+    {
+        if (ActivePlayerVehicle == car) return;
+        ActivePlayerVehicle = car;
+        PlayerVehicleChanged?.Invoke();
+    }
+
+    /// <summary>Applies behaviour preset <paramref name="index"/> to every vehicle of the scene (and to later spawns).</summary>
+    public void SetBehavior(int index)
+    {
+        if (index < 0 || index >= Settings.Behaviors.Count) return;
+        Settings.SelectedBehaviorIndex = index;
+        foreach (var car in Engine.FindComponents<VehicleController>(includeInactive: true))
+            Settings.Behaviors[index].Apply(car);
+    }
+
+    /// <summary>Fits wheel model <paramref name="wheelIndex"/> to all four wheels; with
+    /// <paramref name="applyRadius"/> the tyres take the model's size too.</summary>
+    public void ChangeWheels(VehicleController car, int wheelIndex, bool applyRadius)
+    {
+        if (wheelIndex < 0 || wheelIndex >= Settings.ChangableWheels.Count) return;
+        var model = Settings.ChangableWheels[wheelIndex];
+        foreach (var w in car.Wheels)
+        {
+            if (w == null) continue;
+            w.Model = wheelIndex;
+            if (applyRadius) w.Radius = model.Radius;
+            w.ModelVersion++;
+        }
+    }
+
+    protected internal override void SceneStarted(Scene scene)
+    {
+        ActivePlayerVehicle = null;
+        RegisteredPlayerVehicle = null;
+    }
+}
