@@ -79,8 +79,6 @@ public sealed class UiDropdown : UiSelectable, IUiPopup
         if (CaptionText != null) CaptionText.Text = SelectedText;
     }
 
-    protected internal override void OnStartup() => RefreshShownValue();
-
     /// <summary>Opens the list, as a click does.</summary>
     public void Show()
     {
@@ -103,7 +101,7 @@ public sealed class UiDropdown : UiSelectable, IUiPopup
 
     protected internal override void Clicked(UiSystem ui) => Show();
 
-    protected internal override void OnDisabled() => Hide();
+    protected internal override void OnDestroyed() => Hide();
 
     // --- the open list ---------------------------------------------------------------------
 

@@ -62,8 +62,6 @@ public sealed class UiInputField : UiSelectable
         Show();
     }
 
-    protected internal override void OnStartup() => Show();
-
     static int Length(string s) => new StringInfo(s).LengthInTextElements;
 
     string Cap(string s)
@@ -111,15 +109,16 @@ public sealed class UiInputField : UiSelectable
 
     internal void FocusLost(UiSystem ui)
     {
-        if (!IsFocused) return;
+        if (!IsFocused || IsDestroyed) return;
         IsFocused = false;
         repeatKey = Key.None;
         OnEndEdit.Invoke(text);
     }
 
-    protected internal override void OnDisabled()
+    protected internal override void OnDestroyed()
     {
-        if (IsFocused) UiSystem.Of(Engine)?.Unfocus();
+        // Going away mid-edit is not the end of an edit: nobody is left to hear it.
+        IsFocused = false;
     }
 
     internal void ReadKeyboard(InputState input, UiSystem ui)
