@@ -1,6 +1,7 @@
 // The engine systems of both hosts, made in one place so that the window and the headless run
 // never drift apart. Order matters: systems run in the order added at each point of the frame,
 // so the devices come first and the renderer last (it draws what everything else has set up).
+using Platform.Audio;
 using Platform.Engine;
 using Platform.Input;
 using Platform.Render;
@@ -11,20 +12,20 @@ namespace Game.Hosts;
 public static class HostSystems
 {
     /// <summary>The systems of a run without a window: no devices, nothing drawn.</summary>
-    public static void AddHeadless(Engine engine) => AddShared(engine);
+    public static void AddHeadless(Engine engine) => AddShared(engine, new SilentAudioBackend());
 
     /// <summary>The systems of the windowed game; the window must already be open.</summary>
     public static (RaylibInput Input, RenderSystem Render) AddWindowed(Engine engine)
     {
         var input = engine.AddSystem(new RaylibInput());
-        var overlays = AddShared(engine);
+        var overlays = AddShared(engine, RaylibAudioBackend.OpenOrSilent(engine.Log));
         var render = engine.AddSystem(new RenderSystem(engine.Log));
         foreach (var o in overlays) render.AddOverlay(o);
         return (input, render);
     }
 
     /// <summary>Systems both hosts have; returns those that draw over the world.</summary>
-    static List<IScreenOverlay> AddShared(Engine engine)
+    static List<IScreenOverlay> AddShared(Engine engine, IAudioBackend audio)
     {
         var overlays = new List<IScreenOverlay>();
         void Add(EngineSystem s)
@@ -34,8 +35,7 @@ public static class HostSystems
         }
 
         Add(new UiSystem());   // the interface: routes the pointer headless too, draws in the window
-        // The audio system goes here: the raylib device in the window, the silent backend headless
-        // (and wherever no audio device opens).
+        Add(new AudioSystem(audio));   // the raylib device in the window, silent headless and wherever no device opens
         return overlays;
     }
 }

@@ -59,11 +59,44 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     static bool OpenDevice()
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return true;
-        Raylib.CloseAudioDevice();
-        return false;
+        // On a machine without a sound card the sound library prints a screenful of complaints to
+        // standard error while it looks for one; the one log line says all a player needs.
+        int saved = QuietStandardError();
+        try
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();      // a failed start has already cleaned up after itself
+        }
+        finally { RestoreStandardError(saved); }
     }
+
+    /// <summary>Points file descriptor 2 at /dev/null; returns a copy of the old one, or -1 when that is not possible here.</summary>
+    static int QuietStandardError()
+    {
+        if (!OperatingSystem.IsLinux()) return -1;
+        try
+        {
+            int nul = OpenFile("/dev/null", 1 /* write only */);
+            if (nul < 0) return -1;
+            int saved = Duplicate(2);
+            if (saved >= 0 && DuplicateTo(nul, 2) < 0) { CloseFile(saved); saved = -1; }
+            CloseFile(nul);
+            return saved;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return -1; }
+    }
+
+    static void RestoreStandardError(int saved)
+    {
+        if (saved < 0) return;
+        DuplicateTo(saved, 2);
+        CloseFile(saved);
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "open")] static extern int OpenFile(string path, int flags);
+    [DllImport("libc.so.6", EntryPoint = "dup")] static extern int Duplicate(int fd);
+    [DllImport("libc.so.6", EntryPoint = "dup2")] static extern int DuplicateTo(int fd, int target);
+    [DllImport("libc.so.6", EntryPoint = "close")] static extern int CloseFile(int fd);
 
     public void Update(AudioMixer mixer, float realSeconds)
     {

@@ -1,5 +1,9 @@
 // Every synthesised clip the game uses, each made the first time it is asked for and then shared
-// (clips are immutable). Warm() makes them all up front, for a loading screen.
+// (clips are immutable). Making them all costs a few hundred milliseconds on a cold start (the
+// music loops most of it), so a loading screen should not make them in one go: WarmSteps makes
+// one clip per step for a scene builder to spread over frames, and WarmInBackground makes them on
+// a pool thread. Either way a clip asked for meanwhile is made at most once: the lazy holders
+// are thread-safe, and a caller that wants a clip still being made waits for it.
 namespace Platform.Audio.Synth;
 
 public sealed class SoundLibrary
@@ -43,4 +47,16 @@ public sealed class SoundLibrary
     }
 
     public void Warm() => All();
+
+    /// <summary>Makes one clip per step; yield between steps to keep frames short.</summary>
+    public IEnumerable<AudioClip> WarmSteps()
+    {
+        foreach (var c in clicks) yield return c.Value;
+        foreach (var h in horns) yield return h.Value;
+        foreach (var lazy in new[] { success, missionComplete, error, warning, crash, squeal, engine, garageMusic, driveMusic })
+            yield return lazy.Value;
+    }
+
+    /// <summary>Starts making every clip on a pool thread; the clips are pure data, so nothing else is shared.</summary>
+    public Task WarmInBackground() => Task.Run(Warm);
 }
