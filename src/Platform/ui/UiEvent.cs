@@ -2,76 +2,47 @@
 // end of edit. Listeners run in the order they were added. One failing listener is logged and
 // the others still run, the same rule the engine applies to hooks; with no engine running (plain
 // unit code) the failure is thrown instead so that it cannot go unseen.
-// Invoking copies nothing: a listener that adds or removes listeners during the call affects the
-// next call only, because the list is walked on a snapshot count and removals are deferred.
-using Platform.Engine;
-
+// A listener that adds or removes listeners during a call changes the next call only.
 namespace Platform.Ui;
 
 public abstract class UiEventBase<TAction> where TAction : Delegate
 {
-    readonly List<TAction?> listeners = new();
-    int invoking;
-    bool removedDuringInvoke;
+    // Copy on write: adding and removing (rare) make a new array, invoking (often) walks the array
+    // it started with and allocates nothing.
+    TAction[] listeners = Array.Empty<TAction>();
 
-    public int ListenerCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var l in listeners) if (l != null) n++;
-            return n;
-        }
-    }
+    public int ListenerCount => listeners.Length;
 
     public void AddListener(TAction listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        listeners.Add(listener);
+        var grown = new TAction[listeners.Length + 1];
+        listeners.CopyTo(grown, 0);
+        grown[^1] = listener;
+        listeners = grown;
     }
 
     public void RemoveListener(TAction listener)
     {
-        int i = listeners.IndexOf(listener);
+        int i = Array.IndexOf(listeners, listener);
         if (i < 0) return;
-        if (invoking > 0) { listeners[i] = null; removedDuringInvoke = true; }
-        else listeners.RemoveAt(i);
+        var shrunk = new TAction[listeners.Length - 1];
+        Array.Copy(listeners, 0, shrunk, 0, i);
+        Array.Copy(listeners, i + 1, shrunk, i, listeners.Length - i - 1);
+        listeners = shrunk;
     }
 
-    public void RemoveAllListeners()
-    {
-        if (invoking > 0)
-        {
-            for (int i = 0; i < listeners.Count; i++) listeners[i] = null;
-            removedDuringInvoke = true;
-        }
-        else listeners.Clear();
-    }
+    public void RemoveAllListeners() => listeners = Array.Empty<TAction>();
 
     protected void InvokeEach(Action<TAction> call)
     {
-        invoking++;
-        try
+        var snapshot = listeners;
+        for (int i = 0; i < snapshot.Length; i++)
         {
-            int count = listeners.Count;
-            for (int i = 0; i < count; i++)
+            try { call(snapshot[i]); }
+            catch (Exception e) when (Platform.Engine.Engine.CurrentOrNull is { IsShutDown: false } engine)
             {
-                var l = listeners[i];
-                if (l == null) continue;
-                try { call(l); }
-                catch (Exception e) when (Engine.Engine.CurrentOrNull is { IsShutDown: false } engine)
-                {
-                    engine.Log.Error($"An interface listener failed: {e}");
-                }
-            }
-        }
-        finally
-        {
-            invoking--;
-            if (invoking == 0 && removedDuringInvoke)
-            {
-                removedDuringInvoke = false;
-                listeners.RemoveAll(l => l == null);
+                engine.Log.Error($"An interface listener failed: {e}");
             }
         }
     }

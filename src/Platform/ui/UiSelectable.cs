@@ -4,7 +4,8 @@
 // shows its disabled tint. The interface system tells it about presses, drags, releases, clicks
 // and the wheel; each widget overrides what it needs.
 // The tint (normal, hovered, pressed, disabled) multiplies its target graphic's colour when drawn,
-// fading over a few hundredths of a second; the graphic's own colour is left as authored.
+// fading over a few hundredths of a second; the graphic's own colour is left as authored. Hover
+// brightens (a tint above 1; the painter clamps), so dark controls light up under the pointer.
 using System.Numerics;
 using Platform.Engine;
 
@@ -13,7 +14,7 @@ namespace Platform.Ui;
 public readonly record struct UiTintColors(Color Normal, Color Highlighted, Color Pressed, Color Disabled, float FadeSeconds)
 {
     public static readonly UiTintColors Default = new(
-        Color.White, new Color(0.9f, 0.9f, 0.9f), new Color(0.72f, 0.72f, 0.72f), new Color(0.65f, 0.65f, 0.65f, 0.55f), 0.08f);
+        Color.White, new Color(1.2f, 1.2f, 1.2f), new Color(0.78f, 0.78f, 0.78f), new Color(0.65f, 0.65f, 0.65f, 0.55f), 0.08f);
 
     /// <summary>No visible reaction (graphics that show their state some other way).</summary>
     public static readonly UiTintColors None = new(Color.White, Color.White, Color.White, Color.White, 0);
