@@ -128,7 +128,7 @@ public sealed class Engine : IDisposable
             ProcessSceneLoads();
 
             Input.BeginFrame();
-            foreach (var s in systems) Guard(s, s.ReadInput);
+            foreach (var s in systems) Run(s, SystemPoint.ReadInput);
 
             var behaviours = ActiveScene.behaviours;
             int count = behaviours.Count;
@@ -138,7 +138,7 @@ public sealed class Engine : IDisposable
                 if (b.IsActiveAndEnabled && !b.started)
                 {
                     b.started = true;
-                    Guard(b, b.OnStartup);
+                    Run(b, Hook.Startup);
                 }
             }
 
@@ -149,9 +149,9 @@ public sealed class Engine : IDisposable
                 for (int i = 0; i < count; i++)
                 {
                     var b = behaviours[i];
-                    if (b.started && b.IsActiveAndEnabled) Guard(b, b.OnPhysicsStep);
+                    if (b.started && b.IsActiveAndEnabled) Run(b, Hook.PhysicsStep);
                 }
-                foreach (var s in systems) Guard(s, () => s.PhysicsStep(Clock.FixedStep));
+                foreach (var s in systems) Run(s, SystemPoint.PhysicsStep);
                 Clock.InPhysicsStep = false;
             }
 
@@ -161,17 +161,17 @@ public sealed class Engine : IDisposable
             for (int i = 0; i < count; i++)
             {
                 var b = behaviours[i];
-                if (b.started && b.IsActiveAndEnabled) Guard(b, b.OnFrame);
+                if (b.started && b.IsActiveAndEnabled) Run(b, Hook.Frame);
             }
             count = behaviours.Count;
             for (int i = 0; i < count; i++)
             {
                 var b = behaviours[i];
-                if (b.started && b.IsActiveAndEnabled) Guard(b, b.OnAfterFrame);
+                if (b.started && b.IsActiveAndEnabled) Run(b, Hook.AfterFrame);
             }
 
-            foreach (var s in systems) Guard(s, s.UpdateCameras);
-            foreach (var s in systems) Guard(s, s.Draw);
+            foreach (var s in systems) Run(s, SystemPoint.UpdateCameras);
+            foreach (var s in systems) Run(s, SystemPoint.Draw);
 
             if (Prefs.HasPendingWrites) Prefs.Commit();
 
@@ -192,10 +192,48 @@ public sealed class Engine : IDisposable
     /// <summary>True while a frame is being run.</summary>
     public bool InFrame => inFrame;
 
+    // The per-frame hooks are called through a switch rather than a delegate, so that a frame
+    // allocates nothing however many behaviours and systems there are.
+    enum Hook { Startup, PhysicsStep, Frame, AfterFrame }
+    enum SystemPoint { ReadInput, PhysicsStep, UpdateCameras, Draw }
+
+    void Run(Behaviour b, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Startup: b.OnStartup(); break;
+                case Hook.PhysicsStep: b.OnPhysicsStep(); break;
+                case Hook.Frame: b.OnFrame(); break;
+                case Hook.AfterFrame: b.OnAfterFrame(); break;
+            }
+        }
+        catch (Exception e) { HookFailed(b, e); }
+    }
+
+    void Run(EngineSystem s, SystemPoint point)
+    {
+        try
+        {
+            switch (point)
+            {
+                case SystemPoint.ReadInput: s.ReadInput(); break;
+                case SystemPoint.PhysicsStep: s.PhysicsStep(Clock.FixedStep); break;
+                case SystemPoint.UpdateCameras: s.UpdateCameras(); break;
+                case SystemPoint.Draw: s.Draw(); break;
+            }
+        }
+        catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
+    }
+
+    void HookFailed(Behaviour b, Exception e) =>
+        Log.Error($"{b.GetType().Name} on '{(b.IsDestroyed ? "(destroyed)" : b.Name)}' failed: {e}");
+
     void Guard(Behaviour b, Action hook)
     {
         try { hook(); }
-        catch (Exception e) { Log.Error($"{b.GetType().Name} on '{(b.IsDestroyed ? "(destroyed)" : b.Name)}' failed: {e}"); }
+        catch (Exception e) { HookFailed(b, e); }
     }
 
     void Guard(EngineSystem s, Action work)
