@@ -8,7 +8,9 @@
 // and right by the source's direction from the listener, and ramped across the block from the
 // previous block's gain so that volume changes and movement do not click. Sources held by the
 // listener pause keep their place and render nothing. Finished, stopped and destroyed sources
-// leave the list. The sum is clamped to -1..1.
+// leave the list. A source stopped or restarted while sounding leaves a short tail that fades
+// to silence over a few milliseconds, so that cutting a sound off does not click. The sum is
+// clamped to -1..1.
 using System.Numerics;
 
 namespace Platform.Audio;
@@ -18,6 +20,21 @@ public sealed class AudioMixer
     public const int Channels = 2;
 
     readonly List<AudioSource> voices = new();
+    readonly List<Tail> tails = new();
+
+    /// <summary>Frames over which a cut-off sound fades (about 6 ms).</summary>
+    public const int FadeFrames = 256;
+    const int MaxTails = 32;
+
+    /// <summary>What is left of a sound that was cut off: where it was and how loud, fading out.</summary>
+    sealed class Tail
+    {
+        public required AudioClip Clip;
+        public double Cursor, Step;
+        public bool Loop;
+        public float GainLeft, GainRight;
+        public int FramesLeft = FadeFrames;
+    }
 
     public AudioMixer(int sampleRate = 44100)
     {
@@ -29,7 +46,25 @@ public sealed class AudioMixer
     public int SampleRate { get; }
 
     public float MasterVolume { get; set; } = 1f;
-    public bool Paused { get; set; }
+    bool paused;
+
+    /// <summary>Listener pause. Held sources fade out as it begins and fade back in over a block when it ends.</summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (value == paused) return;
+            if (value)
+                foreach (var v in voices)
+                {
+                    if (v.IgnoreListenerPause) continue;
+                    FadeOut(v);
+                    v.LastGainLeft = v.LastGainRight = 0;
+                }
+            paused = value;
+        }
+    }
 
     /// <summary>The listener's place; null when there is none (spatial sources are then heard as 2D).</summary>
     public Vector3? ListenerPosition { get; set; }
@@ -62,6 +97,18 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>Keeps the sound of <paramref name="v"/> fading out from where it is now; it is about to stop or jump.</summary>
+    internal void FadeOut(AudioSource v)
+    {
+        if (v.Clip is not { } clip || !v.GainPrimed || (Paused && !v.IgnoreListenerPause)) return;
+        if (v.LastGainLeft <= 0 && v.LastGainRight <= 0) return;
+        if (tails.Count >= MaxTails) tails.RemoveAt(0);
+        tails.Add(new Tail { Clip = clip, Cursor = v.Cursor, Step = Step(v, clip), Loop = v.Loop, GainLeft = v.LastGainLeft, GainRight = v.LastGainRight });
+    }
+
+    /// <summary>Sounds fading out after being cut off.</summary>
+    public int FadingCount => tails.Count;
+
     /// <summary>Renders <c>output.Length / 2</c> stereo frames, interleaved left/right.</summary>
     public void Render(Span<float> output)
     {
@@ -73,6 +120,8 @@ public sealed class AudioMixer
             if (Paused && !v.IgnoreListenerPause) continue;
             MixVoice(v, output, frames);
         }
+        for (int i = tails.Count - 1; i >= 0; i--)
+            if (!MixTail(tails[i], output, frames)) tails.RemoveAt(i);
         for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
         Prune();
         FramesMixed += frames;
@@ -82,6 +131,7 @@ public sealed class AudioMixer
     public void Advance(int frames)
     {
         if (frames <= 0) return;
+        tails.Clear();
         Prune();
         foreach (var v in voices)
         {
@@ -128,6 +178,32 @@ public sealed class AudioMixer
             return 0;
         }
         return cursor;
+    }
+
+    /// <summary>Mixes a fading tail; false once it has faded out or run off the end of its clip.</summary>
+    static bool MixTail(Tail t, Span<float> output, int frames)
+    {
+        var data = t.Clip.Data;
+        int end = t.Loop ? t.Clip.LoopEnd : t.Clip.FrameCount;
+        bool stereo = t.Clip.Channels == 2;
+        int n = Math.Min(frames, t.FramesLeft);
+        for (int i = 0; i < n; i++)
+        {
+            float fade = (t.FramesLeft - i) / (float)FadeFrames;
+            int index = (int)t.Cursor;
+            float left = stereo ? data[2 * index] : data[index];
+            float right = stereo ? data[2 * index + 1] : left;
+            output[2 * i] += left * t.GainLeft * fade;
+            output[2 * i + 1] += right * t.GainRight * fade;
+            t.Cursor += t.Step;
+            if (t.Cursor >= end)
+            {
+                if (!t.Loop) return false;
+                t.Cursor = t.Clip.LoopStart + (t.Cursor - end) % (end - t.Clip.LoopStart);
+            }
+        }
+        t.FramesLeft -= n;
+        return t.FramesLeft > 0;
     }
 
     void MixVoice(AudioSource v, Span<float> output, int frames)

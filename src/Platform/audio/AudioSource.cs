@@ -13,6 +13,7 @@ namespace Platform.Audio;
 public sealed class AudioSource : Behaviour
 {
     float volume = 1f, pitch = 1f, minDistance, maxDistance;
+    AudioClip? clip;
     AudioSystem? system;
 
     // Play state, advanced by the mixer.
@@ -23,7 +24,17 @@ public sealed class AudioSource : Behaviour
     internal float LastGainLeft, LastGainRight;
     internal bool GainPrimed;        // false until the mixer has used a gain, so a start is not faded in
 
-    public AudioClip? Clip { get; set; }
+    /// <summary>The clip to play. Changing it stops the source (a play position means nothing in another clip).</summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (ReferenceEquals(clip, value)) return;
+            Stop();
+            clip = value;
+        }
+    }
 
     /// <summary>0..1.</summary>
     public float Volume
@@ -96,6 +107,7 @@ public sealed class AudioSource : Behaviour
         StartCount++;
         system ??= AudioSystem.Of(Engine);
         if (system == null) return;
+        if (Playing) system.Mixer.FadeOut(this);     // restarting: the old sound fades rather than jumps
         Cursor = 0;
         PlayedFrames = 0;
         GainPrimed = false;
@@ -103,8 +115,10 @@ public sealed class AudioSource : Behaviour
         system.Started(this);
     }
 
+    /// <summary>Stops at once; what was sounding fades over a few milliseconds so that it does not click.</summary>
     public void Stop()
     {
+        if (Playing && InMixer) system?.Mixer.FadeOut(this);
         Playing = false;
         Cursor = 0;
     }

@@ -83,6 +83,9 @@ public sealed class AudioSystem : EngineSystem
     protected internal override void SceneStarted(Scene scene)
     {
         listeners.RemoveAll(l => l.IsDestroyed);
+        // Listeners enabled before this system was added have not announced themselves.
+        foreach (var l in scene.FindComponents<AudioListener>())
+            if (l.IsActiveAndEnabled && !listeners.Contains(l)) listeners.Add(l);
         Mixer.Prune();
     }
 

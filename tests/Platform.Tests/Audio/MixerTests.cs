@@ -79,6 +79,24 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_sound_cut_off_fades_out_instead_of_clicking()
+    {
+        var (e, audio) = AudioFixture.Create();
+        var s = e.Source(AudioFixture.Constant(0.5f, 1f));
+        s.Play();
+        RenderOnce(e, audio);
+
+        s.Stop();
+        Assert.False(s.IsPlaying);
+        var block = new float[AudioMixer.FadeFrames * 2 * 2];
+        audio.Mixer.Render(block);
+        Assert.Equal(0.5f, block[0], 2);
+        Assert.Equal(0.25f, block[AudioMixer.FadeFrames], 2);          // halfway through the fade (left channel)
+        Assert.All(block.Skip(AudioMixer.FadeFrames * 2), v => Assert.Equal(0f, v));
+        Assert.Equal(0, audio.Mixer.FadingCount);
+    }
+
+    [Fact]
     public void Rendering_and_advancing_move_a_source_alike()
     {
         var clip = AudioFixture.Constant(0.5f, 0.3f);

@@ -54,7 +54,7 @@ public static class MusicSynth
         double beat = 60 / Bpm;
         var b = new SynthBuffer(16 * beat, SampleRate, wraps: true);
         int[][] chords = [[57, 60, 64], [53, 57, 60], [48, 52, 55], [55, 59, 62]];
-        int[] roots = [33, 29, 36, 31];
+        int[] roots = [45, 41, 48, 43];     // A2 F2 C3 G2: low enough to carry, high enough for laptop speakers
 
         for (int bar = 0; bar < 4; bar++)
         {
