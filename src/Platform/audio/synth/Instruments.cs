@@ -118,12 +118,12 @@ internal static class Instruments
             else envelope = Math.Max(0f, envelope - releaseStep);
 
             phase += step; if (phase >= 1f) phase -= 1f;
-            phase2 += 2 * step; if (phase2 >= 1f) phase2 -= (int)phase2;
+            phase2 += 2 * step; if (phase2 >= 1f) phase2 -= 1f;
             float v = sine.At(phase) + overtone * sine.At(phase2);
             overtone *= overtoneFall;
             if (tine > 1e-4f)
             {
-                phase7 += 7 * step; if (phase7 >= 1f) phase7 -= (int)phase7;
+                phase7 += 7 * step; if (phase7 >= 1f) phase7 -= 1f;
                 v += tine * sine.At(phase7);
                 tine *= tineFall;
             }
