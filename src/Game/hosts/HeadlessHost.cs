@@ -29,7 +29,7 @@ public sealed class HeadlessHost : IDisposable
             Console = console,
             BuildList = SceneNames.CreateBuildList(),
         });
-        if (engine.GetSystem<UiSystem>() == null) engine.AddSystem(new UiSystem());
+        HostSystems.AddHeadless(engine);
         engine.LoadScene(startScene);
         return new HeadlessHost(engine);
     }

@@ -4,8 +4,10 @@
 using Platform.Audio;
 using Platform.Engine;
 using Platform.Input;
+using Platform.Physics;
 using Platform.Render;
 using Platform.Ui;
+using Platform.Vehicle;
 
 namespace Game.Hosts;
 
@@ -34,6 +36,8 @@ public static class HostSystems
             if (s is IScreenOverlay o) overlays.Add(o);
         }
 
+        Add(new PhysicsWorld());   // bodies, colliders and trigger contacts on the ground plane
+        Add(new VehicleManager());   // the roster, the player's car and the shared driving settings
         Add(new UiSystem());   // the interface: routes the pointer headless too, draws in the window
         Add(new AudioSystem(audio));   // the raylib device in the window, silent headless and wherever no device opens
         return overlays;
