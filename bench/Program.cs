@@ -10,6 +10,7 @@ public static class Program
     static readonly Dictionary<string, Func<string[], int>> Verbs = new()
     {
         // "name" = args => SomeBenchmark.Run(args),
+        ["render"] = RenderBenchmark.Run,
     };
 
     public static int Main(string[] args)

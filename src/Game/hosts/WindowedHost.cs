@@ -37,14 +37,15 @@ public sealed class WindowedHost : IDisposable
     }
 
     /// <summary>Opens the window and prepares the game on <paramref name="dataDirectory"/>; no frame has run yet.</summary>
-    public static WindowedHost Create(string dataDirectory, int seed, TextWriter? console = null, int startScene = SceneNames.LoadingIndex)
+    /// <remarks>Benchmarks pass their own <paramref name="buildList"/>; the game uses its own.</remarks>
+    public static WindowedHost Create(string dataDirectory, int seed, TextWriter? console = null, int startScene = SceneNames.LoadingIndex, SceneBuildList? buildList = null)
     {
         var engine = new Engine(new EngineOptions
         {
             DataDirectory = dataDirectory,
             Seed = seed,
             Console = console,
-            BuildList = SceneNames.CreateBuildList(),
+            BuildList = buildList ?? SceneNames.CreateBuildList(),
         });
         try
         {
@@ -82,7 +83,11 @@ public sealed class WindowedHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             Engine.Step((float)(now - last));
             last = now;
-            if (FirstFrameMs < 0) FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (FirstFrameMs < 0)
+            {
+                FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Engine.Log.Info($"First frame drawn {FirstFrameMs:F0} ms after the process started");
+            }
         }
     }
 

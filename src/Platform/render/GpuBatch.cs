@@ -1,7 +1,8 @@
-// A vertex and index buffer on the graphics device that the world pass refills every frame
-// (raylib's dynamic mesh). Indices are 16-bit, so one batch holds at most 65,535 vertices; the
-// pool hands out a fresh batch for every draw of the frame, so that no buffer is rewritten while
-// the device may still read it.
+// A vertex and index buffer on the graphics device (raylib's dynamic mesh) that is filled from
+// CPU arrays and drawn. Indices are 16-bit, so a batch holds at most 65,535 vertices. The world
+// pass and the painter take a fresh batch from their pool for every draw of a frame, so that no
+// buffer is rewritten while the device may still read it; merged static geometry keeps its own
+// batches until it changes.
 using System.Numerics;
 using Raylib_cs;
 
@@ -9,13 +10,19 @@ namespace Platform.Render;
 
 internal sealed class GpuBatch : IDisposable
 {
-    public const int VertexCapacity = 16384;
-    public const int IndexCapacity = VertexCapacity * 4;
+    public const int DefaultVertexCapacity = 16384;
+    public const int MaxVertices = 65535;
 
     Raylib_cs.Mesh mesh;
+    int triangles;
 
-    public GpuBatch()
+    public int VertexCapacity { get; }
+    public int IndexCapacity { get; }
+
+    public GpuBatch(int vertexCapacity = DefaultVertexCapacity, int indexCapacity = DefaultVertexCapacity * 4)
     {
+        VertexCapacity = Math.Clamp(vertexCapacity, 3, MaxVertices);
+        IndexCapacity = Math.Max(3, indexCapacity / 3 * 3);
         mesh = new Raylib_cs.Mesh(VertexCapacity, IndexCapacity / 3);
         mesh.AllocVertices();
         mesh.AllocTexCoords();
@@ -24,17 +31,26 @@ internal sealed class GpuBatch : IDisposable
         Raylib.UploadMesh(ref mesh, true);
     }
 
-    /// <summary>Copies the used part of the CPU arrays to the device and draws it.</summary>
-    public void Draw(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<uint> colors, ReadOnlySpan<ushort> indices, Raylib_cs.Material material)
+    /// <summary>Copies the used part of the CPU arrays to the device.</summary>
+    public void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<uint> colors, ReadOnlySpan<ushort> indices)
     {
         Raylib.UpdateMeshBuffer(mesh, 0, positions, 0);
         Raylib.UpdateMeshBuffer(mesh, 1, uvs, 0);
         Raylib.UpdateMeshBuffer(mesh, 3, colors, 0);
         Raylib.UpdateMeshBuffer(mesh, 6, indices, 0);
+        triangles = indices.Length / 3;
+    }
+
+    /// <summary>Draws what was last uploaded.</summary>
+    public void Draw(Raylib_cs.Material material)
+    {
+        if (triangles == 0) return;
         var part = mesh;
-        part.TriangleCount = indices.Length / 3;
+        part.TriangleCount = triangles;
         Raylib.DrawMesh(part, material, Matrix4x4.Identity);
     }
+
+    public int Triangles => triangles;
 
     public void Dispose() => Raylib.UnloadMesh(mesh);
 }

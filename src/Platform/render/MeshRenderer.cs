@@ -35,12 +35,17 @@ public sealed class MeshRenderer : Component, IColorTarget
     public Bounds WorldBounds => Mesh == null ? Bounds.Empty : Mesh.Bounds.Transformed(Transform.WorldMatrix);
 
     protected internal override void OnAttached() => SceneRenderables.Of(Owner.Scene).Add(this);
-    protected internal override void OnDestroyed() => SceneRenderables.Of(Owner.Scene).MarkDestroyed();
+    protected internal override void OnDestroyed()
+    {
+        SceneRenderables.Of(Owner.Scene).MarkDestroyed();
+        Chunk?.Remove(this);
+    }
 
     // --- what the renderer derived from this renderer, rebuilt when an input changes ---
     internal Vector3[] WorldPositions = [];
     internal uint[] WorldColors = [];
-    internal Vector3 CachedCenter;
+    internal Vector3 CachedCenter, CachedMin, CachedMax;
+    internal StaticChunk? Chunk;
     internal float CachedRadius;
     internal int CachedTransformVersion = -1, CachedMeshVersion = -1, CachedLightVersion = -1;
     internal Mesh? CachedMesh;

@@ -1,8 +1,8 @@
-// The interface painter over raylib's immediate batch. Everything it draws is a textured quad
-// or triangle in window pixels; plain shapes use the white area of the font atlas, so shapes and
-// text of every size share one texture and go out in as few draw calls as possible (a picture
-// from another texture, or a clip change, starts a new one). Triangles wind the way raylib's own
-// 2D shapes do, so face culling can stay on.
+// The interface painter. Everything it draws is a textured triangle in window pixels, gathered
+// on the CPU into one vertex buffer and sent to the device as a single draw whenever the texture
+// changes, a clip changes, or the buffer fills. Plain shapes use the white area of the font atlas,
+// so shapes and text of every size share one texture: a screen full of widgets costs a handful
+// of draws. Triangles wind the way raylib's own 2D shapes do, so face culling can stay on.
 using System.Numerics;
 using Platform.Engine;
 using Raylib_cs;
@@ -17,6 +17,11 @@ public sealed class RaylibUiPainter : IUiPainter
     readonly TextureCache textures;
     readonly Vector2 whiteUv;
     readonly Stack<Rect> clips = new();
+    readonly VertexBuffer buffer = new();
+    readonly List<GpuBatch> pool = new();
+    readonly Raylib_cs.Material material;
+    int poolUsed;
+    Texture2D current;
 
     internal RaylibUiPainter(FontFace font, Texture2D atlas, TextureCache textures)
     {
@@ -25,66 +30,122 @@ public sealed class RaylibUiPainter : IUiPainter
         this.textures = textures;
         var w = font.WhiteArea.Center;
         whiteUv = new Vector2(w.X / font.AtlasWidth, w.Y / font.AtlasHeight);
-        var r = font.WhiteArea;
-        Raylib.SetShapesTexture(atlas, new Rectangle(r.X, r.Y, r.Width, r.Height));
+        material = Raylib.LoadMaterialDefault();
+        current = atlas;
     }
 
     public FontFace Font => font;
+
+    /// <summary>Draw calls of the last interface pass.</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>Forgets clips left open by a faulty overlay; called at the start of the interface pass.</summary>
     internal void BeginFrame()
     {
         if (clips.Count > 0) Raylib.EndScissorMode();
         clips.Clear();
+        poolUsed = 0;
+        DrawCalls = 0;
+        current = atlas;
     }
 
     internal void EndFrame()
     {
+        Flush();
         if (clips.Count > 0) { Raylib.EndScissorMode(); clips.Clear(); }
-        Rlgl.DrawRenderBatchActive();
     }
 
-    static (byte, byte, byte, byte) Bytes(EColor c) =>
-        ((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
-         (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
-
-    /// <summary>One quad: corners in pixels, texture coordinates in 0..1, in raylib's corner order.</summary>
-    static void Quad(uint texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, (byte R, byte G, byte B, byte A) c)
+    void Flush()
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
-        Rlgl.End();
+        if (buffer.IsEmpty) { buffer.Clear(); return; }
+        if (poolUsed == pool.Count) pool.Add(new GpuBatch());
+        var batch = pool[poolUsed++];
+        buffer.UploadTo(batch);
+        var m = material;
+        Raylib.SetMaterialTexture(ref m, MaterialMapIndex.Albedo, current);
+        batch.Draw(m);
+        buffer.Clear();
+        DrawCalls++;
     }
 
-    void Solid(float x0, float y0, float x1, float y1, (byte, byte, byte, byte) c) =>
-        Quad(atlas.Id, x0, y0, x1, y1, whiteUv.X, whiteUv.Y, whiteUv.X, whiteUv.Y, c);
+    /// <summary>Makes room for a shape drawn with <paramref name="texture"/>.</summary>
+    void Prepare(Texture2D texture, int vertices, int indices)
+    {
+        if (texture.Id != current.Id) { Flush(); current = texture; }
+        if (!buffer.Fits(vertices, indices)) Flush();
+    }
+
+    static uint Pack(EColor c)
+    {
+        static uint B(float v) => (uint)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        return B(c.R) | B(c.G) << 8 | B(c.B) << 16 | B(c.A) << 24;
+    }
+
+    /// <summary>One quad in raylib's corner order (top-left, bottom-left, bottom-right, top-right).</summary>
+    void Quad(Texture2D texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, uint c)
+    {
+        Prepare(texture, 4, 6);
+        buffer.Quad(new Vector3(x0, y0, 0), new Vector3(x0, y1, 0), new Vector3(x1, y1, 0), new Vector3(x1, y0, 0),
+            new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), c);
+    }
+
+    void Solid(float x0, float y0, float x1, float y1, uint c) => Quad(atlas, x0, y0, x1, y1, whiteUv.X, whiteUv.Y, whiteUv.X, whiteUv.Y, c);
 
     public void FillRect(Rect rect, EColor color)
     {
         if (color.A <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        Solid(rect.X, rect.Y, rect.Right, rect.Bottom, Bytes(color));
+        Solid(rect.X, rect.Y, rect.Right, rect.Bottom, Pack(color));
     }
 
     public void FillRoundedRect(Rect rect, float radius, EColor color)
     {
         if (color.A <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        float shortest = MathF.Min(rect.Width, rect.Height);
-        if (radius <= 0.5f || shortest <= 1) { FillRect(rect, color); return; }
-        float roundness = Math.Clamp(2f * radius / shortest, 0f, 1f);
-        var (r, g, b, a) = Bytes(color);
-        Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), roundness, radius > 12 ? 8 : 5, new Raylib_cs.Color(r, g, b, a));
+        float r = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2);
+        if (r <= 0.5f) { FillRect(rect, color); return; }
+        uint c = Pack(color);
+        // a cross of three rectangles, then a quarter disc in each corner
+        Solid(rect.X + r, rect.Y, rect.Right - r, rect.Bottom, c);
+        Solid(rect.X, rect.Y + r, rect.X + r, rect.Bottom - r, c);
+        Solid(rect.Right - r, rect.Y + r, rect.Right, rect.Bottom - r, c);
+        int segments = r > 12 ? 8 : 5;
+        Corner(new Vector2(rect.X + r, rect.Y + r), r, 270, segments, c);
+        Corner(new Vector2(rect.Right - r, rect.Y + r), r, 0, segments, c);
+        Corner(new Vector2(rect.Right - r, rect.Bottom - r), r, 90, segments, c);
+        Corner(new Vector2(rect.X + r, rect.Bottom - r), r, 180, segments, c);
+    }
+
+    /// <summary>A quarter disc from <paramref name="fromDegrees"/> (0 = up, clockwise on screen).</summary>
+    void Corner(Vector2 center, float radius, float fromDegrees, int segments, uint c)
+    {
+        Prepare(atlas, segments + 2, segments * 3);
+        int mid = buffer.Vertex(new Vector3(center, 0), whiteUv, c);
+        int prev = buffer.Vertex(new Vector3(OnCircle(center, radius, radius, fromDegrees), 0), whiteUv, c);
+        for (int i = 1; i <= segments; i++)
+        {
+            int next = buffer.Vertex(new Vector3(OnCircle(center, radius, radius, fromDegrees + 90f * i / segments), 0), whiteUv, c);
+            FrontTriangle(mid, prev, next);
+            prev = next;
+        }
+    }
+
+    static Vector2 OnCircle(Vector2 center, float rx, float ry, float degrees)
+    {
+        float a = degrees * MathUtil.Deg2Rad;   // 0 is up; positive turns clockwise on the screen (y grows down)
+        return new Vector2(center.X + MathF.Sin(a) * rx, center.Y - MathF.Cos(a) * ry);
+    }
+
+    /// <summary>raylib's 2D triangles face the viewer when (b − a) × (c − a) is negative in window pixels.</summary>
+    void FrontTriangle(int a, int b, int c)
+    {
+        var pa = buffer.Positions[a]; var pb = buffer.Positions[b]; var pc = buffer.Positions[c];
+        float cross = (pb.X - pa.X) * (pc.Y - pa.Y) - (pc.X - pa.X) * (pb.Y - pa.Y);
+        if (cross < 0) buffer.Triangle(a, b, c); else buffer.Triangle(a, c, b);
     }
 
     public void StrokeRect(Rect rect, float thickness, EColor color)
     {
         if (color.A <= 0 || thickness <= 0) return;
-        var c = Bytes(color);
+        uint c = Pack(color);
         float t = MathF.Min(thickness, MathF.Min(rect.Width, rect.Height) / 2);
         Solid(rect.X, rect.Y, rect.Right, rect.Y + t, c);
         Solid(rect.X, rect.Bottom - t, rect.Right, rect.Bottom, c);
@@ -99,56 +160,39 @@ public sealed class RaylibUiPainter : IUiPainter
         if (tint.A <= 0 || dest.Width <= 0 || dest.Height <= 0) return;
         var tex = textures.Get(sprite.Texture);
         float w = sprite.Texture.Width, h = sprite.Texture.Height;
-        Quad(tex.Id, dest.X, dest.Y, dest.Right, dest.Bottom, source.X / w, source.Y / h, source.Right / w, source.Bottom / h, Bytes(tint));
+        Quad(tex, dest.X, dest.Y, dest.Right, dest.Bottom, source.X / w, source.Y / h, source.Right / w, source.Bottom / h, Pack(tint));
     }
 
     public void FillRadial(Rect rect, float fill, float startDegrees, bool clockwise, EColor color, Sprite? sprite)
     {
         fill = Math.Clamp(fill, 0f, 1f);
         if (fill <= 0 || color.A <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        uint texId = atlas.Id;
+        var tex = atlas;
         Rect uvRect = new(whiteUv.X, whiteUv.Y, 0, 0);
         if (sprite != null)
         {
-            texId = textures.Get(sprite.Texture).Id;
+            tex = textures.Get(sprite.Texture);
             float w = sprite.Texture.Width, h = sprite.Texture.Height;
             uvRect = new Rect(sprite.Region.X / w, sprite.Region.Y / h, sprite.Region.Width / w, sprite.Region.Height / h);
         }
-        var c = Bytes(color);
+        uint c = Pack(color);
         var center = rect.Center;
         float rx = rect.Width / 2, ry = rect.Height / 2;
         int segments = Math.Max(2, (int)MathF.Ceiling(48 * fill));
         float sweep = 360f * fill * (clockwise ? 1 : -1);
-
-        Vector2 Point(float degrees)
-        {
-            float a = degrees * MathUtil.Deg2Rad;   // 0 is up; positive turns clockwise on the screen (y grows down)
-            return new Vector2(center.X + MathF.Sin(a) * rx, center.Y - MathF.Cos(a) * ry);
-        }
         Vector2 Uv(Vector2 p) => new(uvRect.X + (p.X - rect.X) / rect.Width * uvRect.Width, uvRect.Y + (p.Y - rect.Y) / rect.Height * uvRect.Height);
 
-        Rlgl.CheckRenderBatchLimit(segments * 3);
-        Rlgl.SetTexture(texId);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.Color4ub(c.Item1, c.Item2, c.Item3, c.Item4);
-        var prev = Point(startDegrees);
+        Prepare(tex, segments + 2, segments * 3);
+        int mid = buffer.Vertex(new Vector3(center, 0), Uv(center), c);
+        var p0 = OnCircle(center, rx, ry, startDegrees);
+        int prev = buffer.Vertex(new Vector3(p0, 0), Uv(p0), c);
         for (int i = 1; i <= segments; i++)
         {
-            var next = Point(startDegrees + sweep * i / segments);
-            // raylib's 2D triangles are front-facing when (b - a) × (c - a) is negative in window pixels
-            var (b, d) = Cross(prev - center, next - center) < 0 ? (prev, next) : (next, prev);
-            Vertex(center, Uv(center)); Vertex(b, Uv(b)); Vertex(d, Uv(d));
+            var p = OnCircle(center, rx, ry, startDegrees + sweep * i / segments);
+            int next = buffer.Vertex(new Vector3(p, 0), Uv(p), c);
+            FrontTriangle(mid, prev, next);
             prev = next;
         }
-        Rlgl.End();
-    }
-
-    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
-
-    static void Vertex(Vector2 p, Vector2 uv)
-    {
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public Vector2 MeasureText(string text, float size) => font.Measure(text, size);
@@ -158,7 +202,7 @@ public sealed class RaylibUiPainter : IUiPainter
         if (string.IsNullOrEmpty(text) || size <= 0 || color.A <= 0) return;
         var face = font.Pick(size);
         float scale = size / face.PixelSize;
-        var c = Bytes(color);
+        uint c = Pack(color);
         // Whole pixels keep unscaled text sharp.
         float penX = MathF.Round(topLeft.X), penY = MathF.Round(topLeft.Y);
         float lineX = penX;
@@ -172,7 +216,7 @@ public sealed class RaylibUiPainter : IUiPainter
             {
                 float x0 = penX + g.OffsetX * scale, y0 = penY + g.OffsetY * scale;
                 var s = g.Source;
-                Quad(atlas.Id, x0, y0, x0 + s.Width * scale, y0 + s.Height * scale, s.X / aw, s.Y / ah, s.Right / aw, s.Bottom / ah, c);
+                Quad(atlas, x0, y0, x0 + s.Width * scale, y0 + s.Height * scale, s.X / aw, s.Y / ah, s.Right / aw, s.Bottom / ah, c);
             }
             penX += g.Advance * scale;
         }
@@ -180,6 +224,7 @@ public sealed class RaylibUiPainter : IUiPainter
 
     public void PushClip(Rect rect)
     {
+        Flush();
         var r = clips.Count > 0 ? clips.Peek().Intersect(rect) : rect;
         clips.Push(r);
         Apply(r);
@@ -188,6 +233,7 @@ public sealed class RaylibUiPainter : IUiPainter
     public void PopClip()
     {
         if (clips.Count == 0) return;
+        Flush();
         clips.Pop();
         if (clips.Count > 0) Apply(clips.Peek());
         else Raylib.EndScissorMode();
@@ -195,4 +241,10 @@ public sealed class RaylibUiPainter : IUiPainter
 
     static void Apply(Rect r) =>
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+
+    internal void Dispose()
+    {
+        foreach (var b in pool) b.Dispose();
+        pool.Clear();
+    }
 }

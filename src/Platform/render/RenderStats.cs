@@ -8,6 +8,11 @@ public sealed class RenderStats
     public int DrawCalls { get; internal set; }
     public int Batches { get; internal set; }
     public int Triangles { get; internal set; }
+    /// <summary>Milliseconds of the frame spent on the world, the overlays, and handing the picture to the display
+    /// (which includes waiting for the frame-rate cap).</summary>
+    public double WorldMs { get; internal set; }
+    public double OverlayMs { get; internal set; }
+    public double PresentMs { get; internal set; }
 
     internal void BeginFrame() { Visible = Culled = DrawCalls = Batches = Triangles = 0; }
 }

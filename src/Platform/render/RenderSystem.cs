@@ -66,16 +66,24 @@ public sealed class RenderSystem : EngineSystem
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var quality = QualityProfile.For(screen.QualityLevel);
 
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.BeginFrame();
         Raylib.BeginDrawing();
         var camera = Camera.MainOf(Engine);
         if (camera == null) Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 26, 255));
         else DrawWorld(camera, quality, width, height);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         DrawOverlays();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         while (screenshots.TryDequeue(out var path)) WriteScreenshot(path);
         textures.EndFrame();
         Raylib.EndDrawing();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.WorldMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        Stats.OverlayMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        Stats.PresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
         FramesDrawn++;
     }
 
@@ -153,6 +161,7 @@ public sealed class RenderSystem : EngineSystem
         if (disposed) return;
         disposed = true;
         world.Dispose();
+        painter.Dispose();
         textures.Dispose();
         if (hasScaledTarget) Raylib.UnloadRenderTexture(scaledTarget);
         Raylib.UnloadTexture(fontAtlas);

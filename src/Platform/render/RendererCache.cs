@@ -9,29 +9,32 @@ namespace Platform.Render;
 
 internal static class RendererCache
 {
-    /// <summary>Refreshes the world bounding sphere used for culling.</summary>
-    public static void RefreshBounds(MeshRenderer r)
+    /// <summary>Refreshes the world bounding sphere used for culling; true when it changed.</summary>
+    public static bool RefreshBounds(MeshRenderer r)
     {
         var mesh = r.Mesh!;
         int tv = r.Transform.Version;
-        if (tv == r.CachedTransformVersion && r.CachedMesh == mesh && r.CachedMeshVersion == mesh.Version) return;
+        if (tv == r.CachedTransformVersion && r.CachedMesh == mesh && r.CachedMeshVersion == mesh.Version) return false;
         var world = r.Transform.WorldMatrix;
         var b = mesh.Bounds.Transformed(world);
         r.CachedMirrored = world.GetDeterminant() < 0;
         r.CachedCenter = b.Center;
+        r.CachedMin = b.Min;
+        r.CachedMax = b.Max;
         r.CachedRadius = b.Radius;
         r.CachedTransformVersion = tv;
         r.CachedMesh = mesh;
         r.CachedMeshVersion = mesh.Version;
         r.CachedLightVersion = -1;   // the vertices follow on the next Refresh
+        return true;
     }
 
-    /// <summary>Brings the world vertices and colours up to date (after RefreshBounds).</summary>
-    public static void RefreshVertices(MeshRenderer r, LightState light)
+    /// <summary>Brings the world vertices and colours up to date (after RefreshBounds); true when they changed.</summary>
+    public static bool RefreshVertices(MeshRenderer r, LightState light)
     {
         var mesh = r.Mesh!;
         bool unlit = r.Material!.Unlit;
-        if (r.CachedLightVersion == light.Version && r.CachedColor == r.Color && r.CachedUnlit == unlit && r.WorldPositions.Length == mesh.VertexCount) return;
+        if (r.CachedLightVersion == light.Version && r.CachedColor == r.Color && r.CachedUnlit == unlit && r.WorldPositions.Length == mesh.VertexCount) return false;
         int n = mesh.VertexCount;
         if (r.WorldPositions.Length != n)
         {
@@ -60,5 +63,6 @@ internal static class RendererCache
         r.CachedLightVersion = light.Version;
         r.CachedColor = tint;
         r.CachedUnlit = unlit;
+        return true;
     }
 }

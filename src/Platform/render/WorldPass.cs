@@ -1,7 +1,8 @@
 // Draws the 3D world from the main camera, in this order:
 //   sky      a gradient from the zenith to the horizon line (which follows the camera's pitch)
-//   opaque   every visible renderer, grouped by material (one draw per material, more only when
-//            a batch fills up); vertices are taken from each renderer's cached world copy
+//   opaque   grouped by material: first the merged static chunks in view (kept on the device,
+//            see StaticChunk), then every other visible renderer, gathered from its cached world
+//            copy into one batch (one draw per material, more only when a batch fills up)
 //   shadows  at quality 2 and up, a soft blob under each shadow-casting renderer
 //   glass    transparent renderers back to front, depth writes off
 //   text     world-space text, always facing its reader side
@@ -27,13 +28,15 @@ internal sealed class WorldPass : IDisposable
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform vec3 eye;
+        uniform vec4 fog;        // start, end, on (0 or 1)
         out vec2 fragUv;
         out vec4 fragColor;
-        out vec3 fragWorld;
+        out float fragFog;
         void main() {
             fragUv = vertexTexCoord;
             fragColor = vertexColor;
-            fragWorld = vertexPosition;
+            fragFog = clamp((distance(vertexPosition, eye) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0) * fog.z;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -42,18 +45,15 @@ internal sealed class WorldPass : IDisposable
         #version 330
         in vec2 fragUv;
         in vec4 fragColor;
-        in vec3 fragWorld;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 tint;
-        uniform vec3 eye;
-        uniform vec4 fog;        // start, end, on (0 or 1)
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main() {
             vec4 c = texture(texture0, fragUv) * fragColor * colDiffuse * tint;
-            float f = clamp((distance(fragWorld, eye) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0) * fog.z;
-            finalColor = vec4(mix(c.rgb, fogColor, f), c.a);
+            finalColor = vec4(mix(c.rgb, fogColor, fragFog), c.a);
         }
         """;
 
@@ -69,12 +69,11 @@ internal sealed class WorldPass : IDisposable
     readonly List<GpuBatch> pool = new();
     int poolUsed;
 
-    // CPU side of the batch being filled
-    readonly Vector3[] positions = new Vector3[GpuBatch.VertexCapacity];
-    readonly Vector2[] uvs = new Vector2[GpuBatch.VertexCapacity];
-    readonly uint[] colors = new uint[GpuBatch.VertexCapacity];
-    readonly ushort[] indices = new ushort[GpuBatch.IndexCapacity];
-    int vertexCount, indexCount;
+    readonly VertexBuffer buffer = new();          // the batch being filled
+    VertexBuffer? staticBuffer;                     // big enough for a whole device buffer; made on first use
+    readonly Dictionary<(Material, long), StaticChunk> chunks = new();
+    readonly Dictionary<Material, List<StaticChunk>> visibleChunks = new();
+    readonly List<StaticChunk> emptyChunks = new();
 
     readonly LightState light = new();
     readonly Dictionary<Material, List<MeshRenderer>> opaque = new();
@@ -128,7 +127,6 @@ internal sealed class WorldPass : IDisposable
     public void Draw(Scene scene, Camera camera, QualityProfile quality, int width, int height)
     {
         frames++;
-        Stats.BeginFrame();
         var table = SceneRenderables.Of(scene);
         Sky? sky = null;
         foreach (var s in table.Skies) if (s.Owner.ActiveInHierarchy) { sky = s; break; }
@@ -166,7 +164,10 @@ internal sealed class WorldPass : IDisposable
         foreach (var m in materialsThisFrame)
         {
             Use(m);
-            foreach (var r in opaque[m]) Append(r);
+            if (visibleChunks.TryGetValue(m, out var inView))
+                foreach (var chunk in inView)
+                    foreach (var batch in chunk.Batches) { batch.Draw(material); Stats.DrawCalls++; Stats.Triangles += batch.Triangles; }
+            if (opaque.TryGetValue(m, out var list)) foreach (var r in list) Append(r);
         }
         Flush();
         Rlgl.EnableBackfaceCulling();
@@ -212,13 +213,30 @@ internal sealed class WorldPass : IDisposable
     void Gather(List<MeshRenderer> renderers, in Frustum frustum, Vector3 camPos, bool shadows)
     {
         foreach (var list in opaque.Values) list.Clear();
+        foreach (var list in visibleChunks.Values) list.Clear();
         materialsThisFrame.Clear();
         transparent.Clear();
         shadowCasters.Clear();
         foreach (var r in renderers)
         {
-            if (!r.IsDrawn) continue;
-            RendererCache.RefreshBounds(r);
+            bool drawn = r.IsDrawn;
+            bool merged = drawn && r.Static && !r.IsTransparent;
+            if (!merged && r.Chunk != null) r.Chunk.Remove(r);
+            if (!drawn) continue;
+            bool moved = RendererCache.RefreshBounds(r);
+            if (merged)
+            {
+                // static: keep the chunk's merged copy current; culling is per chunk
+                if (r.Chunk == null || r.Chunk.Material != r.Material || (moved && r.Chunk.Cell != StaticChunk.CellOf(r.CachedCenter)))
+                {
+                    r.Chunk?.Remove(r);
+                    var key = (r.Material!, StaticChunk.CellOf(r.CachedCenter));
+                    if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new StaticChunk(key.Item1, key.Item2);
+                    chunk.Add(r);
+                }
+                if (RendererCache.RefreshVertices(r, light) || moved) r.Chunk!.Dirty = true;
+                continue;
+            }
             if (!frustum.Intersects(r.CachedCenter, r.CachedRadius)) { Stats.Culled++; continue; }
             Stats.Visible++;
             RendererCache.RefreshVertices(r, light);
@@ -229,15 +247,38 @@ internal sealed class WorldPass : IDisposable
                 continue;
             }
             if (!opaque.TryGetValue(m, out var list)) opaque[m] = list = new List<MeshRenderer>();
-            if (list.Count == 0) materialsThisFrame.Add(m);
+            if (list.Count == 0 && !(visibleChunks.TryGetValue(m, out var vc) && vc.Count > 0)) materialsThisFrame.Add(m);
             list.Add(r);
             if (shadows && r.CastShadow) shadowCasters.Add(r);
+        }
+        GatherChunks(frustum);
+    }
+
+    void GatherChunks(in Frustum frustum)
+    {
+        emptyChunks.Clear();
+        foreach (var chunk in chunks.Values)
+        {
+            if (chunk.Members.Count == 0) { emptyChunks.Add(chunk); continue; }
+            if (chunk.Dirty) chunk.Rebuild(staticBuffer ??= new VertexBuffer(GpuBatch.MaxVertices, GpuBatch.MaxVertices * 4));
+            if (!frustum.Intersects(chunk.Center, chunk.Radius)) { Stats.Culled += chunk.Members.Count; continue; }
+            Stats.Visible += chunk.Members.Count;
+            var m = chunk.Material;
+            if (!visibleChunks.TryGetValue(m, out var list)) visibleChunks[m] = list = new List<StaticChunk>();
+            if (list.Count == 0 && !(opaque.TryGetValue(m, out var dyn) && dyn.Count > 0)) materialsThisFrame.Add(m);
+            list.Add(chunk);
+        }
+        foreach (var chunk in emptyChunks)
+        {
+            chunks.Remove((chunk.Material, chunk.Cell));
+            chunk.Dispose();
         }
     }
 
     void TrimBuckets()
     {
         foreach (var m in opaque.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList()) opaque.Remove(m);
+        foreach (var m in visibleChunks.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList()) visibleChunks.Remove(m);
     }
 
     void Use(Material m)
@@ -256,81 +297,82 @@ internal sealed class WorldPass : IDisposable
         var mesh = r.Mesh!;
         int n = mesh.VertexCount;
         var src = mesh.Indices;
-        if (n > GpuBatch.VertexCapacity || src.Length > GpuBatch.IndexCapacity) { AppendLarge(r); return; }
-        if (vertexCount + n > GpuBatch.VertexCapacity || indexCount + src.Length > GpuBatch.IndexCapacity) Flush();
-        r.WorldPositions.AsSpan().CopyTo(positions.AsSpan(vertexCount));
-        mesh.Uvs.AsSpan().CopyTo(uvs.AsSpan(vertexCount));
-        r.WorldColors.AsSpan().CopyTo(colors.AsSpan(vertexCount));
-        int b = vertexCount;
         bool swap = !r.CachedMirrored;   // the mirrored z turns every triangle round, unless the object is mirrored too
+        if (!buffer.Fits(n, src.Length))
+        {
+            Flush();
+            if (!buffer.Fits(n, src.Length)) { AppendLarge(r, swap); return; }
+        }
+        int b = buffer.VertexCount;
+        r.WorldPositions.AsSpan().CopyTo(buffer.Positions.AsSpan(b));
+        mesh.Uvs.AsSpan().CopyTo(buffer.Uvs.AsSpan(b));
+        r.WorldColors.AsSpan().CopyTo(buffer.Colors.AsSpan(b));
+        var idx = buffer.Indices;
+        int k = buffer.IndexCount;
         for (int i = 0; i < src.Length; i += 3)
         {
-            indices[indexCount++] = (ushort)(b + src[i]);
-            indices[indexCount++] = (ushort)(b + src[swap ? i + 2 : i + 1]);
-            indices[indexCount++] = (ushort)(b + src[swap ? i + 1 : i + 2]);
+            idx[k++] = (ushort)(b + src[i]);
+            idx[k++] = (ushort)(b + src[swap ? i + 2 : i + 1]);
+            idx[k++] = (ushort)(b + src[swap ? i + 1 : i + 2]);
         }
-        vertexCount += n;
+        buffer.IndexCount = k;
+        buffer.VertexCount = b + n;
     }
 
     /// <summary>A mesh too big for one batch goes out triangle by triangle across several.</summary>
-    void AppendLarge(MeshRenderer r)
+    void AppendLarge(MeshRenderer r, bool swap)
     {
         var mesh = r.Mesh!;
         var src = mesh.Indices;
-        bool swap = !r.CachedMirrored;
         for (int i = 0; i < src.Length; i += 3)
         {
-            if (vertexCount + 3 > GpuBatch.VertexCapacity || indexCount + 3 > GpuBatch.IndexCapacity) Flush();
+            if (!buffer.Fits(3, 3)) Flush();
             int a = src[i], b = src[swap ? i + 2 : i + 1], c = src[swap ? i + 1 : i + 2];
-            foreach (int v in (ReadOnlySpan<int>)[a, b, c])
-            {
-                positions[vertexCount] = r.WorldPositions[v];
-                uvs[vertexCount] = mesh.Uvs[v];
-                colors[vertexCount] = r.WorldColors[v];
-                indices[indexCount++] = (ushort)vertexCount;
-                vertexCount++;
-            }
+            int va = buffer.Vertex(r.WorldPositions[a], mesh.Uvs[a], r.WorldColors[a]);
+            int vb = buffer.Vertex(r.WorldPositions[b], mesh.Uvs[b], r.WorldColors[b]);
+            int vc = buffer.Vertex(r.WorldPositions[c], mesh.Uvs[c], r.WorldColors[c]);
+            buffer.Triangle(va, vb, vc);
         }
     }
 
     void Flush()
     {
-        if (indexCount == 0) { vertexCount = 0; return; }
+        if (buffer.IsEmpty) { buffer.Clear(); return; }
         if (poolUsed == pool.Count) pool.Add(new GpuBatch());
-        pool[poolUsed++].Draw(positions.AsSpan(0, vertexCount), uvs.AsSpan(0, vertexCount), colors.AsSpan(0, vertexCount), indices.AsSpan(0, indexCount), material);
+        var batch = pool[poolUsed++];
+        buffer.UploadTo(batch);
+        batch.Draw(material);
         Stats.DrawCalls++;
-        Stats.Triangles += indexCount / 3;
-        vertexCount = 0;
-        indexCount = 0;
+        Stats.Triangles += batch.Triangles;
+        buffer.Clear();
     }
 
+    /// <summary>A soft dark blob on the ground under each caster, fading as it rises; all in one draw.</summary>
     void DrawShadows()
     {
-        var tex = textures.Get(blob);
+        Flush();
+        Raylib.SetShaderValue(shader, tintLoc, Vector4.One, ShaderUniformDataType.Vec4);
+        var mat = material;
+        Raylib.SetMaterialTexture(ref mat, MaterialMapIndex.Albedo, textures.Get(blob));
+        Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(tex.Id);
+        const float y = 0.025f;
         foreach (var r in shadowCasters)
         {
-            var b = r.Mesh!.Bounds.Transformed(r.Transform.WorldMatrix);
-            float height = b.Min.Y;
-            if (height > 6f || b.Max.Y < -0.5f) continue;
-            float fade = Math.Clamp(1f - MathF.Max(0, height) / 6f, 0f, 1f);
-            var e = b.Extents * 1.25f + new Vector3(0.15f);
-            var c = b.Center;
-            const float y = 0.025f;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin((int)DrawMode.Quads);
-            Rlgl.Color4ub(255, 255, 255, (byte)(150 * fade));
-            // counter-clockwise seen from above in the device's space
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - e.X, y, -(c.Z - e.Z));
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + e.X, y, -(c.Z - e.Z));
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + e.X, y, -(c.Z + e.Z));
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - e.X, y, -(c.Z + e.Z));
-            Rlgl.End();
+            float bottom = r.CachedMin.Y;
+            if (bottom > 6f || r.CachedMax.Y < -0.5f) continue;
+            float fade = Math.Clamp(1f - MathF.Max(0, bottom) / 6f, 0f, 1f);
+            var e = (r.CachedMax - r.CachedMin) * 0.625f + new Vector3(0.15f);
+            var c = (r.CachedMin + r.CachedMax) * 0.5f;
+            if (!buffer.Fits(4, 6)) Flush();
+            uint color = 0x00FFFFFFu | (uint)(150 * fade) << 24;
+            buffer.Quad(Gl(new Vector3(c.X - e.X, y, c.Z - e.Z)), Gl(new Vector3(c.X + e.X, y, c.Z - e.Z)),
+                Gl(new Vector3(c.X + e.X, y, c.Z + e.Z)), Gl(new Vector3(c.X - e.X, y, c.Z + e.Z)),
+                new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1), color);
         }
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     void DrawWorldText(List<WorldText> texts, in Frustum frustum, Vector3 camPos, Camera camera, int screenHeight)
@@ -407,6 +449,8 @@ internal sealed class WorldPass : IDisposable
     {
         foreach (var b in pool) b.Dispose();
         pool.Clear();
+        foreach (var c in chunks.Values) c.Dispose();
+        chunks.Clear();
         if (ownShader) Raylib.UnloadShader(shader);
     }
 }

@@ -1,0 +1,109 @@
+// Static renderers of one material in one square of the world, merged into device buffers that
+// are kept from frame to frame: drawing a city block costs one draw per material and no CPU work
+// until one of its renderers changes (it moves, changes colour or mesh, hides, or is destroyed),
+// when the chunk is merged again. The square is the unit of culling.
+using System.Numerics;
+
+namespace Platform.Render;
+
+internal sealed class StaticChunk : IDisposable
+{
+    public const float CellSize = 48f;
+
+    public Material Material { get; }
+    public long Cell { get; }
+    public readonly List<MeshRenderer> Members = new();
+    public readonly List<GpuBatch> Batches = new();
+    public bool Dirty = true;
+    public Vector3 Center;
+    public float Radius;
+
+    public StaticChunk(Material material, long cell)
+    {
+        Material = material;
+        Cell = cell;
+    }
+
+    public static long CellOf(Vector3 p) =>
+        ((long)(int)MathF.Floor(p.X / CellSize) << 32) | (uint)(int)MathF.Floor(p.Z / CellSize);
+
+    public void Add(MeshRenderer r)
+    {
+        Members.Add(r);
+        r.Chunk = this;
+        Dirty = true;
+    }
+
+    public void Remove(MeshRenderer r)
+    {
+        if (r.Chunk != this) return;
+        Members.Remove(r);
+        r.Chunk = null;
+        Dirty = true;
+    }
+
+    /// <summary>Merges the members again (their caches are up to date) through <paramref name="buffer"/>.</summary>
+    public void Rebuild(VertexBuffer buffer)
+    {
+        foreach (var b in Batches) b.Dispose();
+        Batches.Clear();
+        Dirty = false;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        buffer.Clear();
+        foreach (var r in Members)
+        {
+            min = Vector3.Min(min, r.CachedMin);
+            max = Vector3.Max(max, r.CachedMax);
+            var mesh = r.Mesh!;
+            var src = mesh.Indices;
+            bool swap = !r.CachedMirrored;   // device space is mirrored in z (see WorldPass)
+            if (!buffer.Fits(mesh.VertexCount, src.Length))
+            {
+                Upload(buffer);
+                if (!buffer.Fits(mesh.VertexCount, src.Length)) { Triangles(r, buffer, swap); continue; }
+            }
+            int b0 = buffer.VertexCount;
+            r.WorldPositions.AsSpan().CopyTo(buffer.Positions.AsSpan(b0));
+            mesh.Uvs.AsSpan().CopyTo(buffer.Uvs.AsSpan(b0));
+            r.WorldColors.AsSpan().CopyTo(buffer.Colors.AsSpan(b0));
+            for (int i = 0; i < src.Length; i += 3)
+                buffer.Triangle(b0 + src[i], b0 + src[swap ? i + 2 : i + 1], b0 + src[swap ? i + 1 : i + 2]);
+            buffer.VertexCount += mesh.VertexCount;
+        }
+        Upload(buffer);
+        Center = Members.Count > 0 ? (min + max) * 0.5f : Vector3.Zero;
+        Radius = Members.Count > 0 ? (max - min).Length() * 0.5f : 0;
+    }
+
+    /// <summary>A mesh bigger than a whole buffer goes in triangle by triangle.</summary>
+    void Triangles(MeshRenderer r, VertexBuffer buffer, bool swap)
+    {
+        var mesh = r.Mesh!;
+        var src = mesh.Indices;
+        for (int i = 0; i < src.Length; i += 3)
+        {
+            if (!buffer.Fits(3, 3)) Upload(buffer);
+            int a = src[i], b = src[swap ? i + 2 : i + 1], c = src[swap ? i + 1 : i + 2];
+            int va = buffer.Vertex(r.WorldPositions[a], mesh.Uvs[a], r.WorldColors[a]);
+            int vb = buffer.Vertex(r.WorldPositions[b], mesh.Uvs[b], r.WorldColors[b]);
+            int vc = buffer.Vertex(r.WorldPositions[c], mesh.Uvs[c], r.WorldColors[c]);
+            buffer.Triangle(va, vb, vc);
+        }
+    }
+
+    void Upload(VertexBuffer buffer)
+    {
+        if (buffer.IsEmpty) { buffer.Clear(); return; }
+        var batch = new GpuBatch(buffer.VertexCount, buffer.IndexCount);
+        buffer.UploadTo(batch);
+        Batches.Add(batch);
+        buffer.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in Batches) b.Dispose();
+        Batches.Clear();
+    }
+}

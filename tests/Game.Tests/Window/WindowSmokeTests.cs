@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using Game.Tests.Hosts;
+
+namespace Game.Tests.Window;
+
+/// <summary>Starts the real game in a window on a virtual display and looks at what it drew.</summary>
+public class WindowSmokeTests
+{
+    static string? XvfbRun() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
+
+    [Fact]
+    public void The_window_draws_a_real_picture_and_saves_the_last_frame()
+    {
+        string xvfb = XvfbRun() ?? throw new InvalidOperationException(
+            "xvfb-run is missing: install the Debian packages in .ci/apt-packages.txt (xvfb, xauth) to run the window test");
+        using var dir = new TempDir();
+        string shot = Path.Combine(dir.Path, "shots", "frame.png");
+        var (exit, stdout, stderr) = Run(xvfb, TimeSpan.FromSeconds(120),
+            "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Dll,
+            "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data"));
+
+        Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
+        Assert.True(File.Exists(shot), $"no screenshot\n{stdout}\n{stderr}");
+        var png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        var counts = png.Pixels.GroupBy(p => p).Select(g => g.Count()).OrderDescending().ToArray();
+        Assert.True(counts.Length > 200, $"only {counts.Length} colours: a blank or flat picture");
+        Assert.True(counts[0] < png.Pixels.Length * 0.6, "one colour covers most of the picture");
+        Assert.Contains("Scene 'Game' (build index 1) started", stdout);
+        Assert.DoesNotContain("[error]", stdout);
+    }
+
+    static (int Exit, string Out, string Err) Run(string program, TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the windowed game did not finish within {timeout}");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
