@@ -1,11 +1,15 @@
 // Measures the windowed renderer under the machine's real display (run it under xvfb-run):
-//   frames        a scene of 2,000 separate mesh renderers (boxes, spheres and cylinders in eight
-//                 materials, half of them turning every frame, the rest still) and 300 visible
-//                 widgets (100 buttons, 100 texts, 100 images) at 1280 × 720, uncapped, each
-//                 quality level: median, 95th percentile and mean frame time
+//   frames        a scene of 2,000 separate mesh renderers (1,600 boxes, 200 spheres and 200
+//                 cylinders in eight materials; half of them turning every frame, the rest
+//                 still) and 300 visible widgets (100 buttons, 100 texts, 100 images) at
+//                 1280 × 720, uncapped, at each quality level: median, 95th percentile and mean
+//                 frame time, and where the time goes (world, overlays, handing the frame over)
 //   first frame   the real game started as a process, from its start to its first drawn
-//                 loading-screen frame (the game logs it), over several runs
-// usage: dotnet run -c Release --project bench -- render [frames=400]
+//                 loading-screen frame (the game logs it), over five runs
+// usage: dotnet run -c Release --project bench -- render [frames=400] [options]
+//   cubes         all 2,000 renderers boxes          static      the still half flagged Static
+//   still         nothing turns                      no-widgets  no interface
+//   no-world      the renderers hidden               frames-only skip the first-frame runs
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;

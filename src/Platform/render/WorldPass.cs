@@ -157,7 +157,7 @@ internal sealed class WorldPass : IDisposable
         Raylib.SetShaderValue(shader, fogLoc, new Vector4(fogStart, far, fogOn ? 1 : 0, 0), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, fogColorLoc, new Vector3(horizon.R, horizon.G, horizon.B), ShaderUniformDataType.Vec3);
 
-        Gather(table.Renderers, frustum, camPos, quality.Shadows);
+        Gather(table.Renderers, frustum, camPos, quality.Shadows ? quality.ShadowDistance : 0f);
 
         // opaque, by material
         materialsThisFrame.Sort((a, b) => a.Id.CompareTo(b.Id));
@@ -210,7 +210,7 @@ internal sealed class WorldPass : IDisposable
 
     static Raylib_cs.Color ToRl(EColor c) => new((byte)Math.Clamp(c.R * 255f, 0, 255), (byte)Math.Clamp(c.G * 255f, 0, 255), (byte)Math.Clamp(c.B * 255f, 0, 255), (byte)Math.Clamp(c.A * 255f, 0, 255));
 
-    void Gather(List<MeshRenderer> renderers, in Frustum frustum, Vector3 camPos, bool shadows)
+    void Gather(List<MeshRenderer> renderers, in Frustum frustum, Vector3 camPos, float shadowDistance)
     {
         foreach (var list in opaque.Values) list.Clear();
         foreach (var list in visibleChunks.Values) list.Clear();
@@ -249,7 +249,7 @@ internal sealed class WorldPass : IDisposable
             if (!opaque.TryGetValue(m, out var list)) opaque[m] = list = new List<MeshRenderer>();
             if (list.Count == 0 && !(visibleChunks.TryGetValue(m, out var vc) && vc.Count > 0)) materialsThisFrame.Add(m);
             list.Add(r);
-            if (shadows && r.CastShadow) shadowCasters.Add(r);
+            if (r.CastShadow && Vector3.DistanceSquared(camPos, r.CachedCenter) < shadowDistance * shadowDistance) shadowCasters.Add(r);
         }
         GatherChunks(frustum);
     }
