@@ -8,7 +8,9 @@ namespace Game;
 
 public static class Program
 {
-    const string Usage = """
+    static string Usage => string.Format(CultureInfo.InvariantCulture, UsageText, Game.Scenes.QuickDrive.Templates.Count - 1);
+
+    const string UsageText = """
         Vexa Drive: a 3D driving game.
 
         usage: VexaDrive [options]
@@ -18,6 +20,7 @@ public static class Program
           --data-dir DIR    keep saves, log and screenshots in DIR
                             (default: $XDG_DATA_HOME/vexa-drive, else ~/.local/share/vexa-drive)
           --seed N          seed every random draw with N, so that runs repeat exactly
+          --drive N         start a free drive on the test ground in car N of the roster (0-{0})
           --help            show this text
         """;
 
@@ -36,9 +39,15 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
-        if (options.Screenshot != null && (options.Frames == null || options.Headless))
+        if (options.Screenshot != null && (options.Frames is null or 0 || options.Headless))
         {
             Console.Error.WriteLine("VexaDrive: --screenshot needs the window and --frames N (the frame to save)");
+            return 2;
+        }
+
+        if (options.Drive is int car && (car < 0 || car >= Game.Scenes.QuickDrive.Templates.Count))
+        {
+            Console.Error.WriteLine($"VexaDrive: --drive needs a car number from 0 to {Game.Scenes.QuickDrive.Templates.Count - 1}, not {car}");
             return 2;
         }
 
@@ -56,7 +65,7 @@ public static class Program
 
     static int RunHeadless(CommandLine options, string dataDir)
     {
-        using var host = HeadlessHost.Create(dataDir, options.Seed ?? Environment.TickCount, console: Console.Out);
+        using var host = HeadlessHost.Create(dataDir, options.Seed ?? Environment.TickCount, console: Console.Out, buildList: BuildList(options));
         using var quitSignals = QuitOnSignals(host.Engine);
         if (options.Frames is long frames)
         {
@@ -78,17 +87,31 @@ public static class Program
     static int RunWindowed(CommandLine options, string dataDir)
     {
         WindowedHost host;
-        try { host = WindowedHost.Create(dataDir, options.Seed ?? Environment.TickCount, console: Console.Out); }
+        try { host = WindowedHost.Create(dataDir, options.Seed ?? Environment.TickCount, console: Console.Out, buildList: BuildList(options)); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"VexaDrive: {e.Message}");
             return 4;
         }
+        bool shotMissing;
         using (host)
         using (QuitOnSignals(host.Engine))
+        {
             host.Run(options.Frames, options.Screenshot);
+            shotMissing = options.Screenshot != null && host.Render.ScreenshotsSaved == 0 && !host.Engine.QuitRequested;
+        }
+        if (shotMissing)
+        {
+            // a script asked for the picture: not getting it is a failure, not a normal end
+            Console.Error.WriteLine($"VexaDrive: the screenshot could not be saved to {options.Screenshot} (see game.log)");
+            return 5;
+        }
         return 0;
     }
+
+    /// <summary>The game's scenes; with --drive, the game scene starts a free drive in that car.</summary>
+    static SceneBuildList? BuildList(CommandLine options) =>
+        options.Drive is int car ? Game.Scenes.QuickDrive.CreateBuildList(car) : null;
 
     /// <summary>Ctrl+C and SIGTERM end the run cleanly after the current frame, so nothing is lost.</summary>
     static IDisposable QuitOnSignals(Engine engine)
@@ -114,6 +137,8 @@ public sealed record CommandLine
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>Roster index of the car of a free drive on the test ground.</summary>
+    public int? Drive { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -133,6 +158,7 @@ public sealed record CommandLine
                 "--frames" => result with { Frames = ParseCount(a, Value(), allowZero: true) },
                 "--data-dir" => result with { DataDirectory = Path.GetFullPath(Value()) },
                 "--screenshot" => result with { Screenshot = Path.GetFullPath(Value()) },
+                "--drive" => result with { Drive = (int)Math.Min(int.MaxValue, ParseCount(a, Value(), allowZero: true)) },
                 "--seed" => result with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : throw new FormatException("--seed needs a whole number") },
                 _ => throw new FormatException($"unknown option {a}"),
             };

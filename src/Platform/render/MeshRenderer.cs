@@ -1,7 +1,9 @@
 // Draws a mesh with a material at its object's place. Its own colour (white by default)
 // multiplies the material's, so one shared material can still be tinted per object, and an
 // animation can fade a renderer through its alpha. Static renderers are promised not to move:
-// the renderer merges them with their neighbours of the same material and draws them together.
+// the renderer merges them with their neighbours of the same material and draws them together
+// (they may still change; that costs a merge). Soft ground shadows are for the moving world
+// only: static renderers cast none.
 using System.Numerics;
 using Platform.Engine;
 

@@ -39,6 +39,9 @@ public sealed class RenderSystem : EngineSystem
     public IUiPainter Painter => painter;
     public FontFace Font => font;
     public RenderStats Stats => world.Stats;
+    /// <summary>Screenshots written, and those that could not be.</summary>
+    public int ScreenshotsSaved { get; private set; }
+    public int ScreenshotsFailed { get; private set; }
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
@@ -147,11 +150,12 @@ public sealed class RenderSystem : EngineSystem
             Raylib.UnloadImage(image);
             if (ok) File.Move(temp, path, overwrite: true);
             else if (File.Exists(temp)) File.Delete(temp);
-            if (ok) Engine.Log.Info($"Screenshot saved to {path}");
-            else Engine.Log.Error($"Screenshot could not be written to {path}");
+            if (ok) { ScreenshotsSaved++; Engine.Log.Info($"Screenshot saved to {path}"); }
+            else { ScreenshotsFailed++; Engine.Log.Error($"Screenshot could not be written to {path}"); }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            ScreenshotsFailed++;
             Engine.Log.Error($"Screenshot could not be written to {path}: {e.Message}");
         }
     }

@@ -32,6 +32,20 @@ public class WindowSmokeTests
         Assert.DoesNotContain("[error]", stdout);
     }
 
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        string xvfb = XvfbRun() ?? throw new InvalidOperationException("xvfb-run is missing (see .ci/apt-packages.txt)");
+        using var dir = new TempDir();
+        var blocker = Path.Combine(dir.Path, "file");
+        File.WriteAllText(blocker, "not a folder");
+        var (exit, _, stderr) = Run(xvfb, TimeSpan.FromSeconds(120),
+            "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Dll,
+            "--frames", "3", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", Path.Combine(dir.Path, "data"));
+        Assert.Equal(5, exit);
+        Assert.Contains("screenshot could not be saved", stderr);
+    }
+
     static (int Exit, string Out, string Err) Run(string program, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
