@@ -1,0 +1,512 @@
+// Builds one car on a fresh object: the moving parts (collider, body, controller, wheels) from
+// the vehicle package's rig, the catalogue's tuning, the bodywork lofted from the car's outline
+// and merged into one mesh per material, and the child layout the game's scripts look up
+// (upgrade children, plates, parking markers and sensor marks, neon, sirens, spoilers, decal
+// slots, hood camera, lamps, exhausts).
+//
+// The body meshes are made per car, never shared between spawned copies, because the damage
+// visuals dent them in place. Wheels, spoilers and lamps may share meshes.
+using System.Numerics;
+using Platform.Engine;
+using Platform.Physics;
+using Platform.Render;
+using Platform.Vehicle;
+
+namespace Game.Scenes.Cars;
+
+public static class CarBodyBuilder
+{
+    public static VehicleController Build(SceneObject car, CarSpec spec)
+    {
+        var c = VehicleRig.Build<VehicleController>(car, spec.Size);
+        Tune(c, spec);
+        new Bodywork(car, spec).Build();
+        return c;
+    }
+
+    public static void Tune(VehicleController c, CarSpec spec)
+    {
+        c.EngineTorque = spec.EngineTorque;
+        c.MaxSpeed = spec.MaxSpeed;
+        c.BrakeTorque = spec.BrakeTorque;
+        c.MaxEngineRpm = spec.MaxEngineRpm;
+        c.GearCount = spec.GearCount;
+        c.Drivetrain = spec.Drivetrain;
+        c.DragCoefficient = spec.DragCoefficient;
+        c.SteerAngle = spec.SteerAngle;
+        c.CenterOfMassHeight = spec.CenterOfMassHeight;
+    }
+
+    sealed class Bodywork
+    {
+        readonly SceneObject car;
+        readonly CarSpec spec;
+        readonly BodyShape s;
+        readonly VehicleDimensions d;
+        readonly Scene scene;
+        readonly MaterialLibrary lib;
+        readonly float l2, w2, zf, zr, archR;
+        readonly (float Z, float V)[] topLine;
+
+        readonly MeshBuilder paint = new(), glass = new(), trim = new(), chrome = new();
+        readonly MeshBuilder head = new(), tail = new(), indLeft = new(), indRight = new();
+        readonly List<Vector3> exhausts = new();
+
+        public Bodywork(SceneObject car, CarSpec spec)
+        {
+            this.car = car;
+            this.spec = spec;
+            s = spec.Shape;
+            d = spec.Size;
+            scene = car.Scene;
+            lib = MaterialLibrary.For(car.Engine);
+            l2 = d.Length / 2; w2 = d.Width / 2;
+            zf = d.Wheelbase / 2; zr = -d.Wheelbase / 2;
+            archR = d.WheelRadius + 0.06f;
+            var pts = new List<(float Z, float V)>
+            {
+                (-l2, s.TailHeight - 0.07f),
+                (-l2 + 0.1f, s.TailHeight),
+            };
+            if (s.RearFoot > -l2 + 0.45f) pts.Add((-l2 + 0.42f, s.DeckHeight));
+            pts.Add((MathF.Max(s.RearFoot, -l2 + 0.15f), s.RearFoot > -l2 + 0.45f ? s.DeckHeight : s.WaistHeight));
+            pts.Add((s.RearFoot + 0.05f, s.WaistHeight));
+            pts.Add((s.ScreenFoot, s.WaistHeight));
+            pts.Add((MathF.Max(s.ScreenFoot + 0.1f, l2 - 0.55f), s.BonnetHeight));
+            pts.Add((l2 - 0.12f, s.NoseHeight));
+            pts.Add((l2, s.NoseHeight - 0.07f));
+            pts.Sort((a, b) => a.Z.CompareTo(b.Z));
+            topLine = pts.ToArray();
+        }
+
+        float TopAt(float z) => BodyLoft.Profile(topLine, z);
+
+        public void Build()
+        {
+            LowerBody();
+            Glasshouse();
+            Details();
+            var body = scene.Create(CarParts.Body, car);
+            Renderer(body, "Paint", paint, lib.Get(spec.PaintMaterial, spec.Paint));
+            Renderer(body, "Glass", glass, CarMaterials.Get(lib, CarMaterials.Glass));
+            Renderer(body, "Trim", trim, CarMaterials.Get(lib, CarMaterials.Trim));
+            Renderer(body, "Chrome", chrome, CarMaterials.Get(lib, CarMaterials.Chrome));
+            Lamps();
+            Wheels();
+            Layout();
+        }
+
+        static MeshRenderer? Renderer(SceneObject parent, string name, MeshBuilder b, Material m)
+        {
+            if (b.VertexCount == 0) return null;
+            var o = parent.Scene.Create(name, parent);
+            return o.AddComponent(new MeshRenderer(b.Build(name), m));
+        }
+
+        // --- the lower body: tail to nose, with arches over the wheels ---
+
+        void LowerBody()
+        {
+            var zs = new List<float> { -l2, -l2 + 0.05f, -l2 + 0.16f, -l2 + 0.4f, 0, s.ScreenFoot, s.RearFoot, l2 - 0.4f, l2 - 0.16f, l2 - 0.05f, l2 };
+            foreach (float zw in new[] { zr, zf })
+                foreach (float k in new[] { -1.08f, -0.92f, -0.7f, -0.38f, 0f, 0.38f, 0.7f, 0.92f, 1.08f })
+                    zs.Add(zw + k * archR);
+            zs.Sort();
+            var sections = new List<LoftSection>();
+            float last = float.NegativeInfinity;
+            foreach (float z0 in zs)
+            {
+                float z = Math.Clamp(z0, -l2, l2);
+                if (z - last < 0.025f) continue;
+                last = z;
+                sections.Add(LowerSection(z));
+            }
+            bool flat = s.Style == BodyStyle.Wedge;
+            BodyLoft.Build(sections, (span, band) => band switch
+            {
+                0 or 9 => trim,
+                1 or 8 => trim,
+                _ => paint,
+            }, flat, capTail: paint, capNose: paint);
+        }
+
+        LoftSection LowerSection(float z)
+        {
+            float top = TopAt(z);
+            float floor = s.Floor;
+            float fromNose = l2 - z, fromTail = z + l2;
+            floor += 0.1f * Smooth(1 - fromNose / 0.35f) + 0.08f * Smooth(1 - fromTail / 0.3f);
+            foreach (float zw in new[] { zr, zf })
+            {
+                float dz = z - zw;
+                if (MathF.Abs(dz) < archR) floor = MathF.Max(floor, d.WheelRadius + MathF.Sqrt(archR * archR - dz * dz));
+            }
+            floor = MathF.Min(floor, top - 0.1f);
+            float taper = s.NoseTaper * Smooth(1 - fromNose / 0.7f) + s.TailTaper * Smooth(1 - fromTail / 0.6f);
+            float half = w2 * (1 - taper);
+            float round = s.Round;
+            if (fromNose < 0.01f || fromTail < 0.01f) { half -= round * 0.7f; top -= 0.02f; floor += 0.03f; }
+            return new LoftSection(z, half, half - 0.05f, floor, top, round);
+        }
+
+        static float Smooth(float t)
+        {
+            t = MathUtil.Clamp01(t);
+            return t * t * (3 - 2 * t);
+        }
+
+        // --- the glasshouse: rear window, roof with its pillars, windscreen ---
+
+        void Glasshouse()
+        {
+            float waist = s.WaistHeight;
+            bool twoDoor = s.Style is BodyStyle.Coupe or BodyStyle.Supercar or BodyStyle.Wedge or BodyStyle.Hypercar;
+            float bMid = s.RoofEnd + (s.ScreenTop - s.RoofEnd) * (twoDoor ? 0.3f : 0.5f);
+            float footHalf = w2 - 0.08f, roofHalf = w2 * s.RoofWidth;
+            var sections = new List<LoftSection>
+            {
+                new(s.RearFoot, footHalf, footHalf - 0.02f, waist - 0.06f, waist + 0.02f, 0.04f, 0),
+                new(s.RoofEnd, footHalf, roofHalf, waist - 0.06f, s.RoofHeight, 0.07f),
+                new(bMid - 0.06f, footHalf, roofHalf, waist - 0.06f, s.RoofHeight + 0.01f, 0.07f),
+                new(bMid + 0.06f, footHalf, roofHalf, waist - 0.06f, s.RoofHeight + 0.01f, 0.07f),
+                new(s.ScreenTop, footHalf, roofHalf, waist - 0.06f, s.RoofHeight, 0.07f),
+                new(s.ScreenFoot, footHalf - 0.03f, footHalf - 0.05f, waist - 0.06f, waist + 0.02f, 0.04f, 0),
+            };
+            var body = s.TwoTone ? trim : paint;
+            bool rearSideGlass = s.Style is BodyStyle.Hatch or BodyStyle.Suv;
+            BodyLoft.Build(sections, (span, band) => (span, band) switch
+            {
+                (_, 0 or 9) => null,
+                (_, 1 or 8) => body,
+                (0, 4 or 5) => glass,                       // rear window
+                (4, 4 or 5) => glass,                       // windscreen
+                (1 or 3, 2 or 7) => glass,                  // side windows
+                (0, 2 or 7) => rearSideGlass ? glass : body,
+                _ => body,                                  // roof, pillars
+            });
+            if (s.RoofRails)
+                foreach (int side in new[] { -1, 1 })
+                    trim.AddBox(new Vector3(side * roofHalf * 0.78f, s.RoofHeight + 0.06f, (s.RoofEnd + s.ScreenTop) / 2), new Vector3(0.04f, 0.04f, s.ScreenTop - s.RoofEnd));
+        }
+
+        // --- bumpers, grille, mirrors, exhausts and the style's own details ---
+
+        void Details()
+        {
+            var bumper = s.Chrome ? chrome : trim;
+            float bumperY = s.Floor + 0.16f;
+            bumper.AddBox(new Vector3(0, bumperY, l2 - 0.02f), new Vector3(d.Width * 0.9f, 0.12f, 0.1f));
+            bumper.AddBox(new Vector3(0, bumperY, -l2 + 0.02f), new Vector3(d.Width * 0.9f, 0.12f, 0.1f));
+
+            // grille or intake
+            float noseTop = TopAt(l2 - 0.06f);
+            if (s.Style == BodyStyle.Suv)
+                trim.AddBox(new Vector3(0, (bumperY + noseTop) / 2, l2 - 0.01f), new Vector3(d.Width * 0.42f, noseTop - bumperY - 0.08f, 0.06f));
+            else if (s.Style is BodyStyle.Supercar or BodyStyle.Wedge or BodyStyle.Hypercar)
+            {
+                trim.AddBox(new Vector3(0, s.Floor + 0.12f, l2 - 0.05f), new Vector3(d.Width * 0.55f, 0.1f, 0.08f));
+                foreach (int side in new[] { -1, 1 })
+                    trim.AddBox(new Vector3(side * w2 * 0.72f, s.Floor + 0.14f, l2 - 0.08f), new Vector3(d.Width * 0.18f, 0.1f, 0.08f));
+            }
+            else
+                (s.Chrome ? chrome : trim).AddBox(new Vector3(0, (bumperY + noseTop) / 2 + 0.02f, l2 - 0.02f), new Vector3(d.Width * 0.34f, MathF.Max(0.06f, noseTop - bumperY - 0.12f), 0.05f));
+
+            // mirrors
+            foreach (int side in new[] { -1, 1 })
+            {
+                paint.AddBox(new Vector3(side * (w2 + 0.05f), s.WaistHeight + 0.09f, s.ScreenFoot - 0.12f), new Vector3(0.12f, 0.09f, 0.07f));
+                trim.AddBox(new Vector3(side * (w2 - 0.01f), s.WaistHeight + 0.06f, s.ScreenFoot - 0.1f), new Vector3(0.08f, 0.03f, 0.04f));
+            }
+
+            // exhausts: round tips under the rear bumper
+            int pipes = s.Style switch { BodyStyle.Hypercar => 1, BodyStyle.Wedge => 3, BodyStyle.ClassicSedan or BodyStyle.Sedan or BodyStyle.Hatch => 1, _ => 2 };
+            if (spec.Name is "m5" or "650s") pipes = 4;
+            var tip = new MeshBuilder().AddCylinder(Vector3.Zero, 0.045f, 0.16f, 10).Build();
+            var along = Matrix4x4.CreateRotationX(MathF.PI / 2);
+            for (int i = 0; i < pipes; i++)
+            {
+                float x = pipes switch
+                {
+                    1 => s.Style == BodyStyle.Hypercar ? 0 : -w2 * 0.55f,
+                    2 => (i == 0 ? -1 : 1) * w2 * 0.55f,
+                    3 => (i - 1) * 0.12f,
+                    _ => (i < 2 ? -1 : 1) * (w2 * 0.55f + (i % 2) * 0.11f),
+                };
+                float y = s.Style is BodyStyle.Wedge or BodyStyle.Hypercar ? s.Floor + 0.28f : s.Floor + 0.07f;
+                var at = new Vector3(x, y, -l2 - 0.01f);
+                chrome.Append(tip, along * Matrix4x4.CreateTranslation(at));
+                exhausts.Add(at with { Z = at.Z - 0.09f });
+            }
+
+            if (s.Fins)
+                foreach (int side in new[] { -1, 1 })
+                {
+                    var fin = new MeshBuilder().AddWedge(Vector3.Zero, new Vector3(0.08f, 0.13f, 1.3f)).Build();
+                    paint.Append(fin, Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(side * (w2 - 0.1f), s.DeckHeight + 0.06f, -l2 + 0.75f));
+                    chrome.AddBox(new Vector3(side * (w2 - 0.01f), s.WaistHeight - 0.12f, 0), new Vector3(0.02f, 0.03f, d.Length * 0.8f));
+                }
+            if (s.SideIntakes)
+                foreach (int side in new[] { -1, 1 })
+                    trim.AddBox(new Vector3(side * (w2 - 0.03f), s.Floor + 0.32f, zr + archR + 0.3f), new Vector3(0.06f, 0.22f, 0.5f));
+            if (s.BonnetScoop)
+                trim.AddBox(new Vector3(0, s.BonnetHeight + 0.04f, (s.ScreenFoot + l2) / 2), new Vector3(0.5f, 0.06f, 0.35f));
+            if (s.PopUpLamps)
+                foreach (int side in new[] { -1, 1 })
+                    paint.AddBox(new Vector3(side * w2 * 0.62f, TopAt(l2 - 0.45f) + 0.012f, l2 - 0.45f), new Vector3(0.34f, 0.03f, 0.22f));
+            if (s.Style is BodyStyle.Supercar or BodyStyle.Wedge)
+                glass.AddBox(new Vector3(0, s.DeckHeight + 0.02f, (s.RearFoot - l2) / 2 + 0.1f), new Vector3(d.Width * 0.45f, 0.04f, MathF.Max(0.2f, s.RearFoot + l2 - 0.6f)));
+        }
+
+        // --- lamps: head, tail and the two indicator pairs, each its own renderer ---
+
+        void Lamps()
+        {
+            float frontY = TopAt(l2 - 0.1f) - 0.08f;
+            float rearY = TopAt(-l2 + 0.1f) - 0.09f;
+            bool slim = s.Style is BodyStyle.Supercar or BodyStyle.Wedge or BodyStyle.Hypercar;
+            foreach (int side in new[] { -1, 1 })
+            {
+                if (s.Style == BodyStyle.ClassicSedan)
+                {
+                    var lamp = new MeshBuilder().AddCylinder(Vector3.Zero, 0.085f, 0.06f, 12).Build();
+                    for (int k = 0; k < 2; k++)
+                        head.Append(lamp, Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(side * (w2 * 0.58f + k * 0.2f), frontY, l2 - 0.01f));
+                }
+                else if (s.PopUpLamps)
+                    head.AddBox(new Vector3(side * w2 * 0.65f, s.Floor + 0.24f, l2 - 0.04f), new Vector3(0.26f, 0.05f, 0.1f));
+                else
+                    head.AddBox(new Vector3(side * w2 * 0.64f, frontY, l2 - 0.06f), new Vector3(d.Width * (slim ? 0.2f : 0.18f), slim ? 0.05f : 0.09f, 0.16f));
+
+                if (spec.Name == "r34")
+                {
+                    var round = new MeshBuilder().AddCylinder(Vector3.Zero, 0.075f, 0.06f, 12).Build();
+                    for (int k = 0; k < 2; k++)
+                        tail.Append(round, Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(side * (w2 * 0.5f + k * 0.22f), rearY, -l2 + 0.01f));
+                }
+                else if (slim)
+                    tail.AddBox(new Vector3(side * w2 * 0.55f, rearY, -l2 + 0.04f), new Vector3(d.Width * 0.36f, 0.05f, 0.1f));
+                else
+                    tail.AddBox(new Vector3(side * w2 * 0.66f, rearY, -l2 + 0.04f), new Vector3(d.Width * 0.22f, 0.1f, 0.1f));
+
+                var ind = side < 0 ? indLeft : indRight;
+                ind.AddBox(new Vector3(side * (w2 - 0.06f), frontY - 0.09f, l2 - 0.06f), new Vector3(0.1f, 0.045f, 0.12f));
+                ind.AddBox(new Vector3(side * (w2 - 0.07f), rearY - 0.08f, -l2 + 0.05f), new Vector3(0.1f, 0.045f, 0.1f));
+            }
+            var lights = scene.Create(CarParts.Lights, car);
+            Renderer(lights, "Headlights", head, CarMaterials.Get(lib, CarMaterials.Headlamp));
+            Renderer(lights, "TailLights", tail, CarMaterials.Get(lib, CarMaterials.Taillamp));
+            Renderer(lights, "IndicatorLeft", indLeft, CarMaterials.Get(lib, CarMaterials.Indicator));
+            Renderer(lights, "IndicatorRight", indRight, CarMaterials.Get(lib, CarMaterials.Indicator));
+        }
+
+        // --- wheels: tyre and rim on each rig wheel's spinning child ---
+
+        void Wheels()
+        {
+            float width = 0.2f + d.WheelRadius * 0.12f;
+            var tyre = CarMaterials.Get(lib, CarMaterials.Tyre);
+            var rim = CarMaterials.Get(lib, CarMaterials.Rim);
+            var model = WheelModel.Catalogue()[spec.FactoryWheel];
+            foreach (var name in VehicleRig.WheelNames)
+            {
+                var wheel = car.Transform.FindChild(name)!;
+                var visual = wheel.GetChild(0).Owner;
+                bool left = name.EndsWith('L') && name != "WheelFR" && name != "WheelRR";
+                scene.Create("Tyre", visual).AddComponent(new MeshRenderer(WheelMeshes.Tyre(d.WheelRadius, width), tyre));
+                scene.Create("Rim", visual).AddComponent(new MeshRenderer(WheelMeshes.Rim(model.RimStyle, model.Spokes, d.WheelRadius, width, left), rim));
+            }
+            car.AddComponent(new CarWheelLooks { TyreWidth = width, FactoryRimStyle = model.RimStyle, FactorySpokes = model.Spokes });
+        }
+
+        // --- the child layout the game's scripts rely on ---
+
+        void Layout()
+        {
+            foreach (var name in CarParts.UpgradeChildren) scene.Create(name, car);
+
+            var hood = scene.Create(CarParts.HoodCamera, car);
+            hood.Transform.LocalPosition = new Vector3(0, s.WaistHeight + 0.32f, s.ScreenFoot + 0.15f);
+
+            float frontPlateY = s.Floor + 0.3f, rearPlateY = MathF.Max(s.Floor + 0.35f, TopAt(-l2 + 0.1f) - 0.28f);
+            Plate(CarParts.FrontPlate, CarParts.FrontPlateTag, CarParts.FrontPlateColorTag, CarParts.FrontPlateTextTag, new Vector3(0, frontPlateY, l2 + 0.035f), front: true);
+            Plate(CarParts.RearPlate, CarParts.RearPlateTag, CarParts.RearPlateColorTag, CarParts.RearPlateTextTag, new Vector3(0, rearPlateY, -l2 - 0.035f), front: false);
+
+            var wheelScale = scene.Create("WheelSize", car);
+            wheelScale.Tag = CarParts.WheelScaleTag;
+
+            Marker("FrontMarker", CarParts.FrontMarkerTag, new Vector3(0, 0.3f, l2 - 0.15f));
+            Marker("RearMarker", CarParts.RearMarkerTag, new Vector3(0, 0.3f, -l2 + 0.15f));
+            var marks = CarParts.SensorMarks;
+            Marker(marks[0].Name, marks[0].Tag, new Vector3(-w2 + 0.2f, 0.3f, l2 - 0.25f));
+            Marker(marks[1].Name, marks[1].Tag, new Vector3(w2 - 0.2f, 0.3f, l2 - 0.25f));
+            Marker(marks[2].Name, marks[2].Tag, new Vector3(-w2 + 0.2f, 0.3f, -l2 + 0.25f));
+            Marker(marks[3].Name, marks[3].Tag, new Vector3(w2 - 0.2f, 0.3f, -l2 + 0.25f));
+
+            Neon();
+            Sirens();
+            Spoilers();
+            Decals();
+            Exhaust();
+        }
+
+        void Plate(string name, string tag, string colorTag, string textTag, Vector3 at, bool front)
+        {
+            var holder = scene.Create(name, car);
+            holder.Tag = tag;
+            holder.Transform.LocalPosition = at;
+            if (!front) holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI);
+            var plate = scene.Create("Plate", holder);
+            plate.Tag = colorTag;
+            // each plate has its own material: plate colours are set per car and per end
+            plate.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.52f, 0.12f, 0.02f)), new Material($"{car.Name}{name}", new Color(0.95f, 0.95f, 0.92f))));
+            var text = scene.Create("PlateText", plate);
+            text.Tag = textTag;
+            text.Transform.LocalPosition = new Vector3(0, 0, 0.012f);
+            text.AddComponent(new WorldText { Text = DefaultPlate(), Size = 0.085f, Color = new Color(0.08f, 0.08f, 0.12f) });
+        }
+
+        string DefaultPlate() => $"34 VX {(uint)spec.Name.GetHashCode(StringComparison.Ordinal) % 900 + 100}";
+
+        void Marker(string name, string tag, Vector3 at)
+        {
+            var o = scene.Create(name, car);
+            o.Tag = tag;
+            o.Transform.LocalPosition = at;
+            o.AddComponent(new CircleCollider { Radius = 0.15f, IsTrigger = true });
+        }
+
+        void Neon()
+        {
+            var root = scene.Create(CarParts.Neon, car);
+            var glow = NeonGlow(d.Length * 0.92f, d.Width * 1.1f);
+            for (int i = 0; i < CarMaterials.Neon.Length; i++)
+            {
+                var o = scene.Create(CarMaterials.Neon[i].Name, root);
+                o.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
+                o.AddComponent(new MeshRenderer(glow, CarMaterials.NeonMaterial(lib, i)) { CastShadow = false });
+                o.SetActive(false);
+            }
+        }
+
+        /// <summary>A glow on the ground: bright under the car, fading to nothing at the edge.</summary>
+        static Mesh NeonGlow(float length, float width)
+        {
+            var b = new MeshBuilder();
+            float hx = width / 2, hz = length / 2, edge = 0.45f;
+            b.CurrentColor = new Color(1, 1, 1, 0.85f);
+            int c0 = b.AddVertex(new Vector3(-hx + edge, 0, -hz + edge), MathUtil.Up, Vector2.Zero);
+            int c1 = b.AddVertex(new Vector3(hx - edge, 0, -hz + edge), MathUtil.Up, Vector2.Zero);
+            int c2 = b.AddVertex(new Vector3(hx - edge, 0, hz - edge), MathUtil.Up, Vector2.Zero);
+            int c3 = b.AddVertex(new Vector3(-hx + edge, 0, hz - edge), MathUtil.Up, Vector2.Zero);
+            b.CurrentColor = new Color(1, 1, 1, 0);
+            int o0 = b.AddVertex(new Vector3(-hx, 0, -hz), MathUtil.Up, Vector2.Zero);
+            int o1 = b.AddVertex(new Vector3(hx, 0, -hz), MathUtil.Up, Vector2.Zero);
+            int o2 = b.AddVertex(new Vector3(hx, 0, hz), MathUtil.Up, Vector2.Zero);
+            int o3 = b.AddVertex(new Vector3(-hx, 0, hz), MathUtil.Up, Vector2.Zero);
+            b.AddTriangle(c0, c1, c2); b.AddTriangle(c0, c2, c3);
+            int[] inner = [c0, c1, c2, c3], outer = [o0, o1, o2, o3];
+            for (int i = 0; i < 4; i++)
+            {
+                int j = (i + 1) % 4;
+                b.AddTriangle(outer[i], outer[j], inner[j]);
+                b.AddTriangle(outer[i], inner[j], inner[i]);
+            }
+            return b.Build("neon-glow");
+        }
+
+        void Sirens()
+        {
+            var root = scene.Create(CarParts.Sirens, car);
+            float roofY = s.RoofHeight + 0.02f, roofZ = (s.RoofEnd + s.ScreenTop) / 2;
+            var red = CarMaterials.Get(lib, CarMaterials.SirenRed);
+            var blue = CarMaterials.Get(lib, CarMaterials.SirenBlue);
+            var amber = CarMaterials.Get(lib, CarMaterials.SirenAmber);
+
+            // 0: a roof bar, red and blue halves
+            var bar = scene.Create("Siren0", root);
+            bar.Transform.LocalPosition = new Vector3(0, roofY, roofZ);
+            SirenLamp(bar, "Base", Primitives.Box(new Vector3(w2 * 1.1f, 0.05f, 0.22f)), CarMaterials.Get(lib, CarMaterials.Trim), Vector3.Zero);
+            SirenLamp(bar, "Red", Primitives.Box(new Vector3(w2 * 0.5f, 0.08f, 0.2f)), red, new Vector3(-w2 * 0.28f, 0.06f, 0));
+            SirenLamp(bar, "Blue", Primitives.Box(new Vector3(w2 * 0.5f, 0.08f, 0.2f)), blue, new Vector3(w2 * 0.28f, 0.06f, 0));
+            // 1: one blue dome
+            var dome = scene.Create("Siren1", root);
+            dome.Transform.LocalPosition = new Vector3(-w2 * 0.35f, roofY, s.ScreenTop - 0.15f);
+            SirenLamp(dome, "Blue", Primitives.Cylinder(0.09f, 0.14f, 12), blue, new Vector3(0, 0.07f, 0));
+            // 2: an amber beacon pair
+            var beacon = scene.Create("Siren2", root);
+            beacon.Transform.LocalPosition = new Vector3(0, roofY, roofZ);
+            SirenLamp(beacon, "Left", Primitives.Cylinder(0.08f, 0.12f, 12), amber, new Vector3(-w2 * 0.4f, 0.06f, 0));
+            SirenLamp(beacon, "Right", Primitives.Cylinder(0.08f, 0.12f, 12), amber, new Vector3(w2 * 0.4f, 0.06f, 0));
+            // 3: grille flashers, red and blue
+            var grille = scene.Create("Siren3", root);
+            grille.Transform.LocalPosition = new Vector3(0, TopAt(l2 - 0.1f) - 0.2f, l2 + 0.01f);
+            SirenLamp(grille, "Red", Primitives.Box(new Vector3(0.12f, 0.04f, 0.04f)), red, new Vector3(-0.18f, 0, 0));
+            SirenLamp(grille, "Blue", Primitives.Box(new Vector3(0.12f, 0.04f, 0.04f)), blue, new Vector3(0.18f, 0, 0));
+            foreach (var t in root.Transform.Children.ToArray())
+            {
+                t.Owner.AddComponent<SirenFlasher>();
+                t.Owner.SetActive(false);
+            }
+        }
+
+        void SirenLamp(SceneObject parent, string name, Mesh mesh, Material m, Vector3 at)
+        {
+            var o = scene.Create(name, parent);
+            o.Transform.LocalPosition = at;
+            o.AddComponent(new MeshRenderer(mesh, m));
+        }
+
+        void Spoilers()
+        {
+            var root = scene.Create(CarParts.Spoilers, car);
+            float deckZ = MathF.Max(-l2 + 0.22f, MathF.Min(s.RearFoot - 0.15f, -l2 + 0.45f));
+            if (s.RearFoot < -l2 + 0.5f) deckZ = s.RoofEnd - 0.05f;           // hatch: over the rear window
+            float deckY = s.RearFoot < -l2 + 0.5f ? s.RoofHeight : TopAt(deckZ);
+            root.Transform.LocalPosition = new Vector3(0, deckY, deckZ);
+            var m = CarMaterials.Get(lib, CarMaterials.Spoiler);
+            for (int i = 0; i < CarParts.SpoilerCount; i++)
+            {
+                var o = scene.Create($"Spoiler{i}", root);
+                o.AddComponent(new MeshRenderer(SpoilerShapes.Build(i, d.Width * (s.RearFoot < -l2 + 0.5f ? s.RoofWidth : 1)), m));
+                o.SetActive(false);
+            }
+        }
+
+        void Decals()
+        {
+            var root = scene.Create(CarParts.Decals, car);
+            // each slot shows a decal on a thin panel laid over the body; an empty slot draws nothing
+            var hood = Primitives.Plane(d.Width * 0.5f, MathF.Max(0.3f, l2 - s.ScreenFoot - 0.3f));
+            var side = new MeshBuilder().Append(Primitives.Plane(MathF.Max(0.4f, d.Wheelbase - 2 * archR - 0.1f), 0.28f), Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateRotationY(MathF.PI / 2)).Build("decal-side");
+            var roof = Primitives.Plane(w2 * s.RoofWidth * 1.4f, MathF.Max(0.3f, s.ScreenTop - s.RoofEnd - 0.1f));
+            (string Name, Mesh Mesh, Vector3 At, float Flip)[] slots =
+            [
+                (CarParts.DecalSlots[0], hood, new Vector3(0, TopAt((s.ScreenFoot + l2) / 2) + 0.035f, (s.ScreenFoot + l2) / 2), 1),
+                (CarParts.DecalSlots[1], side, new Vector3(-w2 - 0.006f, (s.Floor + s.WaistHeight) / 2 + 0.08f, (zf + zr) / 2), -1),
+                (CarParts.DecalSlots[2], side, new Vector3(w2 + 0.006f, (s.Floor + s.WaistHeight) / 2 + 0.08f, (zf + zr) / 2), 1),
+                (CarParts.DecalSlots[3], roof, new Vector3(0, s.RoofHeight + 0.035f, (s.RoofEnd + s.ScreenTop) / 2), 1),
+            ];
+            foreach (var (name, mesh, at, flip) in slots)
+            {
+                var slot = scene.Create(name, root);
+                slot.Transform.LocalPosition = at;
+                if (flip < 0) slot.Transform.LocalScale = new Vector3(-1, 1, 1);
+                scene.Create("Decal", slot).AddComponent(new MeshRenderer { Mesh = mesh, CastShadow = false });
+            }
+        }
+
+        void Exhaust()
+        {
+            var root = scene.Create(CarParts.Exhaust, car);
+            var flame = new MeshBuilder().Append(Primitives.Cone(0.05f, 0.3f, 8), Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, -0.15f)).Build("flame");
+            var m = CarMaterials.Get(lib, CarMaterials.Flame);
+            for (int i = 0; i < exhausts.Count; i++)
+            {
+                var o = scene.Create($"Flame{i}", root);
+                o.Transform.LocalPosition = exhausts[i];
+                o.AddComponent(new MeshRenderer(flame, m) { CastShadow = false });
+                o.SetActive(false);
+            }
+        }
+    }
+}
