@@ -19,15 +19,16 @@ public sealed class HeadlessHost : IDisposable
     HeadlessHost(Engine engine) => Engine = engine;
 
     /// <summary>Starts the game on <paramref name="dataDirectory"/> (null: everything in memory) at
-    /// <paramref name="startScene"/>; the first frame has not run yet.</summary>
-    public static HeadlessHost Create(string? dataDirectory, int seed = 1, int startScene = SceneNames.LoadingIndex, TextWriter? console = null)
+    /// <paramref name="startScene"/>; the first frame has not run yet. A <paramref name="buildList"/>
+    /// replaces the game's own (a free drive in a chosen car, a benchmark's scene).</summary>
+    public static HeadlessHost Create(string? dataDirectory, int seed = 1, int startScene = SceneNames.LoadingIndex, TextWriter? console = null, SceneBuildList? buildList = null)
     {
         var engine = new Engine(new EngineOptions
         {
             DataDirectory = dataDirectory,
             Seed = seed,
             Console = console,
-            BuildList = SceneNames.CreateBuildList(),
+            BuildList = buildList ?? SceneNames.CreateBuildList(),
         });
         HostSystems.AddHeadless(engine);
         engine.LoadScene(startScene);

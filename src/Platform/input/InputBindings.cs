@@ -107,6 +107,10 @@ public sealed class InputBindings
         horn.Keys.Add(Key.H);
         horn.PadButtons.Add(PadButton.LeftStick);
 
+        var changeCamera = b.Button(InputNames.ChangeCamera);
+        changeCamera.Keys.Add(Key.C);
+        changeCamera.PadButtons.Add(PadButton.Back);
+
         var throttle = b.Axis(InputNames.Throttle);
         throttle.Positive.AddRange([Key.Up, Key.W]);
         throttle.PadAxes.Add(new AxisSource(PadAxis.RightTrigger, 1f, 0.02f));

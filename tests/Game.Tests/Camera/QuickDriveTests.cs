@@ -1,0 +1,45 @@
+using Game.Garage;
+using Game.Hosts;
+using Game.Scenes;
+using Platform.Vehicle;
+
+namespace Game.Tests.Camera;
+
+public class QuickDriveTests
+{
+    [Fact]
+    public void Drive_N_starts_the_test_ground_with_car_N_as_the_controllable_player_car_under_the_driving_camera()
+    {
+        int n = QuickDrive.Templates.Count - 1;
+        using var host = HeadlessHost.Create(null, buildList: QuickDrive.CreateBuildList(n));
+        Assert.True(host.StepUntilScene(SceneNames.GameIndex, maxFrames: 20));
+        host.Step(2);
+
+        var manager = VehicleManager.Of(host.Engine);
+        var car = manager.RegisteredPlayerVehicle;
+        Assert.NotNull(car);
+        Assert.Equal(QuickDrive.Templates[n].CloneName, car.Name);
+        Assert.Same(car, manager.ActivePlayerVehicle);
+        Assert.True(car.CanControl && car.EngineRunning);
+        Assert.NotNull(host.Find(TestGroundBuilder.RootName));
+        Assert.NotEmpty(host.Scene.FindAllWithTag(TestGroundBuilder.WallTag));
+
+        var camera = host.Find(GameSceneBuilder.CameraName)!.GetComponent<VehicleCamera>()!;
+        Assert.True(camera.IsActiveAndEnabled);
+        Assert.Same(car, camera.Target);
+
+        // the player's input moves it
+        host.Drive(throttle: 1, brake: 0, steer: 0);
+        host.Step(120);
+        Assert.True(car.Speed > 20, $"speed {car.Speed} km/h after two seconds of throttle");
+    }
+
+    [Fact]
+    public void The_command_line_refuses_a_car_that_is_not_in_the_roster()
+    {
+        using var dir = new Hosts.TempDir();
+        var (exit, _, stderr) = Hosts.GameProcess.Run(TimeSpan.FromSeconds(30), "--headless", "--drive", "999", "--frames", "1", "--data-dir", dir.Path);
+        Assert.Equal(2, exit);
+        Assert.Contains("--drive", stderr);
+    }
+}
