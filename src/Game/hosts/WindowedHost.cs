@@ -5,6 +5,7 @@
 // frame of the real time elapsed. Escape is left to the game. Closing the window ends the run
 // cleanly: quit hooks, the last preference commit, then the window closes.
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Game.Scenes;
 using Platform.Engine;
 using Platform.Input;
@@ -49,6 +50,9 @@ public sealed class WindowedHost : IDisposable
         });
         try
         {
+            // raylib carries on after failing to reach the display and then crashes: look first
+            if (OperatingSystem.IsLinux() && !X11DisplayReachable())
+                throw new InvalidOperationException("no display to open the window on (DISPLAY is unset or unreachable); on a machine without one run: xvfb-run -a dotnet run --project src/Game -c Release");
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, GameInfo.Title);
@@ -65,6 +69,26 @@ public sealed class WindowedHost : IDisposable
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             engine.Shutdown();
             throw;
+        }
+    }
+
+    [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>True when the X server named by DISPLAY answers (the window library opens its own connection later).</summary>
+    static bool X11DisplayReachable()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;   // no X11 library: the window could not open either
         }
     }
 

@@ -46,9 +46,21 @@ public class WindowSmokeTests
         Assert.Contains("screenshot could not be saved", stderr);
     }
 
-    static (int Exit, string Out, string Err) Run(string program, TimeSpan timeout, params string[] args)
+    [Fact]
+    public void Without_a_display_the_game_says_how_to_get_one_instead_of_crashing()
+    {
+        using var dir = new TempDir();
+        var (exit, _, stderr) = Run("dotnet", TimeSpan.FromSeconds(60), noDisplay: true, GameProcess.Dll, "--frames", "3", "--data-dir", dir.Path);
+        Assert.Equal(4, exit);
+        Assert.Contains("xvfb-run", stderr);
+    }
+
+    static (int Exit, string Out, string Err) Run(string program, TimeSpan timeout, params string[] args) => Run(program, timeout, false, args);
+
+    static (int Exit, string Out, string Err) Run(string program, TimeSpan timeout, bool noDisplay, params string[] args)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (noDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
