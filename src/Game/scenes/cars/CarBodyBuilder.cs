@@ -180,6 +180,7 @@ public static class CarBodyBuilder
                 (_, 1 or 8) => body,
                 (0, 4 or 5) => glass,                       // rear window
                 (4, 4 or 5) => glass,                       // windscreen
+                (4, 2 or 7) => glass,                       // door glass under the screen's slope
                 (1 or 3, 2 or 7) => glass,                  // side windows
                 (0, 2 or 7) => rearSideGlass ? glass : body,
                 _ => body,                                  // roof, pillars
@@ -214,8 +215,8 @@ public static class CarBodyBuilder
             // mirrors
             foreach (int side in new[] { -1, 1 })
             {
-                paint.AddBox(new Vector3(side * (w2 + 0.05f), s.WaistHeight + 0.09f, s.ScreenFoot - 0.12f), new Vector3(0.12f, 0.09f, 0.07f));
-                trim.AddBox(new Vector3(side * (w2 - 0.01f), s.WaistHeight + 0.06f, s.ScreenFoot - 0.1f), new Vector3(0.08f, 0.03f, 0.04f));
+                paint.AddBox(new Vector3(side * (w2 - 0.02f), s.WaistHeight + 0.07f, s.ScreenFoot - 0.14f), new Vector3(0.1f, 0.08f, 0.06f));
+                trim.AddBox(new Vector3(side * (w2 - 0.09f), s.WaistHeight + 0.05f, s.ScreenFoot - 0.12f), new Vector3(0.08f, 0.025f, 0.04f));
             }
 
             // exhausts: round tips under the rear bumper
@@ -250,9 +251,6 @@ public static class CarBodyBuilder
                     trim.AddBox(new Vector3(side * (w2 - 0.03f), s.Floor + 0.32f, zr + archR + 0.3f), new Vector3(0.06f, 0.22f, 0.5f));
             if (s.BonnetScoop)
                 trim.AddBox(new Vector3(0, s.BonnetHeight + 0.04f, (s.ScreenFoot + l2) / 2), new Vector3(0.5f, 0.06f, 0.35f));
-            if (s.PopUpLamps)
-                foreach (int side in new[] { -1, 1 })
-                    paint.AddBox(new Vector3(side * w2 * 0.62f, TopAt(l2 - 0.45f) + 0.012f, l2 - 0.45f), new Vector3(0.34f, 0.03f, 0.22f));
             if (s.Style is BodyStyle.Supercar or BodyStyle.Wedge)
                 glass.AddBox(new Vector3(0, s.DeckHeight + 0.02f, (s.RearFoot - l2) / 2 + 0.1f), new Vector3(d.Width * 0.45f, 0.04f, MathF.Max(0.2f, s.RearFoot + l2 - 0.6f)));
         }
@@ -311,7 +309,7 @@ public static class CarBodyBuilder
             {
                 var wheel = car.Transform.FindChild(name)!;
                 var visual = wheel.GetChild(0).Owner;
-                bool left = name.EndsWith('L') && name != "WheelFR" && name != "WheelRR";
+                bool left = name[^1] == 'L';
                 scene.Create("Tyre", visual).AddComponent(new MeshRenderer(WheelMeshes.Tyre(d.WheelRadius, width), tyre));
                 scene.Create("Rim", visual).AddComponent(new MeshRenderer(WheelMeshes.Rim(model.RimStyle, model.Spokes, d.WheelRadius, width, left), rim));
             }

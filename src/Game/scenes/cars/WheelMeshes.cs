@@ -18,12 +18,45 @@ public static class WheelMeshes
 
     public static Mesh Tyre(float radius, float width) => tyres.GetOrAdd((Round(radius), Round(width)), k =>
     {
+        float r = k.Radius, h = k.Width / 2, rim = r * 0.66f;
         var b = new MeshBuilder();
-        b.Append(new MeshBuilder().AddCylinder(Vector3.Zero, k.Radius, k.Width, 18).Build(), AxisX);
-        // the sidewall bulge: a slightly narrower, slightly larger ring on the tread
-        b.Append(new MeshBuilder().AddCylinder(Vector3.Zero, k.Radius * 0.97f, k.Width * 1.08f, 18).Build(), AxisX);
+        // tread with rounded shoulders and both sidewalls down to the rim, one surface of revolution
+        Lathe(b, [(-h * 0.98f, rim), (-h, r * 0.86f), (-h * 0.8f, r), (h * 0.8f, r), (h, r * 0.86f), (h * 0.98f, rim)], 18);
+        // the dark inside of the wheel, seen between the spokes
+        Lathe(b, [(h * 0.2f, 0), (h * 0.2f, rim)], 14);
         return b.Build("tyre");
     });
+
+    /// <summary>Turns a profile of (x, radius) points about the x axis.</summary>
+    static void Lathe(MeshBuilder b, ReadOnlySpan<(float X, float R)> profile, int segments)
+    {
+        int start = b.VertexCount;
+        int n = profile.Length;
+        for (int s = 0; s <= segments; s++)
+        {
+            float a = MathF.Tau * s / segments;
+            float cy = MathF.Cos(a), cz = MathF.Sin(a);
+            for (int i = 0; i < n; i++)
+            {
+                var (x, r) = profile[i];
+                // the profile's outward normal: perpendicular to its tangent, pointing away from the axis
+                var prev = profile[Math.Max(0, i - 1)]; var next = profile[Math.Min(n - 1, i + 1)];
+                float tx = next.X - prev.X, tr = next.R - prev.R;
+                var nrm = new Vector2(-tr, tx);
+                if (nrm.Y < 0 || (nrm.Y == 0 && x * nrm.X < 0)) nrm = -nrm;
+                if (r <= 0.0001f) nrm = new Vector2(MathF.Sign(x == 0 ? 1 : x), 0);
+                nrm = nrm.LengthSquared() > 1e-10f ? Vector2.Normalize(nrm) : Vector2.UnitY;
+                b.AddVertex(new Vector3(x, r * cy, r * cz), new Vector3(nrm.X, nrm.Y * cy, nrm.Y * cz), new Vector2((float)s / segments, (float)i / (n - 1)));
+            }
+        }
+        for (int s = 0; s < segments; s++)
+            for (int i = 0; i + 1 < n; i++)
+            {
+                int a0 = start + s * n + i, a1 = a0 + 1, b0 = a0 + n, b1 = b0 + 1;
+                b.AddTriangle(a0, b0, b1);
+                b.AddTriangle(a0, b1, a1);
+            }
+    }
 
     public static Mesh Rim(int style, int spokes, float radius, float width, bool left) =>
         rims.GetOrAdd((style, Math.Max(0, spokes), Round(radius), Round(width), left), BuildRim);
@@ -34,12 +67,8 @@ public static class WheelMeshes
         float face = k.Width * 0.5f + 0.005f;             // outer face, just proud of the tyre
         float dish = k.Style == 5 ? 0.05f : 0.015f;
         var parts = new MeshBuilder();
-        var cyl = new MeshBuilder();
-        // barrel and lip
-        cyl.AddCylinder(Vector3.Zero, rr, k.Width * 0.9f, 16);
-        parts.Append(cyl.Build(), AxisX);
-        var lip = new MeshBuilder().AddCylinder(Vector3.Zero, rr * 1.02f, 0.02f, 16).Build();
-        parts.Append(lip, AxisX * Matrix4x4.CreateTranslation(face - 0.01f, 0, 0));
+        // the lip: a bright ring round the face, sloping into the dish
+        Lathe(parts, [(face - dish - 0.01f, rr * 0.8f), (face, rr * 0.9f), (face + 0.004f, rr * 1.02f)], 18);
         // hub
         var hub = new MeshBuilder().AddCylinder(Vector3.Zero, rr * 0.22f, 0.04f, 10).Build();
         parts.Append(hub, AxisX * Matrix4x4.CreateTranslation(face - dish * 0.3f, 0, 0));
