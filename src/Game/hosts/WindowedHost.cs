@@ -53,7 +53,7 @@ public sealed class WindowedHost : IDisposable
             // raylib carries on after failing to reach the display and then crashes: look first
             if (OperatingSystem.IsLinux() && !X11DisplayReachable())
                 throw new InvalidOperationException("no display to open the window on (DISPLAY is unset or unreachable); on a machine without one run: xvfb-run -a dotnet run --project src/Game -c Release");
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);   // our own log says what matters; raylib's warnings are noise to a player
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, GameInfo.Title);
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display? try xvfb-run -a)");
