@@ -55,7 +55,19 @@ public class WindowSmokeTests
         Assert.Contains("xvfb-run", stderr);
     }
 
-    static (int Exit, string Out, string Err) Run(string program, TimeSpan timeout, params string[] args) => Run(program, timeout, false, args);
+    /// <summary>Runs under xvfb-run, again when its virtual display lost the race for a display number
+    /// to another one starting at the same moment (xvfb-run -a picks the number without a lock).</summary>
+    static (int Exit, string Out, string Err) Run(string program, TimeSpan timeout, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = Run(program, timeout, false, args);
+            bool displayFailed = result.Exit != 0
+                && (result.Err.Contains("Xvfb failed to start") || result.Err.Contains("server already running") || result.Err.Contains("no display to open"));
+            if (!displayFailed || attempt == 3) return result;
+            Thread.Sleep(500 * attempt);
+        }
+    }
 
     static (int Exit, string Out, string Err) Run(string program, TimeSpan timeout, bool noDisplay, params string[] args)
     {
