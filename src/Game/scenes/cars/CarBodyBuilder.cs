@@ -87,13 +87,28 @@ public static class CarBodyBuilder
             Glasshouse();
             Details();
             var body = scene.Create(CarParts.Body, car);
-            Renderer(body, "Paint", paint, lib.Get(spec.PaintMaterial, spec.Paint));
-            Renderer(body, "Glass", glass, CarMaterials.Get(lib, CarMaterials.Glass));
-            Renderer(body, "Trim", trim, CarMaterials.Get(lib, CarMaterials.Trim));
-            Renderer(body, "Chrome", chrome, CarMaterials.Get(lib, CarMaterials.Chrome));
+            var damage = car.AddComponent(new VehicleDamageVisuals());
+            foreach (var r in new[]
+            {
+                Renderer(body, "Paint", paint, lib.Get(spec.PaintMaterial, spec.Paint)),
+                Renderer(body, "Glass", glass, CarMaterials.Get(lib, CarMaterials.Glass)),
+                Renderer(body, "Trim", trim, CarMaterials.Get(lib, CarMaterials.Trim)),
+                Renderer(body, "Chrome", chrome, CarMaterials.Get(lib, CarMaterials.Chrome)),
+            })
+                if (r != null) damage.Targets.Add(r);
             Lamps();
             Wheels();
             Layout();
+            car.AddComponent(new TyreEffects());
+            car.AddComponent(new VehicleSounds { HornVariant = (int)(StableHash(spec.Name) % 6) });
+        }
+
+        /// <summary>The same number for the same name in every run (string hashes change per process).</summary>
+        static uint StableHash(string text)
+        {
+            uint h = 2166136261;
+            foreach (char ch in text) h = (h ^ ch) * 16777619;
+            return h;
         }
 
         static MeshRenderer? Renderer(SceneObject parent, string name, MeshBuilder b, Material m)
@@ -291,10 +306,13 @@ public static class CarBodyBuilder
                 ind.AddBox(new Vector3(side * (w2 - 0.07f), rearY - 0.08f, -l2 + 0.05f), new Vector3(0.1f, 0.045f, 0.1f));
             }
             var lights = scene.Create(CarParts.Lights, car);
-            Renderer(lights, "Headlights", head, CarMaterials.Get(lib, CarMaterials.Headlamp));
-            Renderer(lights, "TailLights", tail, CarMaterials.Get(lib, CarMaterials.Taillamp));
-            Renderer(lights, "IndicatorLeft", indLeft, CarMaterials.Get(lib, CarMaterials.Indicator));
-            Renderer(lights, "IndicatorRight", indRight, CarMaterials.Get(lib, CarMaterials.Indicator));
+            car.AddComponent(new VehicleLights
+            {
+                Headlights = Renderer(lights, "Headlights", head, CarMaterials.Get(lib, CarMaterials.Headlamp)),
+                TailLights = Renderer(lights, "TailLights", tail, CarMaterials.Get(lib, CarMaterials.Taillamp)),
+                IndicatorLeft = Renderer(lights, "IndicatorLeft", indLeft, CarMaterials.Get(lib, CarMaterials.Indicator)),
+                IndicatorRight = Renderer(lights, "IndicatorRight", indRight, CarMaterials.Get(lib, CarMaterials.Indicator)),
+            });
         }
 
         // --- wheels: tyre and rim on each rig wheel's spinning child ---
@@ -363,7 +381,7 @@ public static class CarBodyBuilder
             text.AddComponent(new WorldText { Text = DefaultPlate(), Size = 0.085f, Color = new Color(0.08f, 0.08f, 0.12f) });
         }
 
-        string DefaultPlate() => $"34 VX {(uint)spec.Name.GetHashCode(StringComparison.Ordinal) % 900 + 100}";
+        string DefaultPlate() => $"34 VX {StableHash(spec.Name) % 900 + 100}";
 
         void Marker(string name, string tag, Vector3 at)
         {
@@ -498,12 +516,14 @@ public static class CarBodyBuilder
             var root = scene.Create(CarParts.Exhaust, car);
             var flame = new MeshBuilder().Append(Primitives.Cone(0.05f, 0.3f, 8), Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, -0.15f)).Build("flame");
             var m = CarMaterials.Get(lib, CarMaterials.Flame);
+            var flames = car.AddComponent(new ExhaustFlames());
             for (int i = 0; i < exhausts.Count; i++)
             {
                 var o = scene.Create($"Flame{i}", root);
                 o.Transform.LocalPosition = exhausts[i];
                 o.AddComponent(new MeshRenderer(flame, m) { CastShadow = false });
                 o.SetActive(false);
+                flames.Flames.Add(o);
             }
         }
     }
