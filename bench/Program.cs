@@ -11,6 +11,7 @@ public static class Program
     {
         // "name" = args => SomeBenchmark.Run(args),
         ["render"] = RenderBenchmark.Run,
+        ["drive"] = DriveBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -19,10 +19,13 @@ public sealed class DriveReadout : Behaviour
 
     int shownSpeed = -1, shownGear = int.MinValue;
     SpeedUnits? shownUnits;
+    VehicleManager? manager;   // looked up once: a lookup per frame would allocate
+
+    protected override void OnWake() => manager = VehicleManager.Of(Engine);
 
     protected override void OnFrame()
     {
-        var manager = VehicleManager.Of(Engine);
+        manager ??= VehicleManager.Of(Engine);
         var car = manager.ActivePlayerVehicle;
         if (car == null || car.IsDestroyed) return;
         int speed = Math.Clamp((int)MathF.Round(manager.Settings.ToDisplaySpeed(car.Speed)), 0, MaxShownSpeed);

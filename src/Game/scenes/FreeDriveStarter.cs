@@ -1,6 +1,12 @@
 // Starts the test ground's free drive once the game scene runs: the vehicle manager forgets the
 // player's car whenever a scene starts, so the car is spawned here, in the first frame, rather
 // than while the scene is being built. The driving camera is then snapped behind it.
+//
+// For screenshots and benchmarks a scripted drive can replace the player: the environment
+// variable VEXA_DEMO_DRIVE="throttle,steer[,camera mode]" (for example "0.6,0.25,0") holds those
+// inputs on the car for the whole run and starts the camera in that mode. Nothing reads it in a
+// normal game.
+using System.Globalization;
 using Game.Garage;
 using Platform.Engine;
 using Platform.Vehicle;
@@ -15,8 +21,14 @@ public sealed class FreeDriveStarter : Behaviour
     /// <summary>The car spawned, once the scene has started.</summary>
     public VehicleController? Car { get; private set; }
 
+    public const string DemoVariable = "VEXA_DEMO_DRIVE";
+
+    /// <summary>The held inputs of a scripted drive, when one is asked for.</summary>
+    public VehicleInput? ScriptedInput { get; set; }
+
     protected override void OnStartup()
     {
+        ReadDemoScript();
         var manager = VehicleManager.Of(Engine);
         if (manager.Roster.Count == 0) manager.Roster.AddRange(QuickDrive.Templates);
         Car = QuickDrive.Start(Owner.Scene, manager, CarIndex);
@@ -25,5 +37,22 @@ public sealed class FreeDriveStarter : Behaviour
             Camera.Target = Car;
             Camera.ResetCamera();
         }
+        if (ScriptedInput != null && Car != null) Car.UsePlayerInput = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (ScriptedInput is { } input && Car != null) Car.Input = input;
+    }
+
+    void ReadDemoScript()
+    {
+        var script = Environment.GetEnvironmentVariable(DemoVariable);
+        if (string.IsNullOrWhiteSpace(script)) return;
+        var parts = script.Split(',');
+        float Part(int i) => i < parts.Length && float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : 0;
+        ScriptedInput = new VehicleInput { Throttle = Math.Clamp(Part(0), 0, 1), Steer = Math.Clamp(Part(1), -1, 1) };
+        if (Camera != null && parts.Length > 2) Camera.ModeValue = (int)Part(2);
+        Log.Info($"Scripted drive: {script}");
     }
 }

@@ -60,6 +60,14 @@ public sealed class ShowroomCamera : Behaviour
     float sinceTurned = float.PositiveInfinity;
     bool dragging, dragBlocked, snapped;
     Vector2 lastPointer;
+    VehicleManager? manager;   // looked up once: a lookup per frame would allocate
+    UiSystem? ui;
+
+    protected internal override void OnWake()
+    {
+        manager = VehicleManager.Of(Engine);
+        ui = UiSystem.Of(Engine);
+    }
 
     /// <summary>Shows the set angles at once, without the smoothing swing.</summary>
     public void SnapToAngles()
@@ -102,7 +110,7 @@ public sealed class ShowroomCamera : Behaviour
         if (input.PointerDown)
         {
             dragging = true;
-            dragBlocked = UiSystem.Of(Engine) is { } ui && ui.HitTest(input.PointerPosition).Object != null;
+            dragBlocked = ui != null && ui.HitTest(input.PointerPosition).Object != null;
             lastPointer = input.PointerPosition;
         }
         if (!dragging) return;
@@ -118,7 +126,7 @@ public sealed class ShowroomCamera : Behaviour
 
     Vector3 Focus()
     {
-        var t = Target ?? VehicleManager.Of(Engine).ActivePlayerVehicle?.Transform;
+        var t = Target ?? (manager ??= VehicleManager.Of(Engine)).ActivePlayerVehicle?.Transform;
         return (t?.Position ?? Vector3.Zero) + MathUtil.Up * LookHeight;
     }
 

@@ -92,6 +92,8 @@ public class VehicleCameraBase : Behaviour
 
     // --- hood and cinematic ---
     public string HoodPointName { get; set; } = "HoodCamera";
+    /// <summary>Moves the hood view from the hood point, in the car's axes: a little up shows more road and less bonnet.</summary>
+    public Vector3 HoodOffset { get; set; } = new(0, 0.1f, 0);
     /// <summary>The point the cinematic view is shot from, moved by the camera; without one the cinematic mode is unavailable.</summary>
     public Transform? CinematicCamera { get; set; }
     public float CinematicRange { get; set; } = 42f;
@@ -118,8 +120,16 @@ public class VehicleCameraBase : Behaviour
     /// <summary>True when the last step had to pull the camera in front of a wall.</summary>
     public bool PulledIn { get; private set; }
 
+    // systems looked up once: a lookup per frame would allocate
+    VehicleManager? manager;
+    PhysicsWorld? world;
+    UiSystem? ui;
+
     protected internal override void OnWake()
     {
+        manager = VehicleManager.Of(Engine);
+        world = Engine.GetSystem<PhysicsWorld>();
+        ui = UiSystem.Of(Engine);
         ViewCamera = GetComponent<Camera>();
         if (ViewCamera != null) BaseFieldOfView = ViewCamera.FieldOfView;
         wallFilter = IsWall;
@@ -192,7 +202,7 @@ public class VehicleCameraBase : Behaviour
     {
         if (FollowPlayerVehicle)
         {
-            var player = VehicleManager.Of(Engine).ActivePlayerVehicle;
+            var player = (manager ??= VehicleManager.Of(Engine)).ActivePlayerVehicle;
             if (player != Target) { Target = player; needsReset = true; }
         }
         var car = ActiveTarget();
@@ -271,7 +281,7 @@ public class VehicleCameraBase : Behaviour
         OrbitYSmoothed = OrbitY == 0 && MathF.Abs(OrbitYSmoothed) < 0.05f ? 0 : MathUtil.Damp(OrbitYSmoothed, OrbitY, 18f, dt);
     }
 
-    bool PointerOverInterface(Vector2 at) => UiSystem.Of(Engine) is { } ui && ui.HitTest(at).Object != null;
+    bool PointerOverInterface(Vector2 at) => ui != null && ui.HitTest(at).Object != null;
 
     // --- third person ---------------------------------------------------------------------------
 
@@ -337,7 +347,7 @@ public class VehicleCameraBase : Behaviour
     /// <summary>How far the camera may go from <paramref name="from"/> along <paramref name="direction"/> before a wall, minus the margin.</summary>
     protected float FreeDistance(VehicleController car, Vector3 from, Vector3 direction, float distance)
     {
-        if (Engine.GetSystem<PhysicsWorld>() is not { } world) return distance;
+        if (world == null) return distance;
         var planar = new Vector3(direction.X, 0, direction.Z);
         float planarLength = planar.Length();
         if (planarLength < 1e-4f) return distance;
@@ -363,7 +373,7 @@ public class VehicleCameraBase : Behaviour
         var rotation = point.Rotation;
         if (UseOrbitInHood && (OrbitXSmoothed != 0 || OrbitYSmoothed != 0))
             rotation = rotation * MathUtil.FromEulerDegrees(new Vector3(OrbitYSmoothed, OrbitXSmoothed, 0));
-        Transform.SetPositionAndRotation(point.Position, rotation);
+        Transform.SetPositionAndRotation(point.Position + car.Transform.TransformDirection(HoodOffset), rotation);
         SetFieldOfView(BaseFieldOfView + 6 + SpeedFieldOfView * SpeedShare(car), snap: true, 0);
         CurrentDistance = 0;
         PulledIn = false;
