@@ -41,4 +41,22 @@ public class CarHandlingTests(ITestOutputHelper output)
         Assert.InRange(top, spec.TopSpeed.Min, spec.TopSpeed.Max);
         Assert.InRange(distance, 25, 50);
     }
+
+    [Theory]
+    [MemberData(nameof(AllCars))]
+    public void A_handbrake_turn_at_speed_slides_the_rear_right_tyre(int index)
+    {
+        using var track = new CarTrack(index);
+        var c = track.Car;
+        c.Input.Throttle = 1;
+        track.Drive(20, () => c.Speed >= 70);
+        c.Input = new VehicleInput { Steer = 1, Handbrake = true };
+        float maxSlip = 0;
+        track.Drive(1.2f, each: () =>
+        {
+            c.RearRight!.GetGroundHit(out var hit);
+            maxSlip = MathF.Max(maxSlip, MathF.Abs(hit.SidewaysSlip));
+        });
+        Assert.True(maxSlip > 0.25f, $"{CarCatalogue.Specs[index].DisplayName}: rear right slip peaked at {maxSlip:F2}");
+    }
 }
