@@ -93,7 +93,7 @@ public class VehicleCameraBase : Behaviour
     // --- hood and cinematic ---
     public string HoodPointName { get; set; } = "HoodCamera";
     /// <summary>Moves the hood view from the hood point, in the car's axes: a little up shows more road and less bonnet.</summary>
-    public Vector3 HoodOffset { get; set; } = new(0, 0.1f, 0);
+    public Vector3 HoodOffset { get; set; }
     /// <summary>The point the cinematic view is shot from, moved by the camera; without one the cinematic mode is unavailable.</summary>
     public Transform? CinematicCamera { get; set; }
     public float CinematicRange { get; set; } = 42f;
