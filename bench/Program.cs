@@ -12,6 +12,7 @@ public static class Program
         // "name" = args => SomeBenchmark.Run(args),
         ["render"] = RenderBenchmark.Run,
         ["drive"] = DriveBenchmark.Run,
+        ["vehicle"] = VehicleBenchmark.Run,
     };
 
     public static int Main(string[] args)

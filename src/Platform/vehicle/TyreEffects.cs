@@ -28,6 +28,7 @@ public sealed class TyreEffects : Behaviour
     VehicleController? car;
     VehicleSettings? settings;
     SceneObject? smokeObject;
+    SkidMarks? marksRing;
     MeshRenderer? smokeRenderer;
     Mesh? smokeMesh;
     uint noise = 0x2545F491;
@@ -38,6 +39,8 @@ public sealed class TyreEffects : Behaviour
     {
         car = GetComponent<VehicleController>();
         settings = VehicleManager.Of(Engine).Settings;
+        // the shared ring is made now rather than at the first slide, so a slide never waits for it
+        if (!settings.DontUseSkidmarks) marksRing = SkidMarks.Of(Owner.Scene);
         emitDebt = new float[4];
         var n = PoolSize * 4;
         var indices = new int[PoolSize * 6];
@@ -103,7 +106,8 @@ public sealed class TyreEffects : Behaviour
             var left = at - side; var right = at + side;
             if (!marking[i]) { marking[i] = true; lastLeft[i] = left; lastRight[i] = right; continue; }
             if (Vector3.DistanceSquared(left, lastLeft[i]) < 0.09f) continue;
-            SkidMarks.Of(Owner.Scene).Add(lastLeft[i], lastRight[i], left, right, 0.35f + slip * 0.6f);
+            marksRing ??= SkidMarks.Of(Owner.Scene);
+            marksRing.Add(lastLeft[i], lastRight[i], left, right, 0.35f + slip * 0.6f);
             lastLeft[i] = left; lastRight[i] = right;
         }
     }

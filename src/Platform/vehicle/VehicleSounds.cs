@@ -75,8 +75,9 @@ public sealed class VehicleSounds : Behaviour
 
         // squeal: the worst sliding tyre, eased in and out
         float slip = 0;
-        foreach (var w in car.Wheels)
-            if (w != null && w.GetGroundHit(out var hit))
+        var wheels = car.Wheels;
+        for (int i = 0; i < wheels.Count; i++)   // by index: a foreach over the list interface would allocate
+            if (wheels[i] is { } w && w.GetGroundHit(out var hit))
                 slip = MathF.Max(slip, MathF.Max(MathF.Abs(hit.SidewaysSlip), hit.ForwardSlip * 0.7f));
         float target = MathUtil.Clamp01((slip - 0.25f) * 2.5f) * MathUtil.Clamp01(car.Speed / 15f);
         squealLevel = MathUtil.Damp(squealLevel, target, 12, dt);

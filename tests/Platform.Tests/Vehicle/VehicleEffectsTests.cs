@@ -70,19 +70,20 @@ public class VehicleEffectsTests
     {
         using var rig = new Rig();
         rig.Run(3, new VehicleInput { Throttle = 0.5f });   // gentle driving: no slide
-        Assert.Null(rig.Engine.ActiveScene.FindComponent<SkidMarks>(includeInactive: true));
+        Assert.Equal(0, SkidMarks.Of(rig.Engine.ActiveScene).SegmentsAdded);
 
-        var marks = SkidMarks.Of(rig.Engine.ActiveScene, capacity: 8);
+        using var other = TestEngine.Create();
+        var marks = SkidMarks.Of(other.ActiveScene, capacity: 8);
         for (int i = 0; i < 20; i++)
             marks.Add(new Vector3(i, 0, 0), new Vector3(i, 0, 0.2f), new Vector3(i + 1, 0, 0), new Vector3(i + 1, 0, 0.2f), 1);
-        rig.Engine.Step(TestEngine.Frame);
+        other.Step(TestEngine.Frame);
         var mesh = marks.Owner.GetComponent<Platform.Render.MeshRenderer>()!.Mesh!;
         Assert.Equal(20, marks.SegmentsAdded);
         Assert.Equal(8 * 4, mesh.VertexCount);
         // the ring holds the newest eight: segments 12..19
         Assert.Equal(12, mesh.Bounds.Min.X, 3);
         Assert.Equal(20, mesh.Bounds.Max.X, 3);
-        Assert.Same(marks, SkidMarks.Of(rig.Engine.ActiveScene));
+        Assert.Same(marks, SkidMarks.Of(other.ActiveScene));
     }
 
     [Fact]
