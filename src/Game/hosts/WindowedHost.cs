@@ -5,7 +5,6 @@
 // frame of the real time elapsed. Escape is left to the game. Closing the window ends the run
 // cleanly: quit hooks, the last preference commit, then the window closes.
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Game.Scenes;
 using Platform.Engine;
 using Platform.Input;
@@ -51,7 +50,7 @@ public sealed class WindowedHost : IDisposable
         try
         {
             // raylib carries on after failing to reach the display and then crashes: look first
-            if (OperatingSystem.IsLinux() && !X11DisplayReachable())
+            if (OperatingSystem.IsLinux() && !DisplayLooksReachable())
                 throw new InvalidOperationException("no display to open the window on (DISPLAY is unset or unreachable); on a machine without one run: xvfb-run -a dotnet run --project src/Game -c Release");
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);   // our own log says what matters; raylib's warnings are noise to a player
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -72,24 +71,15 @@ public sealed class WindowedHost : IDisposable
         }
     }
 
-    [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
-
-    /// <summary>True when the X server named by DISPLAY answers (the window library opens its own connection later).</summary>
-    static bool X11DisplayReachable()
+    /// <summary>False when DISPLAY is unset, or names a local display whose socket is not there. Nothing
+    /// here talks to the X server: the window library must be the first to open a connection.</summary>
+    static bool DisplayLooksReachable()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        try
-        {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;   // no X11 library: the window could not open either
-        }
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!display.StartsWith(':')) return true;   // a remote display: let the window library try
+        string number = display[1..].Split('.')[0];
+        return number.Length == 0 || !number.All(char.IsDigit) || File.Exists($"/tmp/.X11-unix/X{number}");   // File.Exists is true for the socket
     }
 
     /// <summary>Runs until the window closes or the game quits; with <paramref name="frames"/>, at most that many frames,

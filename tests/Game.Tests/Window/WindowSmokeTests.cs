@@ -17,7 +17,7 @@ public class WindowSmokeTests
         using var dir = new TempDir();
         string shot = Path.Combine(dir.Path, "shots", "frame.png");
         var (exit, stdout, stderr) = Run(xvfb, TimeSpan.FromSeconds(120),
-            "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Dll,
+            "-n", ServerNumber(), "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Dll,
             "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data"));
 
         Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
@@ -40,7 +40,7 @@ public class WindowSmokeTests
         var blocker = Path.Combine(dir.Path, "file");
         File.WriteAllText(blocker, "not a folder");
         var (exit, _, stderr) = Run(xvfb, TimeSpan.FromSeconds(120),
-            "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Dll,
+            "-n", ServerNumber(), "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Dll,
             "--frames", "3", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", Path.Combine(dir.Path, "data"));
         Assert.Equal(5, exit);
         Assert.Contains("screenshot could not be saved", stderr);
@@ -55,8 +55,11 @@ public class WindowSmokeTests
         Assert.Contains("xvfb-run", stderr);
     }
 
-    /// <summary>Runs under xvfb-run, again when its virtual display lost the race for a display number
-    /// to another one starting at the same moment (xvfb-run -a picks the number without a lock).</summary>
+    /// <summary>A display number of its own for each run: xvfb-run -a picks the first free one without a
+    /// lock, so two runs starting together (parallel tests) can end up sharing a server.</summary>
+    static string ServerNumber() => Random.Shared.Next(200, 5000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Runs under xvfb-run, again when its virtual display did not start (the number was taken).</summary>
     static (int Exit, string Out, string Err) Run(string program, TimeSpan timeout, params string[] args)
     {
         for (int attempt = 1; ; attempt++)
