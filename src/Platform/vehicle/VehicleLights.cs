@@ -1,7 +1,9 @@
 // The car's lamps as the driver works them: headlamps bright when switched on, tail lamps glowing
 // with the headlamps and full red under braking, indicators blinking while set. The lamps are
 // unlit parts of the car's looks; this component only tints their renderers (white is full
-// brightness), and touches a renderer only when its state changes.
+// brightness), and touches a renderer only when its state changes. Cars with pop-up lamps list
+// the pods, which swing up about their hinge (the pod's x axis) while the headlamps are on.
+using System.Numerics;
 using Platform.Engine;
 using Platform.Render;
 
@@ -13,6 +15,13 @@ public sealed class VehicleLights : Behaviour
     public MeshRenderer? TailLights { get; set; }
     public MeshRenderer? IndicatorLeft { get; set; }
     public MeshRenderer? IndicatorRight { get; set; }
+
+    /// <summary>Pop-up lamp pods, turned about their own x axis: 0 closed, <see cref="PopUpOpenAngle"/> open.</summary>
+    public List<Transform> PopUps { get; } = new();
+    public float PopUpOpenAngle { get; set; } = 62;
+    /// <summary>Degrees per second the pods swing.</summary>
+    public float PopUpSpeed { get; set; } = 160;
+    public float PopUpAngle { get; private set; }
 
     /// <summary>Blinks per second of the indicators.</summary>
     public float BlinkRate { get; set; } = 1.5f;
@@ -33,6 +42,13 @@ public sealed class VehicleLights : Behaviour
         Set(TailLights, braking ? Color.White : car.HeadlightsOn ? Glow : Off);
         Set(IndicatorLeft, car.IndicatorLeft && blink ? Color.White : Off);
         Set(IndicatorRight, car.IndicatorRight && blink ? Color.White : Off);
+
+        if (PopUps.Count == 0) return;
+        float target = car.HeadlightsOn ? PopUpOpenAngle : 0;
+        if (PopUpAngle == target) return;
+        PopUpAngle = MathUtil.MoveTowards(PopUpAngle, target, PopUpSpeed * Clock.DeltaTime);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -PopUpAngle * MathUtil.Deg2Rad);
+        foreach (var pod in PopUps) pod.LocalRotation = turn;
     }
 
     static void Set(MeshRenderer? r, Color c)

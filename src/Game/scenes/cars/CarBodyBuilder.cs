@@ -306,13 +306,42 @@ public static class CarBodyBuilder
                 ind.AddBox(new Vector3(side * (w2 - 0.07f), rearY - 0.08f, -l2 + 0.05f), new Vector3(0.1f, 0.045f, 0.1f));
             }
             var lights = scene.Create(CarParts.Lights, car);
-            car.AddComponent(new VehicleLights
+            var lamps = car.AddComponent(new VehicleLights
             {
                 Headlights = Renderer(lights, "Headlights", head, CarMaterials.Get(lib, CarMaterials.Headlamp)),
                 TailLights = Renderer(lights, "TailLights", tail, CarMaterials.Get(lib, CarMaterials.Taillamp)),
                 IndicatorLeft = Renderer(lights, "IndicatorLeft", indLeft, CarMaterials.Get(lib, CarMaterials.Indicator)),
                 IndicatorRight = Renderer(lights, "IndicatorRight", indRight, CarMaterials.Get(lib, CarMaterials.Indicator)),
             });
+            if (s.PopUpLamps) PopUps(lights, lamps);
+            // lamps sit in the bodywork, so they go in with it when it is dented
+            var damage = car.GetComponent<VehicleDamageVisuals>()!;
+            foreach (var r in new[] { lamps.Headlights, lamps.TailLights, lamps.IndicatorLeft, lamps.IndicatorRight })
+                if (r != null) damage.Targets.Add(r);
+        }
+
+        /// <summary>Two pods on the bonnet, hinged at the back: a painted lid flush with the bonnet and
+        /// a lamp hanging under its front edge that comes up facing the road when the pod opens.</summary>
+        void PopUps(SceneObject lights, VehicleLights lamps)
+        {
+            float hingeZ = l2 - 0.62f;
+            var lid = Primitives.Box(new Vector3(0.36f, 0.03f, 0.3f));
+            var lamp = Primitives.Box(new Vector3(0.3f, 0.13f, 0.03f));
+            var body = lib.Get(spec.PaintMaterial, spec.Paint);
+            var head = CarMaterials.Get(lib, CarMaterials.Headlamp);
+            foreach (int side in new[] { -1, 1 })
+            {
+                float y = MathF.Max(TopAt(hingeZ), TopAt(hingeZ + 0.3f)) + 0.004f;
+                var pod = scene.Create(side < 0 ? "PopUpLeft" : "PopUpRight", lights);
+                pod.Transform.LocalPosition = new Vector3(side * w2 * 0.6f, y, hingeZ);
+                var l = scene.Create("Lid", pod);
+                l.Transform.LocalPosition = new Vector3(0, 0, 0.15f);
+                l.AddComponent(new MeshRenderer(lid, body));
+                var f = scene.Create("Lamp", pod);
+                f.Transform.LocalPosition = new Vector3(0, -0.07f, 0.29f);
+                f.AddComponent(new MeshRenderer(lamp, head));
+                lamps.PopUps.Add(pod.Transform);
+            }
         }
 
         // --- wheels: tyre and rim on each rig wheel's spinning child ---
