@@ -43,8 +43,8 @@ public static class DrivingHudBuilder
         caption.Owner.AddComponent<Animation>().AddClip(clip);
 
         // speed and gear, bottom right
-        var speed = UiFactory.Text(root, SpeedName, "0", 96, new Vector2(300, 110), TextAlign.Right, Color.White);
-        speed.Rect.Place(new Vector2(1, 1), new Vector2(300, 110), new Vector2(-150, -96), new Vector2(1, 1));
+        var speed = UiFactory.Text(root, SpeedName, "0", 88, new Vector2(300, 110), TextAlign.Right, Color.White);
+        speed.Rect.Place(new Vector2(1, 1), new Vector2(300, 110), new Vector2(-168, -96), new Vector2(1, 1));
         speed.Wrap = false;
         var unit = UiFactory.Text(root, "SpeedUnit", "km/h", 34, new Vector2(140, 44), TextAlign.Left, new Color(1, 1, 1, 0.75f));
         unit.Rect.Place(new Vector2(1, 1), new Vector2(140, 44), new Vector2(-6, -106), new Vector2(1, 1));

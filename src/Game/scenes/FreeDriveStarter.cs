@@ -28,7 +28,6 @@ public sealed class FreeDriveStarter : Behaviour
 
     protected override void OnStartup()
     {
-        ReadDemoScript();
         var manager = VehicleManager.Of(Engine);
         if (manager.Roster.Count == 0) manager.Roster.AddRange(QuickDrive.Templates);
         Car = QuickDrive.Start(Owner.Scene, manager, CarIndex);
@@ -37,6 +36,7 @@ public sealed class FreeDriveStarter : Behaviour
             Camera.Target = Car;
             Camera.ResetCamera();
         }
+        ReadDemoScript();
         if (ScriptedInput != null && Car != null) Car.UsePlayerInput = false;
     }
 
@@ -52,7 +52,9 @@ public sealed class FreeDriveStarter : Behaviour
         var parts = script.Split(',');
         float Part(int i) => i < parts.Length && float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : 0;
         ScriptedInput = new VehicleInput { Throttle = Math.Clamp(Part(0), 0, 1), Steer = Math.Clamp(Part(1), -1, 1) };
-        if (Camera != null && parts.Length > 2) Camera.ModeValue = (int)Part(2);
+        // the camera gets there through the change-camera cycle, so its caption shows as in play
+        if (Camera != null && parts.Length > 2)
+            for (int i = 0; i < VehicleCameraBase.ModeCount && Camera.ModeValue != (int)Part(2); i++) Camera.ChangeCamera();
         Log.Info($"Scripted drive: {script}");
     }
 }

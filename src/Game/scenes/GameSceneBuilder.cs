@@ -40,16 +40,18 @@ public static class GameSceneBuilder
     {
         scene.Create("GameRoot");
         var materials = MaterialLibrary.For(scene.Engine);
-        TestGroundBuilder.Build(scene);
-        yield return 0.4f;
-
         BuildSign(scene, materials);
+        yield return 0.3f;
+
         DrivingHudBuilder.Build(scene);
         var camera = BuildCamera(scene);
         yield return 0.6f;
 
+        // Everything with a collider is made in the last slice, which ends in the frame the scene
+        // starts: a physics step run between two slices of a loading scene loses the colliders
+        // made before it (the physics world only takes those of the running scene).
+        TestGroundBuilder.Build(scene);
         scene.Create("FreeDrive").AddComponent(new FreeDriveStarter { CarIndex = driveCar, Camera = camera });
-        yield return 1f;
     }
 
     /// <summary>The main camera: the driving camera on, the showroom camera off, and the cinematic camera's spot.</summary>

@@ -59,12 +59,15 @@ public class VehicleCameraBase : Behaviour
     public float AutoChangeInterval { get; set; } = 10f;
 
     // --- third person ---
-    public float TpsDistance { get; set; } = 6.2f;
-    public float TpsHeight { get; set; } = 1.9f;
+    public float TpsDistance { get; set; } = 6.8f;
+    public float TpsHeight { get; set; } = 2.0f;
     /// <summary>Degrees the chase camera looks down.</summary>
-    public float TpsPitch { get; set; } = 8f;
+    public float TpsPitch { get; set; } = 9f;
     /// <summary>Moves the point looked at, in the car's axes (x right, y up, z forward).</summary>
     public Vector3 TpsOffset { get; set; }
+    /// <summary>Scale the chase distance and height to the car's size (its body box), so that a long
+    /// SUV sits in the frame like a coupé (smaller cars keep the values above, made for a 4.4 m, 1.35 m car).</summary>
+    public bool FitToCar { get; set; } = true;
     /// <summary>With the lock on, a horizontal orbit holds its angle against the car's heading.</summary>
     public bool TpsLockYaw { get; set; } = true;
     /// <summary>How fast the chase yaw catches up with the car's heading (1/s); TPSFIXED uses <see cref="TpsFixedYawRate"/>.</summary>
@@ -309,8 +312,9 @@ public class VehicleCameraBase : Behaviour
         SetFieldOfView(BaseFieldOfView + SpeedFieldOfView * share, snap, dt);
 
         var rotation = MathUtil.FromEulerDegrees(new Vector3(pitch, yaw, 0));
-        var look = car.Transform.Position + MathUtil.Up * TpsHeight + car.Transform.TransformDirection(TpsOffset);
-        float distance = TpsDistance * distanceScale;
+        var (lengthFit, heightFit) = FitTo(car);
+        var look = car.Transform.Position + MathUtil.Up * (TpsHeight * heightFit) + car.Transform.TransformDirection(TpsOffset);
+        float distance = TpsDistance * lengthFit * distanceScale;
         var back = -Vector3.Transform(Vector3.UnitZ, rotation);
         PlaceAvoidingWalls(car, look, back, distance, rotation, snap, dt);
     }
@@ -469,6 +473,12 @@ public class VehicleCameraBase : Behaviour
 
     static float DampAngle(float current, float target, float rate, float dt) =>
         current + MathUtil.WrapSigned(target - current) * (1 - MathF.Exp(-rate * dt));
+
+    (float Length, float Height) FitTo(VehicleController car)
+    {
+        if (!FitToCar || car.GetComponent<BoxCollider>() is not { } box) return (1, 1);
+        return (Math.Clamp(box.Size.Z / 4.4f, 1f, 1.25f), Math.Clamp(box.Size.Y / 1.35f, 1f, 1.3f));
+    }
 
     static float CarHalfLength(VehicleController car) =>
         car.GetComponent<BoxCollider>() is { } box ? box.Size.Z / 2 : 2.3f;

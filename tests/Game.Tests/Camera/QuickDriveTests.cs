@@ -1,6 +1,7 @@
 using Game.Garage;
 using Game.Hosts;
 using Game.Scenes;
+using Platform.Physics;
 using Platform.Vehicle;
 
 namespace Game.Tests.Camera;
@@ -22,7 +23,10 @@ public class QuickDriveTests
         Assert.Same(car, manager.ActivePlayerVehicle);
         Assert.True(car.CanControl && car.EngineRunning);
         Assert.NotNull(host.Find(TestGroundBuilder.RootName));
-        Assert.NotEmpty(host.Scene.FindAllWithTag(TestGroundBuilder.WallTag));
+        // the walls are solid: straight ahead of the start line lies the far wall
+        var world = host.Engine.GetSystem<PhysicsWorld>()!;
+        Assert.True(world.Raycast(car.Transform.Position, car.Transform.Forward, 400, out var hit, filter: c => c.AttachedBody == null), "no wall ahead of the start line");
+        Assert.Equal(TestGroundBuilder.WallTag, hit.Collider.Owner.Tag);
 
         var camera = host.Find(GameSceneBuilder.CameraName)!.GetComponent<VehicleCamera>()!;
         Assert.True(camera.IsActiveAndEnabled);
