@@ -139,7 +139,7 @@ public static class RenderBenchmark
         public List<Transform> Things = new();
         protected override void OnFrame()
         {
-            var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Clock.DeltaTime * 1.5f);
+            var spin = Quaternion.CreateFromAxisAngle(MathUtil.Up, Clock.DeltaTime * 1.5f);
             foreach (var t in Things) t.LocalRotation = spin * t.LocalRotation;
         }
     }

@@ -20,7 +20,7 @@ public readonly struct Frustum
         FarDistance = farDistance;
         var f = Vector3.Transform(Vector3.UnitZ, rotation);
         var r = Vector3.Transform(Vector3.UnitX, rotation);
-        var u = Vector3.Transform(Vector3.UnitY, rotation);
+        var u = Vector3.Transform(MathUtil.Up, rotation);
         float tanV = MathF.Tan(Math.Clamp(verticalFovDegrees, 1f, 179f) * MathUtil.Deg2Rad * 0.5f);
         float tanH = tanV * Math.Max(aspect, 1e-3f);
         left = Through(position, Vector3.Normalize(r + tanH * f));

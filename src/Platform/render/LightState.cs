@@ -19,7 +19,7 @@ internal sealed class LightState
         if (light != null)
         {
             var d = light.Direction;
-            dir = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : Vector3.UnitY * -1;
+            dir = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : MathUtil.Up * -1;
             sun = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
             ambient = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
         }

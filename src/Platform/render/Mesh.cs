@@ -40,7 +40,7 @@ public sealed class Mesh
     public void SetData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)
     {
         int n = positions.Length;
-        if (normals.Length == 0) { normals = new Vector3[n]; Array.Fill(normals, Vector3.UnitY); }
+        if (normals.Length == 0) { normals = new Vector3[n]; Array.Fill(normals, MathUtil.Up); }
         if (uvs.Length == 0) uvs = new Vector2[n];
         if (normals.Length != n || uvs.Length != n || (colors != null && colors.Length != n))
             throw new ArgumentException("normals, uvs and colours need one entry per position");

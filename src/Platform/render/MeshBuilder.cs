@@ -61,8 +61,8 @@ public sealed class MeshBuilder
         var h = size * 0.5f;
         AddQuad(center + new Vector3(h.X, 0, 0), new Vector3(0, h.Y, 0), new Vector3(0, 0, h.Z), Vector3.UnitX);
         AddQuad(center - new Vector3(h.X, 0, 0), new Vector3(0, 0, h.Z), new Vector3(0, h.Y, 0), -Vector3.UnitX);
-        AddQuad(center + new Vector3(0, h.Y, 0), new Vector3(0, 0, h.Z), new Vector3(h.X, 0, 0), Vector3.UnitY);
-        AddQuad(center - new Vector3(0, h.Y, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, h.Z), -Vector3.UnitY);
+        AddQuad(center + new Vector3(0, h.Y, 0), new Vector3(0, 0, h.Z), new Vector3(h.X, 0, 0), MathUtil.Up);
+        AddQuad(center - new Vector3(0, h.Y, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, h.Z), -MathUtil.Up);
         AddQuad(center + new Vector3(0, 0, h.Z), new Vector3(h.X, 0, 0), new Vector3(0, h.Y, 0), Vector3.UnitZ);
         AddQuad(center - new Vector3(0, 0, h.Z), new Vector3(0, h.Y, 0), new Vector3(h.X, 0, 0), -Vector3.UnitZ);
         return this;
@@ -78,7 +78,7 @@ public sealed class MeshBuilder
             for (int i = 0; i <= divisions; i++)
             {
                 float u = (float)i / divisions, v = (float)j / divisions;
-                AddVertex(center + new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u * width / 4f, v * depth / 4f));
+                AddVertex(center + new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), MathUtil.Up, new Vector2(u * width / 4f, v * depth / 4f));
             }
         int row = divisions + 1;
         for (int j = 0; j < divisions; j++)
@@ -141,8 +141,8 @@ public sealed class MeshBuilder
             AddTriangle(a, c, d);
             if (rTop > 0) AddTriangle(a, d, b);   // a cone's side is one triangle per segment
         }
-        AddDisc(center - new Vector3(0, h, 0), radius, segments, -Vector3.UnitY);
-        if (rTop > 0) AddDisc(center + new Vector3(0, h, 0), rTop, segments, Vector3.UnitY);
+        AddDisc(center - new Vector3(0, h, 0), radius, segments, -MathUtil.Up);
+        if (rTop > 0) AddDisc(center + new Vector3(0, h, 0), rTop, segments, MathUtil.Up);
         return this;
     }
 
@@ -169,7 +169,7 @@ public sealed class MeshBuilder
         var b0 = center + new Vector3(-h.X, -h.Y, -h.Z); var b1 = center + new Vector3(h.X, -h.Y, -h.Z);
         var b2 = center + new Vector3(h.X, -h.Y, h.Z); var b3 = center + new Vector3(-h.X, -h.Y, h.Z);
         var t2 = center + new Vector3(h.X, h.Y, h.Z); var t3 = center + new Vector3(-h.X, h.Y, h.Z);
-        Face(-Vector3.UnitY, b0, b1, b2, b3);
+        Face(-MathUtil.Up, b0, b1, b2, b3);
         Face(Vector3.UnitZ, b3, b2, t2, t3);
         Face(Vector3.Normalize(new Vector3(0, size.Z, -size.Y)), b0, b1, t2, t3);
         Face(Vector3.UnitX, b1, b2, t2);
@@ -197,7 +197,7 @@ public sealed class MeshBuilder
         {
             positions.Add(Vector3.Transform(mesh.Positions[i], transform));
             var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : MathUtil.Up);
             uvs.Add(mesh.Uvs[i]);
             var c = mesh.Colors?[i] ?? Color.White;
             var tinted = new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);

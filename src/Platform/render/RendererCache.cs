@@ -56,7 +56,7 @@ internal static class RendererCache
             {
                 var wn = Vector3.TransformNormal(nor[i], normalMatrix);
                 float len = wn.Length();
-                lit = light.Shade(len > 1e-6f ? wn / len : Vector3.UnitY);
+                lit = light.Shade(len > 1e-6f ? wn / len : MathUtil.Up);
             }
             outCol[i] = LightState.Pack(col?[i] ?? Color.White, tint, lit);
         }

@@ -142,7 +142,7 @@ internal sealed class WorldPass : IDisposable
         var camPos = camera.Transform.Position;
         var camRot = camera.Transform.Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, camRot);
-        var up = Vector3.Transform(Vector3.UnitY, camRot);
+        var up = Vector3.Transform(MathUtil.Up, camRot);
 
         DrawSky(zenith, horizon, forward, camera.FieldOfView, width, height);
 
