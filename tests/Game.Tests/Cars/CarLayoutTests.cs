@@ -115,4 +115,26 @@ public class CarLayoutTests
         track.Drive(0.1f);
         Assert.Equal(original, paint.Positions);
     }
+
+    [Fact]
+    public void A_wheel_change_refits_the_rims_and_a_bigger_wheel_still_stands_on_the_ground()
+    {
+        using var track = new CarTrack(1);
+        var c = track.Car;
+        var wheel = c.FrontLeft!;
+        var rim = wheel.Transform.GetChild(0).FindChild("Rim")!.Owner.GetComponent<MeshRenderer>()!;
+        var factoryRim = rim.Mesh;
+
+        int offRoad = track.Manager.Settings.ChangableWheels.FindIndex(w => w.Name == "Off-road");
+        track.Manager.ChangeWheels(c, offRoad, applyRadius: true);
+        track.Drive(0.05f);
+        Assert.NotSame(factoryRim, rim.Mesh);
+        float radius = track.Manager.Settings.ChangableWheels[offRoad].Radius;
+        Assert.Equal(radius, wheel.Transform.LocalPosition.Y, 3);
+
+        // the wheel-size setting scales the wheels' objects
+        foreach (var w in c.Wheels) w!.Transform.LocalScale = new Vector3(1.2f);
+        track.Drive(0.05f);
+        Assert.Equal(radius * 1.2f, wheel.Transform.LocalPosition.Y, 3);
+    }
 }

@@ -512,7 +512,7 @@ public static class CarBodyBuilder
             for (int i = 0; i < CarParts.SpoilerCount; i++)
             {
                 var o = scene.Create($"Spoiler{i}", root);
-                o.AddComponent(new MeshRenderer(SpoilerShapes.Build(i, d.Width * (s.RearFoot < -l2 + 0.5f ? s.RoofWidth : 1)), m));
+                o.AddComponent(new MeshRenderer(SpoilerShapes.Get(i, d.Width * (s.RearFoot < -l2 + 0.5f ? s.RoofWidth : 1)), m));
                 o.SetActive(false);
             }
         }

@@ -1,6 +1,7 @@
 // Keeps each wheel's tyre and rim in step with what is fitted: a wheel change from the shop (a new
 // model, maybe a new radius) or a new wheel size rebuilds the two meshes and lifts the wheel so
-// the bigger tyre still stands on the ground. Checking costs a few compares per wheel per frame.
+// the bigger tyre still stands on the ground (also when the wheel's object itself is scaled, as
+// the wheel-size setting does). Checking costs a few compares per wheel per frame.
 using System.Numerics;
 using Platform.Engine;
 using Platform.Render;
@@ -16,7 +17,7 @@ public sealed class CarWheelLooks : Behaviour
 
     WheelCollider[] wheels = [];
     int[] seenVersion = [];
-    float[] seenRadius = [], seenScale = [];
+    float[] seenRadius = [], seenScale = [], seenObjectScale = [];
 
     protected override void OnWake()
     {
@@ -24,11 +25,13 @@ public sealed class CarWheelLooks : Behaviour
         seenVersion = new int[wheels.Length];
         seenRadius = new float[wheels.Length];
         seenScale = new float[wheels.Length];
+        seenObjectScale = new float[wheels.Length];
         for (int i = 0; i < wheels.Length; i++)
         {
             seenVersion[i] = wheels[i].ModelVersion;
             seenRadius[i] = wheels[i].Radius;
             seenScale[i] = wheels[i].Scale;
+            seenObjectScale[i] = wheels[i].Transform.LocalScale.X;
         }
     }
 
@@ -37,10 +40,12 @@ public sealed class CarWheelLooks : Behaviour
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
-            if (w.ModelVersion == seenVersion[i] && w.Radius == seenRadius[i] && w.Scale == seenScale[i]) continue;
+            float objectScale = w.Transform.LocalScale.X;
+            if (w.ModelVersion == seenVersion[i] && w.Radius == seenRadius[i] && w.Scale == seenScale[i] && objectScale == seenObjectScale[i]) continue;
             seenVersion[i] = w.ModelVersion;
             seenRadius[i] = w.Radius;
             seenScale[i] = w.Scale;
+            seenObjectScale[i] = objectScale;
             Refit(w);
         }
     }
@@ -57,6 +62,6 @@ public sealed class CarWheelLooks : Behaviour
         if (visual.FindChild("Tyre")?.Owner.GetComponent<MeshRenderer>() is { } tyre) tyre.Mesh = WheelMeshes.Tyre(w.Radius, TyreWidth);
         if (visual.FindChild("Rim")?.Owner.GetComponent<MeshRenderer>() is { } rim) rim.Mesh = WheelMeshes.Rim(style, spokes, w.Radius, TyreWidth, left);
         var p = w.Transform.LocalPosition;
-        w.Transform.LocalPosition = new Vector3(p.X, w.EffectiveRadius, p.Z);
+        w.Transform.LocalPosition = new Vector3(p.X, w.EffectiveRadius * w.Transform.LocalScale.Y, p.Z);
     }
 }

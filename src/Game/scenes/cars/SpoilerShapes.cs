@@ -2,6 +2,7 @@
 // origin: on the deck's top, x across the car). 0 to 15 run from a lip to tall wings with end
 // plates and a second blade; 16, 17 and 18 are the factory wings of the rotary coupe, the GT-R
 // and the Supra. All use the shared spoiler paint.
+using System.Collections.Concurrent;
 using System.Numerics;
 using Platform.Render;
 
@@ -27,8 +28,13 @@ public static class SpoilerShapes
             Lip: index < 2),
     };
 
-    /// <summary>Spoiler <paramref name="index"/> for a deck <paramref name="deckWidth"/> wide.</summary>
-    public static Mesh Build(int index, float deckWidth)
+    static readonly ConcurrentDictionary<(int, float), Mesh> made = new();
+
+    /// <summary>Spoiler <paramref name="index"/> for a deck <paramref name="deckWidth"/> wide, shared by every car
+    /// with that deck (spoilers are never dented).</summary>
+    public static Mesh Get(int index, float deckWidth) => made.GetOrAdd((index, MathF.Round(deckWidth * 100) / 100), k => Build(k.Item1, k.Item2));
+
+    static Mesh Build(int index, float deckWidth)
     {
         var w = Describe(index);
         var b = new MeshBuilder();
