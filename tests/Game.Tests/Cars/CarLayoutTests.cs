@@ -42,9 +42,11 @@ public class CarLayoutTests
             Assert.NotNull(text);
             Assert.Equal(textTag, text.Owner.Tag);
         }
-        // the two plates colour apart
-        var plates = new[] { "onplakarenk", "arkaplakarenk" }.Select(tag => track.Engine.ActiveScene.FindAllWithTag(tag)[0].GetComponent<MeshRenderer>()!.Material);
-        Assert.Equal(2, plates.Distinct().Count());
+        // the plates share one material and take their colour from their own renderers
+        var plates = new[] { "onplakarenk", "arkaplakarenk" }.Select(tag => track.Engine.ActiveScene.FindAllWithTag(tag)[0].GetComponent<MeshRenderer>()!).ToArray();
+        Assert.Same(plates[0].Material, plates[1].Material);
+        plates[0].Color = Platform.Engine.Color.Blue;
+        Assert.Equal(Platform.Engine.Color.White, plates[1].Color);
 
         // parking: two entry markers and four sensor marks, each a small trigger on the car
         foreach (var tag in new[] { "parkgirison", "parkgirisarka", "parkon", "parkon1", "parkarka", "parkarka1" })

@@ -402,13 +402,16 @@ public static class CarBodyBuilder
             if (!front) holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI);
             var plate = scene.Create("Plate", holder);
             plate.Tag = colorTag;
-            // each plate has its own material: plate colours are set per car and per end
-            plate.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.52f, 0.12f, 0.02f)), new Material($"{car.Name}{name}", new Color(0.95f, 0.95f, 0.92f))));
+            // every plate shares one white material and is coloured through its renderer's tint, so
+            // a blue front plate on one car leaves the others alone and plates still batch together
+            plate.AddComponent(new MeshRenderer(PlateMesh, CarMaterials.Get(lib, CarMaterials.Plate)));
             var text = scene.Create("PlateText", plate);
             text.Tag = textTag;
             text.Transform.LocalPosition = new Vector3(0, 0, 0.012f);
             text.AddComponent(new WorldText { Text = DefaultPlate(), Size = 0.085f, Color = new Color(0.08f, 0.08f, 0.12f) });
         }
+
+        static readonly Mesh PlateMesh = Primitives.Box(new Vector3(0.52f, 0.12f, 0.02f));
 
         string DefaultPlate() => $"34 VX {StableHash(spec.Name) % 900 + 100}";
 

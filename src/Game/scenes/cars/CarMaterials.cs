@@ -19,6 +19,8 @@ public static class CarMaterials
     public const string Taillamp = "CarTaillamp";
     public const string Indicator = "CarIndicator";
     public const string Flame = "CarExhaustFlame";
+    /// <summary>Licence plates: white, each plate tinted by its own renderer's colour.</summary>
+    public const string Plate = "CarPlate";
     public const string SirenRed = "CarSirenRed";
     public const string SirenBlue = "CarSirenBlue";
     public const string SirenAmber = "CarSirenAmber";
@@ -42,6 +44,7 @@ public static class CarMaterials
         Glass => lib.Get(name, new Color(0.13f, 0.17f, 0.22f)),
         Trim => lib.Get(name, new Color(0.1f, 0.1f, 0.11f)),
         Chrome => lib.Get(name, new Color(0.86f, 0.87f, 0.9f)),
+        Plate => lib.Get(name, new Color(0.95f, 0.95f, 0.92f)),
         Headlamp => Unlit(lib, name, new Color(1f, 0.98f, 0.9f)),
         Taillamp => Unlit(lib, name, new Color(1f, 0.08f, 0.06f)),
         Indicator => Unlit(lib, name, new Color(1f, 0.6f, 0.05f)),
