@@ -5,7 +5,8 @@
 //   TPSFIXED   the same chase, locked tighter to the car's heading
 //   HOOD       at the car's hood camera point (a child named HoodPointName), looking ahead
 //   CINEMATIC  a still point beside the road ahead of the car, the camera turning and zooming to
-//              keep the car framed; a new point is picked when the car has passed or gone too far
+//              keep the car framed; a new point is picked when the car has passed it, gone too far
+//              or gone behind a wall
 // The mode is an enum stored as an int, so that a saved or scene value maps to it directly.
 //
 // Every frame, after all other updates, while the camera has an active target and the game is
@@ -116,6 +117,7 @@ public class VehicleCameraBase : Behaviour
     bool needsReset = true;
     bool cinematicLeft;
     long cinematicPickedFrame = long.MinValue / 2;
+    float sinceSightCheck;
     Func<Collider, bool>? wallFilter;
 
     /// <summary>The camera's distance from the point it looks at after the last step (walls included), metres.</summary>
@@ -418,7 +420,16 @@ public class VehicleCameraBase : Behaviour
         var planarVelocity = new Vector2(velocity.X, velocity.Z);
         // passed it (the spot is behind a moving car and far enough) or lost it: a new spot ahead
         bool passed = planarVelocity.LengthSquared() > 4 && Vector2.Dot(toSpot, planarVelocity) < 0 && toSpot.Length() > 14;
-        if (toSpot.Length() > CinematicRange || passed) PickCinematicSpot(car);
+        // a few times a second: has a wall come between the spot and the car?
+        sinceSightCheck += Clock.DeltaTime;
+        bool hidden = false;
+        if (sinceSightCheck > 0.25f && toSpot.LengthSquared() > 1)
+        {
+            sinceSightCheck = 0;
+            float length = toSpot.Length();
+            hidden = FreeDistance(car, carPos, new Vector3(toSpot.X, 0, toSpot.Y) / length, length) < length - 0.01f;
+        }
+        if (toSpot.Length() > CinematicRange || passed || hidden) PickCinematicSpot(car);
 
         var look = carPos + MathUtil.Up * 0.7f;
         Transform.Position = CinematicCamera.Position;

@@ -38,12 +38,21 @@ public class QuickDriveTests
         Assert.True(car.Speed > 20, $"speed {car.Speed} km/h after two seconds of throttle");
     }
 
-    [Fact]
-    public void The_command_line_refuses_a_car_that_is_not_in_the_roster()
+    [Theory]
+    [InlineData(0, "6")]
+    [InlineData(2, "999")]
+    public void The_command_line_starts_a_free_drive_and_refuses_a_car_that_is_not_in_the_roster(int exitCode, string car)
     {
         using var dir = new Hosts.TempDir();
-        var (exit, _, stderr) = Hosts.GameProcess.Run(TimeSpan.FromSeconds(30), "--headless", "--drive", "999", "--frames", "1", "--data-dir", dir.Path);
-        Assert.Equal(2, exit);
-        Assert.Contains("--drive", stderr);
+        var (exit, _, stderr) = Hosts.GameProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--drive", car, "--frames", "30", "--data-dir", dir.Path);
+        Assert.Equal(exitCode, exit);
+        if (exitCode != 0)
+        {
+            Assert.Contains("--drive", stderr);
+            return;
+        }
+        string log = File.ReadAllText(Path.Combine(dir.Path, "game.log"));
+        Assert.Contains("Scene 'Game' (build index 1) started", log);
+        Assert.DoesNotContain("[error]", log);
     }
 }
