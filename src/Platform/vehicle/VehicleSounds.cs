@@ -28,6 +28,7 @@ public sealed class VehicleSounds : Behaviour
     VehicleController? car;
     double lastImpactTime = double.NegativeInfinity;
     float squealLevel;
+    float lastCrashTime = float.NegativeInfinity, lastCrashSpeed;
 
     public AudioSource? EngineSource => engine;
     public AudioSource? SquealSource => squeal;
@@ -93,8 +94,12 @@ public sealed class VehicleSounds : Behaviour
         if (car.LastImpact is { } impact && car.LastImpactTime != lastImpactTime)
         {
             lastImpactTime = car.LastImpactTime;
-            if (impact.ImpactSpeed >= CrashThreshold)
+            // a scrape along a wall starts many contacts: one crash per moment, unless a harder hit follows
+            bool fresh = Clock.Time - lastCrashTime > 0.25f || impact.ImpactSpeed > lastCrashSpeed * 1.5f;
+            if (impact.ImpactSpeed >= CrashThreshold && fresh)
             {
+                lastCrashTime = Clock.Time;
+                lastCrashSpeed = impact.ImpactSpeed;
                 float v = CrashVolume * MathUtil.Clamp01(0.25f + impact.ImpactSpeed / 18f);
                 var s = TemporarySoundSource.Create(Owner, "CrashSound", 6, 90, v, SoundLibrary.Shared.Crash, loop: false, playNow: false, removeWhenFinished: true);
                 s.Pitch = 1.15f - 0.3f * MathUtil.Clamp01(impact.ImpactSpeed / 25f);
