@@ -74,6 +74,8 @@ public class VehicleCameraBase : Behaviour
     /// <summary>How fast the chase yaw catches up with the car's heading (1/s); TPSFIXED uses <see cref="TpsFixedYawRate"/>.</summary>
     public float TpsYawRate { get; set; } = 5f;
     public float TpsFixedYawRate { get; set; } = 14f;
+    /// <summary>Share (0..1) of the way from the car's heading to its direction of travel that the TPS chase looks along.</summary>
+    public float TpsVelocityFollow { get; set; } = 0.35f;
     /// <summary>Field of view at rest, and the extra degrees it opens by at <see cref="FullSpeedEffectKmh"/>.</summary>
     public float BaseFieldOfView { get; set; } = 60f;
     public float SpeedFieldOfView { get; set; } = 9f;
@@ -295,6 +297,14 @@ public class VehicleCameraBase : Behaviour
         float dt = snap ? 0 : Clock.DeltaTime;
         bool fixedMode = Mode == VehicleCameraMode.TPSFIXED;
         float heading = HeadingOf(car.Transform);
+        // the trailing chase leans towards where the car is going, so that a slide shows the car's side
+        if (!fixedMode && TpsVelocityFollow > 0 && car.ForwardSpeed > 15 && car.Body is { } body)
+        {
+            var v = body.Velocity;
+            float travel = MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg;
+            float lean = TpsVelocityFollow * MathUtil.InverseLerp(15, 45, car.ForwardSpeed);
+            heading += Math.Clamp(MathUtil.WrapSigned(travel - heading), -60f, 60f) * lean;
+        }
 
         // yaw: a held horizontal orbit, or the follow behaviour
         bool orbitYaw = TpsLockYaw && OrbitX != 0 && (fixedMode || UseOrbitInThirdPerson);
