@@ -202,7 +202,7 @@ public static class CarBodyBuilder
             });
             if (s.RoofRails)
                 foreach (int side in new[] { -1, 1 })
-                    trim.AddBox(new Vector3(side * roofHalf * 0.78f, s.RoofHeight + 0.06f, (s.RoofEnd + s.ScreenTop) / 2), new Vector3(0.04f, 0.04f, s.ScreenTop - s.RoofEnd));
+                    trim.AddBox(new Vector3(side * roofHalf * 0.78f, s.RoofHeight + 0.03f, (s.RoofEnd + s.ScreenTop) / 2), new Vector3(0.04f, 0.04f, s.ScreenTop - s.RoofEnd));
         }
 
         // --- bumpers, grille, mirrors, exhausts and the style's own details ---
@@ -302,8 +302,9 @@ public static class CarBodyBuilder
                     tail.AddBox(new Vector3(side * w2 * 0.66f, rearY, -l2 + 0.04f), new Vector3(d.Width * 0.22f, 0.1f, 0.1f));
 
                 var ind = side < 0 ? indLeft : indRight;
-                ind.AddBox(new Vector3(side * (w2 - 0.06f), frontY - 0.09f, l2 - 0.06f), new Vector3(0.1f, 0.045f, 0.12f));
-                ind.AddBox(new Vector3(side * (w2 - 0.07f), rearY - 0.08f, -l2 + 0.05f), new Vector3(0.1f, 0.045f, 0.1f));
+                // at the corners, following the taper of the nose and the tail
+                ind.AddBox(new Vector3(side * (LowerSection(l2 - 0.1f).BottomHalfWidth - 0.1f), frontY - 0.09f, l2 - 0.07f), new Vector3(0.1f, 0.045f, 0.12f));
+                ind.AddBox(new Vector3(side * (LowerSection(-l2 + 0.1f).BottomHalfWidth - 0.1f), rearY - 0.08f, -l2 + 0.06f), new Vector3(0.1f, 0.045f, 0.1f));
             }
             var lights = scene.Create(CarParts.Lights, car);
             var lamps = car.AddComponent(new VehicleLights

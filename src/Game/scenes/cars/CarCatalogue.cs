@@ -61,7 +61,7 @@ public static class CarCatalogue
         // 3: a big all-wheel-drive family SUV
         new CarSpec
         {
-            Name = "q7", DisplayName = "Q7", PaintMaterial = "e461", Paint = new Color(0.26f, 0.28f, 0.31f),
+            Name = "q7", DisplayName = "Q7", PaintMaterial = "e461", Paint = new Color(0.46f, 0.49f, 0.53f),
             Size = new VehicleDimensions(5.05f, 1.97f, 1.74f, 3.0f, 1.66f, 0.4f, 2250),
             Shape = new BodyShape
             {
