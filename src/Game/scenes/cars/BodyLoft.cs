@@ -74,6 +74,18 @@ public static class BodyLoft
                 normals[i][j] = v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitY;
             }
 
+        // Smooth quads of the same mesh share their corners; flat ones need their own.
+        var shared = new Dictionary<(MeshBuilder, int, int), int>();
+        int Corner(MeshBuilder b, int i, int j, Vector3 faceNormal)
+        {
+            if (flat) return b.AddVertex(rings[i][j], faceNormal, Vector2.Zero);
+            if (!shared.TryGetValue((b, i, j), out int v))
+            {
+                v = b.AddVertex(rings[i][j], normals[i][j], new Vector2(i, j));
+                shared.Add((b, i, j), v);
+            }
+            return v;
+        }
         for (int i = 0; i + 1 < n; i++)
             for (int j = 0; j < RingPoints; j++)
             {
@@ -83,11 +95,7 @@ public static class BodyLoft
                 var fn = faces[i, j];
                 if (fn.LengthSquared() < 1e-12f) continue;   // a collapsed quad
                 fn = Vector3.Normalize(fn);
-                Vector3 N(int ii, int jj) => flat ? fn : normals[ii][jj];
-                int v0 = b.AddVertex(rings[i][j], N(i, j), new Vector2(0, 0));
-                int v1 = b.AddVertex(rings[i + 1][j], N(i + 1, j), new Vector2(1, 0));
-                int v2 = b.AddVertex(rings[i + 1][k], N(i + 1, k), new Vector2(1, 1));
-                int v3 = b.AddVertex(rings[i][k], N(i, k), new Vector2(0, 1));
+                int v0 = Corner(b, i, j, fn), v1 = Corner(b, i + 1, j, fn), v2 = Corner(b, i + 1, k, fn), v3 = Corner(b, i, k, fn);
                 b.AddTriangle(v0, v1, v2);
                 b.AddTriangle(v0, v2, v3);
             }

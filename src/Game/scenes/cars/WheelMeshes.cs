@@ -86,18 +86,23 @@ public static class WheelMeshes
             int n = Math.Max(3, k.Spokes);
             float thick = k.Style switch { 3 => 0.018f, 4 => 0.03f, 2 => 0.028f, _ => 0.05f };
             float depth = 0.025f;
-            var spoke = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(depth, rr * 0.82f, thick)).Build();
-            for (int i = 0; i < n; i++)
+            float twist = k.Style == 4 ? 0.45f : 0;
+            bool twin = k.Style == 2 || k.Style == 6;
+            // an even count of plain spokes is drawn as bars through the hub (one box for two
+            // spokes), and a twin-spoke rim of n spokes as n / 2 pairs: half the vertices either way
+            bool bars = !twin && twist == 0 && n % 2 == 0;
+            int count = twin ? Math.Max(3, n / 2) : bars ? n / 2 : n;
+            var spoke = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(depth, rr * (bars ? 1.64f : 0.82f), thick)).Build();
+            for (int i = 0; i < count; i++)
             {
-                float a = MathF.Tau * i / n;
-                float twist = k.Style == 4 ? 0.45f : 0;
+                float a = MathF.PI * (bars ? 1 : 2) * i / count;
                 void Spoke(float angle, float shift)
                 {
-                    var m = Matrix4x4.CreateRotationX(twist) * Matrix4x4.CreateTranslation(0, rr * 0.5f, shift)
+                    var m = Matrix4x4.CreateRotationX(twist) * Matrix4x4.CreateTranslation(0, bars ? 0 : rr * 0.5f, shift)
                         * Matrix4x4.CreateRotationX(angle) * Matrix4x4.CreateTranslation(face - dish * 0.6f, 0, 0);
                     parts.Append(spoke, m);
                 }
-                if (k.Style == 2 || k.Style == 6) { Spoke(a, -thick * 0.7f); Spoke(a, thick * 0.7f); }
+                if (twin) { Spoke(a, -thick * 0.7f); Spoke(a, thick * 0.7f); }
                 else Spoke(a, 0);
             }
         }
