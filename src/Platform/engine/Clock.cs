@@ -25,6 +25,9 @@ public sealed class Clock
     public float FixedDeltaTime => FixedStep;
 
     public long FrameCount { get; private set; }
+
+    /// <summary>How far game time has run past the last physics step, as a share of a step (0..1).</summary>
+    public float PhysicsAlpha => (float)Math.Clamp((time - fixedTime) / FixedStep, 0, 1);
     public bool InPhysicsStep { get; internal set; }
 
     public float TimeScale

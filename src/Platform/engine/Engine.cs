@@ -7,7 +7,9 @@
 //   3. input: the previous state is kept for edges, then devices are read
 //   4. start-up hooks of behaviours that have not had theirs
 //   5. fixed physics steps (as many as are due): physics-step hooks, then the physics systems,
-//      which deliver trigger contacts after each step
+//      which deliver trigger contacts after each step; then the physics systems place moving
+//      bodies between their last two steps for the rest of the frame (smooth motion at any
+//      frame rate; the true poses are back in the transforms before the next step)
 //   6. due routines
 //   7. every-frame hooks, then after-frame hooks
 //   8. cameras, then drawing
@@ -142,6 +144,7 @@ public sealed class Engine : IDisposable
                 }
             }
 
+            if (physicsSteps > 0) foreach (var s in systems) Run(s, SystemPoint.BeforePhysics);
             for (int step = 0; step < physicsSteps; step++)
             {
                 Clock.InPhysicsStep = true;
@@ -154,6 +157,8 @@ public sealed class Engine : IDisposable
                 foreach (var s in systems) Run(s, SystemPoint.PhysicsStep);
                 Clock.InPhysicsStep = false;
             }
+
+            foreach (var s in systems) Run(s, SystemPoint.AfterPhysics);
 
             Routines.RunDue();
 
@@ -195,7 +200,7 @@ public sealed class Engine : IDisposable
     // The per-frame hooks are called through a switch rather than a delegate, so that a frame
     // allocates nothing however many behaviours and systems there are.
     enum Hook { Startup, PhysicsStep, Frame, AfterFrame }
-    enum SystemPoint { ReadInput, PhysicsStep, UpdateCameras, Draw }
+    enum SystemPoint { ReadInput, BeforePhysics, PhysicsStep, AfterPhysics, UpdateCameras, Draw }
 
     void Run(Behaviour b, Hook hook)
     {
@@ -219,7 +224,9 @@ public sealed class Engine : IDisposable
             switch (point)
             {
                 case SystemPoint.ReadInput: s.ReadInput(); break;
+                case SystemPoint.BeforePhysics: s.BeforePhysicsSteps(); break;
                 case SystemPoint.PhysicsStep: s.PhysicsStep(Clock.FixedStep); break;
+                case SystemPoint.AfterPhysics: s.AfterPhysicsSteps(Clock.PhysicsAlpha); break;
                 case SystemPoint.UpdateCameras: s.UpdateCameras(); break;
                 case SystemPoint.Draw: s.Draw(); break;
             }

@@ -13,6 +13,11 @@ public abstract class EngineSystem
     protected internal virtual void ReadInput() { }
     /// <summary>Advances by one fixed step, after the behaviours' physics-step hooks; delivers trigger contacts.</summary>
     protected internal virtual void PhysicsStep(float dt) { }
+    /// <summary>Once per frame before the frame's first physics step (only in frames that have one).</summary>
+    protected internal virtual void BeforePhysicsSteps() { }
+    /// <summary>Once per frame after the physics steps (also in frames without one), with how far
+    /// game time has run past the last step, as a share of a step (0..1).</summary>
+    protected internal virtual void AfterPhysicsSteps(float alpha) { }
     /// <summary>Places cameras, after every behaviour's after-frame hook.</summary>
     protected internal virtual void UpdateCameras() { }
     /// <summary>Draws the frame.</summary>

@@ -82,6 +82,12 @@ public sealed class PhysicsWorld : EngineSystem
     protected internal override void PhysicsStep(float dt)
     {
         Prepare(dt);
+        foreach (var rb in bodies)
+        {
+            if (rb.Body is not { } b) continue;
+            rb.PreviousPosition = b.Position;
+            rb.PreviousAngle = b.Rotation;
+        }
         for (int i = 0; i < SubSteps; i++)
         {
             foreach (var rb in bodies)
@@ -103,17 +109,18 @@ public sealed class PhysicsWorld : EngineSystem
     void Prepare(float dt)
     {
         var scene = Engine.ActiveScene;
+        // Parts of a scene that is still being built wait here until that scene starts.
         if (pendingBodies.Count > 0)
         {
             foreach (var rb in pendingBodies)
                 if (!rb.IsDestroyed && rb.Owner.Scene == scene) { CreateBody(rb); bodies.Add(rb); }
-            pendingBodies.Clear();
+            pendingBodies.RemoveAll(rb => rb.IsDestroyed || rb.Owner.Scene == scene);
         }
         if (pendingColliders.Count > 0)
         {
             foreach (var c in pendingColliders)
                 if (!c.IsDestroyed && c.Owner.Scene == scene) { CreateShape(c); colliders.Add(c); }
-            pendingColliders.Clear();
+            pendingColliders.RemoveAll(c => c.IsDestroyed || c.Owner.Scene == scene);
         }
 
         bool anyDestroyed = false;
@@ -136,6 +143,9 @@ public sealed class PhysicsWorld : EngineSystem
                 }
                 rb.Body.SetTransform(target, angle);
                 rb.Body.Awake = true;
+                rb.PreviousPosition = target;
+                rb.PreviousAngle = angle;
+                rb.HasPose = false;   // a jump: no blending from the old place
                 _ = t.Position;
                 rb.WrittenVersion = t.Version;
             }
@@ -289,15 +299,46 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var rb in bodies)
         {
             if (rb.Body is not { } body || rb.IsKinematic || !rb.LastActive || rb.IsDestroyed) continue;
-            var t = rb.Transform;
-            var p = t.Position;
-            var plane = body.Position;
-            float yaw = -body.Rotation;
-            if (p.X != plane.X || p.Z != plane.Y || MathF.Abs(PlaneMath.YawOf(t.Rotation) - yaw) > 1e-6f)
-                t.SetPositionAndRotation(new Vector3(plane.X, p.Y, plane.Y), PlaneMath.FromYaw(yaw) * TiltOf(t.Rotation));
-            _ = t.Position;
-            rb.WrittenVersion = t.Version;
+            if (!rb.HasPose) { rb.PreviousPosition = body.Position; rb.PreviousAngle = body.Rotation; }
+            rb.HasPose = true;
+            WritePose(rb, body.Position, body.Rotation);
         }
+    }
+
+    // Before the frame's steps, scripts see the bodies where the solver left them...
+    protected internal override void BeforePhysicsSteps()
+    {
+        foreach (var rb in bodies)
+            if (Blends(rb)) WritePose(rb, rb.Body!.Position, rb.Body.Rotation);
+    }
+
+    // ...and for the rest of the frame (scripts, cameras, drawing) between the last two steps, so
+    // that motion is smooth whatever the frame rate. Drawing runs up to one step behind the solver.
+    protected internal override void AfterPhysicsSteps(float alpha)
+    {
+        foreach (var rb in bodies)
+        {
+            if (!Blends(rb)) continue;
+            var body = rb.Body!;
+            var position = rb.PreviousPosition + (body.Position - rb.PreviousPosition) * alpha;
+            float turn = MathF.IEEERemainder(body.Rotation - rb.PreviousAngle, 2 * MathF.PI);
+            WritePose(rb, position, rb.PreviousAngle + turn * alpha);
+        }
+    }
+
+    // A body blends only while nothing but this world has moved its transform.
+    static bool Blends(RigidBody rb) =>
+        rb.Body != null && rb.HasPose && !rb.IsKinematic && rb.LastActive && !rb.IsDestroyed && rb.Transform.Version == rb.WrittenVersion;
+
+    static void WritePose(RigidBody rb, PlaneVector position, float angle)
+    {
+        var t = rb.Transform;
+        var p = t.Position;
+        float yaw = -angle;
+        if (p.X != position.X || p.Z != position.Y || MathF.Abs(PlaneMath.YawOf(t.Rotation) - yaw) > 1e-6f)
+            t.SetPositionAndRotation(new Vector3(position.X, p.Y, position.Y), PlaneMath.FromYaw(yaw) * TiltOf(t.Rotation));
+        _ = t.Position;
+        rb.WrittenVersion = t.Version;
     }
 
     // Keeps any pitch or roll a script gave the object (body roll for looks) under the new heading.
@@ -379,6 +420,13 @@ public sealed class PhysicsWorld : EngineSystem
 
     // --- queries -----------------------------------------------------------------------------
 
+    // State of the ray being cast, kept in fields so that a cast allocates nothing.
+    RaycastHit rayBest;
+    bool rayFound, rayTriggers;
+    float rayLength, rayHeight;
+    Func<Collider, bool>? rayFilter;
+    RayCastReportFixtureDelegate? rayReport;
+
     /// <summary>The nearest collider along a ray on the plane (the ray's y is ignored).</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false, Func<Collider, bool>? filter = null)
     {
@@ -388,19 +436,26 @@ public sealed class PhysicsWorld : EngineSystem
         dir = Vector2.Normalize(dir);
         var from = PlaneMath.ToPlane(origin);
         var to = from + new PlaneVector(dir.X, dir.Y) * maxDistance;
-        RaycastHit best = default;
-        bool found = false;
-        world.RayCast((fixture, point, normal, fraction) =>
-        {
-            if (fixture.Tag is not Collider c || !c.IsActive) return -1;
-            if (fixture.IsSensor && !includeTriggers) return -1;
-            if (filter != null && !filter(c)) return -1;
-            best = new RaycastHit(c, PlaneMath.FromPlane(point, origin.Y), PlaneMath.FromPlane(normal), fraction * maxDistance);
-            found = true;
-            return fraction; // clip the ray here: later reports can only be nearer
-        }, from, to);
-        hit = best;
-        return found;
+        rayBest = default;
+        rayFound = false;
+        rayTriggers = includeTriggers;
+        rayFilter = filter;
+        rayLength = maxDistance;
+        rayHeight = origin.Y;
+        world.RayCast(rayReport ??= ReportRayHit, from, to);
+        rayFilter = null;
+        hit = rayBest;
+        return rayFound;
+    }
+
+    float ReportRayHit(Fixture fixture, PlaneVector point, PlaneVector normal, float fraction)
+    {
+        if (fixture.Tag is not Collider c || !c.IsActive) return -1;
+        if (fixture.IsSensor && !rayTriggers) return -1;
+        if (rayFilter != null && !rayFilter(c)) return -1;
+        rayBest = new RaycastHit(c, PlaneMath.FromPlane(point, rayHeight), PlaneMath.FromPlane(normal), fraction * rayLength);
+        rayFound = true;
+        return fraction; // clip the ray here: later reports can only be nearer
     }
 
     /// <summary>Every active collider whose shape holds the point (the point's y is ignored).</summary>

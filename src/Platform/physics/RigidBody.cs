@@ -19,6 +19,10 @@ public sealed class RigidBody : Component
     internal bool Registered;
     internal int WrittenVersion = -1;
     internal bool LastActive;
+    // The solver's pose before and after the last step, for drawing in between.
+    internal PlaneVector PreviousPosition;
+    internal float PreviousAngle;
+    internal bool HasPose;
     Vector3 pendingVelocity;
     float pendingAngular;
 

@@ -129,4 +129,55 @@ public class PhysicsWorldTests
         Assert.True(world.Raycast(new Vector3(0, 0, 0), new Vector3(1, 0, 0), 100, out hit));
         Assert.Equal("post", hit.Collider.Name);
     }
+
+    static System.Collections.IEnumerable SlowlyBuiltGround(Scene scene)
+    {
+        var wall = scene.Create("wall");
+        wall.Transform.Position = new Vector3(0, 0, 20);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(40, 3, 1) });
+        for (int i = 0; i < 5; i++) yield return null;   // more slices: physics runs on in between
+        var car = scene.Create("car");
+        car.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.4f, 4.2f) });
+        car.AddComponent(new RigidBody { Mass = 1200 }).Velocity = new Vector3(0, 0, 15);
+    }
+
+    [Fact]
+    public void Colliders_made_while_a_scene_loads_in_slices_take_part_once_it_runs()
+    {
+        using var e = TestEngine.Create(new SceneBuildList().Add("empty", _ => { }).Add("ground", SlowlyBuiltGround));
+        e.AddSystem(new PhysicsWorld());
+        e.LoadScene(0);
+        e.Run(2);
+        e.LoadSceneAsync(1);
+        e.Run(200);
+
+        var car = e.Find("car")!;
+        Assert.Equal("ground", e.ActiveScene.Name);
+        Assert.True(car.Transform.Position.Z < 20, $"the car went through a wall built in an early slice: z = {car.Transform.Position.Z}");
+    }
+
+    sealed class PoseProbe : Behaviour
+    {
+        public readonly List<float> SeenInSteps = new();
+        protected internal override void OnPhysicsStep() => SeenInSteps.Add(Transform.Position.Z);
+    }
+
+    [Fact]
+    public void Between_steps_a_moving_body_is_drawn_in_between_and_scripts_in_a_step_see_the_true_pose()
+    {
+        var (e, _) = CreateWorld();
+        using var _e = e;
+        var car = Car(e, "car", Vector3.Zero);
+        var probe = car.Owner.AddComponent(new PoseProbe());
+        car.Velocity = new Vector3(0, 0, 10);
+        e.Run(3);
+
+        var drawn = new List<float>();
+        for (int i = 0; i < 30; i++) { e.Step(TestEngine.Frame); drawn.Add(car.Transform.Position.Z); }
+
+        // At 60 frames a second and 50 steps, one frame in six has no step: it must still move on.
+        for (int i = 1; i < drawn.Count; i++) Assert.True(drawn[i] > drawn[i - 1] + 0.1f, $"frame {i} stood still at {drawn[i]}");
+        // Steps see whole multiples of the step's travel (0.2 m), not blended positions.
+        foreach (float z in probe.SeenInSteps.Skip(2)) Assert.Equal(0, MathF.IEEERemainder(z, 0.2f), 3);
+    }
 }
