@@ -37,7 +37,7 @@ public static class VehicleBenchmark
         var manager = engine.AddSystem(new VehicleManager());
         engine.AddSystem(new AudioSystem(new SilentAudioBackend()));
         var cars = new List<VehicleController>();
-        for (int i = 0; i < CarCatalogue.Specs.Count; i++)
+        for (int i = 0; i < CarCatalogue.Cars.Count; i++)
         {
             var car = manager.Spawn(CarCatalogue.Templates[i], new Vector3(i * 6 - 33, 0, -60), Quaternion.Identity,
                 registerAsPlayer: false, controllable: true, engineRunning: allActive);

@@ -9,7 +9,7 @@ public class CarHandlingTests(ITestOutputHelper output)
     public static TheoryData<int> AllCars()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < CarCatalogue.Specs.Count; i++) data.Add(i);
+        for (int i = 0; i < CarCatalogue.Cars.Count; i++) data.Add(i);
         return data;
     }
 
@@ -17,12 +17,12 @@ public class CarHandlingTests(ITestOutputHelper output)
     [MemberData(nameof(AllCars))]
     public void Each_car_accelerates_tops_out_and_brakes_inside_its_documented_window(int index)
     {
-        var spec = CarCatalogue.Specs[index];
+        var model = CarCatalogue.Cars[index];
         using var track = new CarTrack(index);
         var c = track.Car;
         c.Input.Throttle = 1;
         float to100 = track.Drive(40, () => c.Speed >= 100);
-        track.Drive(150, () => c.Speed >= spec.TopSpeed.Min);
+        track.Drive(150, () => c.Speed >= model.TopSpeed.Min);
         float top = 0;
         track.Drive(4, each: () => top = MathF.Max(top, c.Speed));
 
@@ -35,10 +35,10 @@ public class CarHandlingTests(ITestOutputHelper output)
         var start = b.Transform.Position;
         braking.Drive(15, () => b.Speed < 0.5f);
         float distance = (b.Transform.Position - start).Length();
-        output.WriteLine($"{spec.DisplayName}: 0-100 {to100:F2} s, top {top:F1} km/h, 100-0 {distance:F1} m");
+        output.WriteLine($"{model.DisplayName}: 0-100 {to100:F2} s, top {top:F1} km/h, 100-0 {distance:F1} m");
 
-        Assert.InRange(to100, spec.ZeroTo100.Min, spec.ZeroTo100.Max);
-        Assert.InRange(top, spec.TopSpeed.Min, spec.TopSpeed.Max);
+        Assert.InRange(to100, model.ZeroTo100.Min, model.ZeroTo100.Max);
+        Assert.InRange(top, model.TopSpeed.Min, model.TopSpeed.Max);
         Assert.InRange(distance, 25, 50);
     }
 
@@ -57,6 +57,6 @@ public class CarHandlingTests(ITestOutputHelper output)
             c.RearRight!.GetGroundHit(out var hit);
             maxSlip = MathF.Max(maxSlip, MathF.Abs(hit.SidewaysSlip));
         });
-        Assert.True(maxSlip > 0.25f, $"{CarCatalogue.Specs[index].DisplayName}: rear right slip peaked at {maxSlip:F2}");
+        Assert.True(maxSlip > 0.25f, $"{CarCatalogue.Cars[index].DisplayName}: rear right slip peaked at {maxSlip:F2}");
     }
 }

@@ -15,7 +15,7 @@ public class CarLayoutTests
         string[] paints = ["coupe", "bus", "pickup", "e461", "e46", "e36", "skala", "bus2", "jeep", "buggy", "t100", "sedan"];
         var templates = CarCatalogue.Templates;
         Assert.Equal(names, templates.Select(t => t.DisplayName));
-        Assert.Equal(paints, CarCatalogue.Specs.Select(s => s.PaintMaterial));
+        Assert.Equal(paints, CarCatalogue.Cars.Select(s => s.PaintMaterial));
         Assert.Equal(["rx7(Clone)", "supra(Clone)", "r34(Clone)"], new[] { 4, 6, 7 }.Select(i => templates[i].CloneName));
         Assert.Equal(templates.Count, templates.Select(t => t.Name).Distinct().Count());
     }
@@ -80,7 +80,7 @@ public class CarLayoutTests
     public void Every_car_draws_in_a_handful_of_materials()
     {
         using var track = new CarTrack(0);
-        for (int i = 0; i < CarCatalogue.Specs.Count; i++)
+        for (int i = 0; i < CarCatalogue.Cars.Count; i++)
         {
             var car = track.Manager.Spawn(CarCatalogue.Templates[i], new Vector3(i * 5, 0, 20), Quaternion.Identity, false, false, false);
             var drawn = car.Owner.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsDrawn).ToList();

@@ -11,6 +11,7 @@
 // The band between points j and j+1 is band j: 1 the lower corner, 2 the side, 3 the shoulder,
 // 4 and 5 the top, 6 to 8 their mirror images, 0 and 9 the underside.
 using System.Numerics;
+using Platform.Engine;
 using Platform.Render;
 
 namespace Game.Scenes.Cars;
@@ -71,7 +72,7 @@ public static class BodyLoft
             for (int j = 0; j < RingPoints; j++)
             {
                 var v = normals[i][j];
-                normals[i][j] = v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitY;
+                normals[i][j] = v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : MathUtil.Up;
             }
 
         // Smooth quads of the same mesh share their corners; flat ones need their own.

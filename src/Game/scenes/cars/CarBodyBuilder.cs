@@ -16,31 +16,31 @@ namespace Game.Scenes.Cars;
 
 public static class CarBodyBuilder
 {
-    public static VehicleController Build(SceneObject car, CarSpec spec)
+    public static VehicleController Build(SceneObject car, CarDefinition model)
     {
-        var c = VehicleRig.Build<VehicleController>(car, spec.Size);
-        Tune(c, spec);
-        new Bodywork(car, spec).Build();
+        var c = VehicleRig.Build<VehicleController>(car, model.Size);
+        Tune(c, model);
+        new Bodywork(car, model).Build();
         return c;
     }
 
-    public static void Tune(VehicleController c, CarSpec spec)
+    public static void Tune(VehicleController c, CarDefinition model)
     {
-        c.EngineTorque = spec.EngineTorque;
-        c.MaxSpeed = spec.MaxSpeed;
-        c.BrakeTorque = spec.BrakeTorque;
-        c.MaxEngineRpm = spec.MaxEngineRpm;
-        c.GearCount = spec.GearCount;
-        c.Drivetrain = spec.Drivetrain;
-        c.DragCoefficient = spec.DragCoefficient;
-        c.SteerAngle = spec.SteerAngle;
-        c.CenterOfMassHeight = spec.CenterOfMassHeight;
+        c.EngineTorque = model.EngineTorque;
+        c.MaxSpeed = model.MaxSpeed;
+        c.BrakeTorque = model.BrakeTorque;
+        c.MaxEngineRpm = model.MaxEngineRpm;
+        c.GearCount = model.GearCount;
+        c.Drivetrain = model.Drivetrain;
+        c.DragCoefficient = model.DragCoefficient;
+        c.SteerAngle = model.SteerAngle;
+        c.CenterOfMassHeight = model.CenterOfMassHeight;
     }
 
     sealed class Bodywork
     {
         readonly SceneObject car;
-        readonly CarSpec spec;
+        readonly CarDefinition model;
         readonly BodyShape s;
         readonly VehicleDimensions d;
         readonly Scene scene;
@@ -52,12 +52,12 @@ public static class CarBodyBuilder
         readonly MeshBuilder head = new(), tail = new(), indLeft = new(), indRight = new();
         readonly List<Vector3> exhausts = new();
 
-        public Bodywork(SceneObject car, CarSpec spec)
+        public Bodywork(SceneObject car, CarDefinition model)
         {
             this.car = car;
-            this.spec = spec;
-            s = spec.Shape;
-            d = spec.Size;
+            this.model = model;
+            s = model.Shape;
+            d = model.Size;
             scene = car.Scene;
             lib = MaterialLibrary.For(car.Engine);
             l2 = d.Length / 2; w2 = d.Width / 2;
@@ -90,7 +90,7 @@ public static class CarBodyBuilder
             var damage = car.AddComponent(new VehicleDamageVisuals());
             foreach (var r in new[]
             {
-                Renderer(body, "Paint", paint, lib.Get(spec.PaintMaterial, spec.Paint)),
+                Renderer(body, "Paint", paint, lib.Get(model.PaintMaterial, model.Paint)),
                 Renderer(body, "Glass", glass, CarMaterials.Get(lib, CarMaterials.Glass)),
                 Renderer(body, "Trim", trim, CarMaterials.Get(lib, CarMaterials.Trim)),
                 Renderer(body, "Chrome", chrome, CarMaterials.Get(lib, CarMaterials.Chrome)),
@@ -100,7 +100,7 @@ public static class CarBodyBuilder
             Wheels();
             Layout();
             car.AddComponent(new TyreEffects());
-            car.AddComponent(new VehicleSounds { HornVariant = (int)(StableHash(spec.Name) % 6) });
+            car.AddComponent(new VehicleSounds { HornVariant = (int)(StableHash(model.Name) % 6) });
         }
 
         /// <summary>The same number for the same name in every run (string hashes change per process).</summary>
@@ -236,7 +236,7 @@ public static class CarBodyBuilder
 
             // exhausts: round tips under the rear bumper
             int pipes = s.Style switch { BodyStyle.Hypercar => 1, BodyStyle.Wedge => 3, BodyStyle.ClassicSedan or BodyStyle.Sedan or BodyStyle.Hatch => 1, _ => 2 };
-            if (spec.Name is "m5" or "650s") pipes = 4;
+            if (model.Name is "m5" or "650s") pipes = 4;
             var tip = new MeshBuilder().AddCylinder(Vector3.Zero, 0.045f, 0.16f, 10).Build();
             var along = Matrix4x4.CreateRotationX(MathF.PI / 2);
             for (int i = 0; i < pipes; i++)
@@ -290,7 +290,7 @@ public static class CarBodyBuilder
                 else
                     head.AddBox(new Vector3(side * w2 * 0.64f, frontY, l2 - 0.06f), new Vector3(d.Width * (slim ? 0.2f : 0.18f), slim ? 0.05f : 0.09f, 0.16f));
 
-                if (spec.Name == "r34")
+                if (model.Name == "r34")
                 {
                     var round = new MeshBuilder().AddCylinder(Vector3.Zero, 0.075f, 0.06f, 12).Build();
                     for (int k = 0; k < 2; k++)
@@ -328,7 +328,7 @@ public static class CarBodyBuilder
             float hingeZ = l2 - 0.62f;
             var lid = Primitives.Box(new Vector3(0.36f, 0.03f, 0.3f));
             var lamp = Primitives.Box(new Vector3(0.3f, 0.13f, 0.03f));
-            var body = lib.Get(spec.PaintMaterial, spec.Paint);
+            var body = lib.Get(model.PaintMaterial, model.Paint);
             var head = CarMaterials.Get(lib, CarMaterials.Headlamp);
             foreach (int side in new[] { -1, 1 })
             {
@@ -352,16 +352,16 @@ public static class CarBodyBuilder
             float width = 0.2f + d.WheelRadius * 0.12f;
             var tyre = CarMaterials.Get(lib, CarMaterials.Tyre);
             var rim = CarMaterials.Get(lib, CarMaterials.Rim);
-            var model = WheelModel.Catalogue()[spec.FactoryWheel];
+            var fitted = WheelModel.Catalogue()[model.FactoryWheel];
             foreach (var name in VehicleRig.WheelNames)
             {
                 var wheel = car.Transform.FindChild(name)!;
                 var visual = wheel.GetChild(0).Owner;
                 bool left = name[^1] == 'L';
                 scene.Create("Tyre", visual).AddComponent(new MeshRenderer(WheelMeshes.Tyre(d.WheelRadius, width), tyre));
-                scene.Create("Rim", visual).AddComponent(new MeshRenderer(WheelMeshes.Rim(model.RimStyle, model.Spokes, d.WheelRadius, width, left), rim));
+                scene.Create("Rim", visual).AddComponent(new MeshRenderer(WheelMeshes.Rim(fitted.RimStyle, fitted.Spokes, d.WheelRadius, width, left), rim));
             }
-            car.AddComponent(new CarWheelLooks { TyreWidth = width, FactoryRimStyle = model.RimStyle, FactorySpokes = model.Spokes });
+            car.AddComponent(new CarWheelLooks { TyreWidth = width, FactoryRimStyle = fitted.RimStyle, FactorySpokes = fitted.Spokes });
         }
 
         // --- the child layout the game's scripts rely on ---
@@ -414,7 +414,7 @@ public static class CarBodyBuilder
 
         static readonly Mesh PlateMesh = Primitives.Box(new Vector3(0.52f, 0.12f, 0.02f));
 
-        string DefaultPlate() => $"34 VX {StableHash(spec.Name) % 900 + 100}";
+        string DefaultPlate() => $"34 VX {StableHash(model.Name) % 900 + 100}";
 
         void Marker(string name, string tag, Vector3 at)
         {

@@ -10,10 +10,10 @@ namespace Game.Scenes.Cars;
 
 public static class CarCatalogue
 {
-    public static IReadOnlyList<CarSpec> Specs { get; } =
+    public static IReadOnlyList<CarDefinition> Cars { get; } =
     [
         // 0: a long, low American sedan of the sixties: chrome, fins, a lazy V8
-        new CarSpec
+        new CarDefinition
         {
             Name = "impala", DisplayName = "IMPALA", PaintMaterial = "coupe", Paint = new Color(0.1f, 0.46f, 0.5f),
             Size = new VehicleDimensions(5.35f, 2.0f, 1.4f, 3.02f, 1.62f, 0.36f, 1750),
@@ -29,7 +29,7 @@ public static class CarCatalogue
             ZeroTo100 = (7, 9.5f), TopSpeed = (175, 186),
         },
         // 1: a small, boxy family saloon
-        new CarSpec
+        new CarDefinition
         {
             Name = "tofas", DisplayName = "TOFAS", PaintMaterial = "bus", Paint = new Color(0.9f, 0.87f, 0.78f),
             Size = new VehicleDimensions(4.3f, 1.66f, 1.4f, 2.45f, 1.38f, 0.31f, 960),
@@ -44,7 +44,7 @@ public static class CarCatalogue
             ZeroTo100 = (10, 13), TopSpeed = (148, 160),
         },
         // 2: a front-driven hot hatch
-        new CarSpec
+        new CarDefinition
         {
             Name = "golf", DisplayName = "GOLF", PaintMaterial = "pickup", Paint = new Color(0.78f, 0.07f, 0.08f),
             Size = new VehicleDimensions(4.25f, 1.79f, 1.46f, 2.63f, 1.54f, 0.33f, 1320),
@@ -59,7 +59,7 @@ public static class CarCatalogue
             ZeroTo100 = (6.2f, 8.2f), TopSpeed = (222, 236),
         },
         // 3: a big all-wheel-drive family SUV
-        new CarSpec
+        new CarDefinition
         {
             Name = "q7", DisplayName = "Q7", PaintMaterial = "e461", Paint = new Color(0.46f, 0.49f, 0.53f),
             Size = new VehicleDimensions(5.05f, 1.97f, 1.74f, 3.0f, 1.66f, 0.4f, 2250),
@@ -75,7 +75,7 @@ public static class CarCatalogue
             ZeroTo100 = (5, 6.6f), TopSpeed = (225, 236),
         },
         // 4: a light rotary sports coupe with pop-up lamps
-        new CarSpec
+        new CarDefinition
         {
             Name = "rx7", DisplayName = "RX-7", PaintMaterial = "e46", Paint = new Color(0.96f, 0.74f, 0.08f),
             Size = new VehicleDimensions(4.3f, 1.76f, 1.23f, 2.43f, 1.48f, 0.33f, 1280),
@@ -91,7 +91,7 @@ public static class CarCatalogue
             ZeroTo100 = (4.2f, 5.4f), TopSpeed = (245, 256),
         },
         // 5: a V10 executive saloon
-        new CarSpec
+        new CarDefinition
         {
             Name = "m5", DisplayName = "E60 M5", PaintMaterial = "e36", Paint = new Color(0.1f, 0.17f, 0.42f),
             Size = new VehicleDimensions(4.86f, 1.85f, 1.46f, 2.89f, 1.58f, 0.35f, 1830),
@@ -106,7 +106,7 @@ public static class CarCatalogue
             ZeroTo100 = (4, 5.2f), TopSpeed = (280, 291),
         },
         // 6: a long-bonneted turbo grand tourer with a hoop wing
-        new CarSpec
+        new CarDefinition
         {
             Name = "supra", DisplayName = "SUPRA", PaintMaterial = "skala", Paint = new Color(0.98f, 0.42f, 0.05f),
             Size = new VehicleDimensions(4.52f, 1.81f, 1.28f, 2.55f, 1.52f, 0.34f, 1500),
@@ -121,7 +121,7 @@ public static class CarCatalogue
             ZeroTo100 = (4.1f, 5.3f), TopSpeed = (265, 276),
         },
         // 7: the all-wheel-drive twin-turbo coupe, square-shouldered, round tail lamps
-        new CarSpec
+        new CarDefinition
         {
             Name = "r34", DisplayName = "R34 GT-R", PaintMaterial = "bus2", Paint = new Color(0.3f, 0.13f, 0.45f),
             Size = new VehicleDimensions(4.6f, 1.79f, 1.36f, 2.67f, 1.5f, 0.34f, 1560),
@@ -137,7 +137,7 @@ public static class CarCatalogue
             ZeroTo100 = (3.7f, 4.8f), TopSpeed = (270, 281),
         },
         // 8: a front-engined gran turismo: endless bonnet, cabin sat far back
-        new CarSpec
+        new CarDefinition
         {
             Name = "sls", DisplayName = "SLS", PaintMaterial = "jeep", Paint = new Color(0.74f, 0.76f, 0.78f),
             Size = new VehicleDimensions(4.64f, 1.94f, 1.26f, 2.68f, 1.66f, 0.36f, 1620),
@@ -153,7 +153,7 @@ public static class CarCatalogue
             ZeroTo100 = (3.6f, 4.7f), TopSpeed = (305, 316),
         },
         // 9: a mid-engined supercar: short nose, cabin forward, scoops in the flanks
-        new CarSpec
+        new CarDefinition
         {
             Name = "650s", DisplayName = "650 S", PaintMaterial = "buggy", Paint = new Color(0.93f, 0.93f, 0.95f),
             Size = new VehicleDimensions(4.51f, 2.0f, 1.2f, 2.67f, 1.66f, 0.35f, 1430),
@@ -169,7 +169,7 @@ public static class CarCatalogue
             ZeroTo100 = (3.6f, 4.7f), TopSpeed = (320, 331),
         },
         // 10: the V12 wedge: flat facets, the cabin pushed forward, all-wheel drive
-        new CarSpec
+        new CarDefinition
         {
             Name = "aventador", DisplayName = "AVENTADOR", PaintMaterial = "t100", Paint = new Color(0.55f, 0.85f, 0.1f),
             Size = new VehicleDimensions(4.78f, 2.03f, 1.14f, 2.7f, 1.72f, 0.36f, 1575),
@@ -185,7 +185,7 @@ public static class CarCatalogue
             ZeroTo100 = (3, 4), TopSpeed = (340, 351),
         },
         // 11: the sixteen-cylinder hypercar, rounded and two-tone
-        new CarSpec
+        new CarDefinition
         {
             Name = "veyron", DisplayName = "VEYRON", PaintMaterial = "sedan", Paint = new Color(0.2f, 0.45f, 0.85f),
             Size = new VehicleDimensions(4.46f, 2.0f, 1.2f, 2.71f, 1.72f, 0.36f, 1890),
@@ -203,9 +203,9 @@ public static class CarCatalogue
     ];
 
     /// <summary>The roster: one template per catalogue entry, in the same order.</summary>
-    public static List<VehicleTemplate> Templates => Specs.Select(Template).ToList();
+    public static List<VehicleTemplate> Templates => Cars.Select(Template).ToList();
 
-    public static VehicleTemplate Template(CarSpec spec) => new(spec.Name, spec.DisplayName, o => CarBodyBuilder.Build(o, spec));
+    public static VehicleTemplate Template(CarDefinition model) => new(model.Name, model.DisplayName, o => CarBodyBuilder.Build(o, model));
 
     /// <summary>Puts the twelve templates into a vehicle manager's roster (replacing what it held).</summary>
     public static void FillRoster(VehicleManager manager)

@@ -6,7 +6,7 @@ using Platform.Vehicle;
 
 namespace Game.Scenes.Cars;
 
-public sealed record CarSpec
+public sealed record CarDefinition
 {
     /// <summary>Template name; spawned copies are called Name + "(Clone)".</summary>
     public required string Name { get; init; }

@@ -45,7 +45,7 @@ public static class WheelMeshes
                 var nrm = new Vector2(-tr, tx);
                 if (nrm.Y < 0 || (nrm.Y == 0 && x * nrm.X < 0)) nrm = -nrm;
                 if (r <= 0.0001f) nrm = new Vector2(MathF.Sign(x == 0 ? 1 : x), 0);
-                nrm = nrm.LengthSquared() > 1e-10f ? Vector2.Normalize(nrm) : Vector2.UnitY;
+                nrm = nrm.LengthSquared() > 1e-10f ? Vector2.Normalize(nrm) : new Vector2(0, 1);
                 b.AddVertex(new Vector3(x, r * cy, r * cz), new Vector3(nrm.X, nrm.Y * cy, nrm.Y * cz), new Vector2((float)s / segments, (float)i / (n - 1)));
             }
         }
