@@ -519,13 +519,16 @@ public class VehicleController : Behaviour
 
         if (GearboxMode == GearboxMode.Automatic && CurrentGear > 0 && shiftTimer <= 0)
         {
+            // Gentle driving changes up early, full throttle holds a gear to near the red line; a
+            // gear comes back once the lower one would sit well below its own change-up point
+            // (which also gives a kick-down when the throttle goes to the floor).
             float share = EngineRpm / MaxEngineRpm;
-            if (share > GearShiftingThreshold && CurrentGear < GearCount && vl > 0) { CurrentGear++; shiftTimer = ShiftTime; }
+            float upAt = MathUtil.Lerp(0.55f, GearShiftingThreshold, throttle);
+            if (share > upAt && CurrentGear < GearCount && vl > 0) { CurrentGear++; shiftTimer = ShiftTime; }
             else if (CurrentGear > 1)
             {
-                // Down a gear once the engine would sit comfortably in the lower one.
-                float lowerRpm = MathF.Abs(vl) / MathF.Max(0.1f, AverageWheelRadius()) * 60 / (2 * MathF.PI) * GearRatio(CurrentGear - 1);
-                if (lowerRpm < MaxEngineRpm * 0.72f && share < 0.5f) { CurrentGear--; shiftTimer = ShiftTime * 0.5f; }
+                float lowerShare = MathF.Abs(vl) / MathF.Max(0.1f, AverageWheelRadius()) * 60 / (2 * MathF.PI) * GearRatio(CurrentGear - 1) / MaxEngineRpm;
+                if (lowerShare < upAt * 0.8f) { CurrentGear--; shiftTimer = ShiftTime * 0.5f; }
             }
         }
         ThrottleOutput = throttle;
