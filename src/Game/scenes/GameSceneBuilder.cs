@@ -47,9 +47,6 @@ public static class GameSceneBuilder
         var camera = BuildCamera(scene);
         yield return 0.6f;
 
-        // Everything with a collider is made in the last slice, which ends in the frame the scene
-        // starts: a physics step run between two slices of a loading scene loses the colliders
-        // made before it (the physics world only takes those of the running scene).
         TestGroundBuilder.Build(scene);
         scene.Create("FreeDrive").AddComponent(new FreeDriveStarter { CarIndex = driveCar, Camera = camera });
     }
