@@ -109,19 +109,7 @@ public sealed class PhysicsWorld : EngineSystem
     void Prepare(float dt)
     {
         var scene = Engine.ActiveScene;
-        // Parts of a scene that is still being built wait here until that scene starts.
-        if (pendingBodies.Count > 0)
-        {
-            foreach (var rb in pendingBodies)
-                if (!rb.IsDestroyed && rb.Owner.Scene == scene) { CreateBody(rb); bodies.Add(rb); }
-            pendingBodies.RemoveAll(rb => rb.IsDestroyed || rb.Owner.Scene == scene);
-        }
-        if (pendingColliders.Count > 0)
-        {
-            foreach (var c in pendingColliders)
-                if (!c.IsDestroyed && c.Owner.Scene == scene) { CreateShape(c); colliders.Add(c); }
-            pendingColliders.RemoveAll(c => c.IsDestroyed || c.Owner.Scene == scene);
-        }
+        if (pendingBodies.Count > 0 || pendingColliders.Count > 0) TakePending(scene);
 
         bool anyDestroyed = false;
         foreach (var rb in bodies)
@@ -178,6 +166,24 @@ public sealed class PhysicsWorld : EngineSystem
         }
 
         if (anyDestroyed) RemoveDestroyed();
+    }
+
+    // Parts of a scene that is still being built wait in the pending lists until that scene starts.
+    // (A separate method: a lambda over the scene in Prepare would allocate on every step.)
+    void TakePending(Scene scene)
+    {
+        if (pendingBodies.Count > 0)
+        {
+            foreach (var rb in pendingBodies)
+                if (!rb.IsDestroyed && rb.Owner.Scene == scene) { CreateBody(rb); bodies.Add(rb); }
+            pendingBodies.RemoveAll(rb => rb.IsDestroyed || rb.Owner.Scene == scene);
+        }
+        if (pendingColliders.Count > 0)
+        {
+            foreach (var c in pendingColliders)
+                if (!c.IsDestroyed && c.Owner.Scene == scene) { CreateShape(c); colliders.Add(c); }
+            pendingColliders.RemoveAll(c => c.IsDestroyed || c.Owner.Scene == scene);
+        }
     }
 
     void CreateBody(RigidBody rb)
