@@ -17,7 +17,9 @@ public interface IDeviceState
     float PadAxisValue(PadAxis axis);
 }
 
-public sealed record AxisSource(PadAxis Axis, float Scale = 1f, float DeadZone = 0.05f);
+/// <summary>A gamepad axis feeding a named axis. <paramref name="Curve"/> above 1 makes small stick
+/// movements finer (the value past the dead zone is raised to that power) while full travel stays full.</summary>
+public sealed record AxisSource(PadAxis Axis, float Scale = 1f, float DeadZone = 0.05f, float Curve = 1f);
 
 public sealed class ButtonBinding
 {
@@ -54,7 +56,9 @@ public sealed class AxisBinding
         float best = keys;
         foreach (var a in PadAxes)
         {
-            float v = ApplyDeadZone(d.PadAxisValue(a.Axis), a.DeadZone) * a.Scale;
+            float v = ApplyDeadZone(d.PadAxisValue(a.Axis), a.DeadZone);
+            if (a.Curve != 1f) v = MathF.Sign(v) * MathF.Pow(MathF.Abs(v), a.Curve);
+            v *= a.Scale;
             if (MathF.Abs(v) > MathF.Abs(best)) best = v;
         }
         return Math.Clamp(best, -1f, 1f);
@@ -122,7 +126,7 @@ public sealed class InputBindings
         var steer = b.Axis(InputNames.Steer);
         steer.Negative.AddRange([Key.Left, Key.A]);
         steer.Positive.AddRange([Key.Right, Key.D]);
-        steer.PadAxes.Add(new AxisSource(PadAxis.LeftX, 1f, 0.05f));
+        steer.PadAxes.Add(new AxisSource(PadAxis.LeftX, 1f, 0.05f, Curve: 1.6f));   // fine control round the centre
         return b;
     }
 }

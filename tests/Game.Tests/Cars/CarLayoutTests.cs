@@ -30,6 +30,7 @@ public class CarLayoutTests
 
         foreach (var name in CarParts.UpgradeChildren) Assert.NotNull(t.FindChild(name));
         Assert.NotNull(t.FindChild("HoodCamera"));
+        Assert.NotNull(car.GetComponent<Platform.Drift.DriftCollision>());
 
         // plates: holder tag, child 0 the visible plate with the colour tag, its text under it
         foreach (var (holderTag, colorTag, textTag) in new[] { ("onplaka", "onplakarenk", "plakayazi1"), ("arkaplaka", "arkaplakarenk", "plakayazi") })

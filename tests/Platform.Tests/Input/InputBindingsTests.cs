@@ -44,7 +44,9 @@ public class InputBindingsTests
         d.Axes[PadAxis.LeftX] = 1f;
         Assert.Equal(1f, steer.Value(d));
         d.Axes[PadAxis.LeftX] = -0.525f;
-        Assert.Equal(-0.5f, steer.Value(d), 3);   // rescaled so that just past the dead zone is near 0
+        // rescaled past the dead zone (to -0.5), then through the response curve: half travel
+        // steers about a third, for fine corrections round the centre
+        Assert.Equal(-MathF.Pow(0.5f, 1.6f), steer.Value(d), 3);
     }
 
     [Fact]

@@ -7,6 +7,7 @@
 // The body meshes are made per car, never shared between spawned copies, because the damage
 // visuals dent them in place. Wheels, spoilers and lamps may share meshes.
 using System.Numerics;
+using Platform.Drift;
 using Platform.Engine;
 using Platform.Physics;
 using Platform.Render;
@@ -21,6 +22,7 @@ public static class CarBodyBuilder
         var c = VehicleRig.Build<VehicleController>(car, model.Size);
         Tune(c, model);
         new Bodywork(car, model).Build();
+        car.AddComponent(new DriftCollision());   // scraping a wall ends the running drift's score
         return c;
     }
 
