@@ -57,7 +57,7 @@ public static class DriveBenchmark
         Console.WriteLine($"window {engine.Screen.Width}x{engine.Screen.Height}, quality {engine.Screen.QualityLevel}, car {carIndex} ({car.Name})");
         Console.WriteLine("| view | median | p95 | mean | speed | allocated per frame |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|");
-        foreach (var mode in new[] { VehicleCameraMode.TPS, VehicleCameraMode.TPSFIXED, VehicleCameraMode.HOOD, VehicleCameraMode.CINEMATIC })
+        foreach (var mode in new[] { VehicleCameraMode.TPS, VehicleCameraMode.TPSFXED, VehicleCameraMode.FPS, VehicleCameraMode.CINEMATIC })
         {
             camera.Mode = mode;
             for (int i = 0; i < 120; i++) { car.Input = Lap(car); Frame(); }   // settle into the circle

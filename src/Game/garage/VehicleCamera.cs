@@ -24,8 +24,8 @@ public class VehicleCamera : VehicleCameraBase
     public static string Caption(VehicleCameraMode mode) => mode switch
     {
         VehicleCameraMode.TPS => "#TPS",
-        VehicleCameraMode.TPSFIXED => "#TPSFIXED",
-        VehicleCameraMode.HOOD => "#HOOD",
+        VehicleCameraMode.TPSFXED => "#TPSFIXED",
+        VehicleCameraMode.FPS => "#HOOD",
         _ => "#CINEMATIC",
     };
 

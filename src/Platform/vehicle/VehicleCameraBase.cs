@@ -2,8 +2,8 @@
 // Camera and follows one vehicle (by default the active player vehicle) in one of four modes:
 //   TPS        third-person chase: the yaw trails the car's heading, the player may orbit it by
 //              dragging the mouse, the orbit eases back behind the car once the drag is over
-//   TPSFIXED   the same chase, locked tighter to the car's heading
-//   HOOD       at the car's hood camera point (a child named HoodPointName), looking ahead
+//   TPSFXED    the same chase, locked tighter to the car's heading
+//   FPS        at the car's hood camera point (a child named HoodPointName), looking ahead
 //   CINEMATIC  a still point beside the road ahead of the car, the camera turning and zooming to
 //              keep the car framed; a new point is picked when the car has passed it, gone too far
 //              or gone behind a wall
@@ -29,7 +29,7 @@ using Platform.Ui;
 
 namespace Platform.Vehicle;
 
-public enum VehicleCameraMode { TPS = 0, TPSFIXED = 1, HOOD = 2, CINEMATIC = 3 }
+public enum VehicleCameraMode { TPS = 0, TPSFXED = 1, FPS = 2, CINEMATIC = 3 }
 
 public class VehicleCameraBase : Behaviour
 {
@@ -71,7 +71,7 @@ public class VehicleCameraBase : Behaviour
     public bool FitToCar { get; set; } = true;
     /// <summary>With the lock on, a horizontal orbit holds its angle against the car's heading.</summary>
     public bool TpsLockYaw { get; set; } = true;
-    /// <summary>How fast the chase yaw catches up with the car's heading (1/s); TPSFIXED uses <see cref="TpsFixedYawRate"/>.</summary>
+    /// <summary>How fast the chase yaw catches up with the car's heading (1/s); TPSFXED uses <see cref="TpsFixedYawRate"/>.</summary>
     public float TpsYawRate { get; set; } = 5f;
     public float TpsFixedYawRate { get; set; } = 14f;
     /// <summary>Share (0..1) of the way from the car's heading to its direction of travel that the TPS chase looks along.</summary>
@@ -149,7 +149,7 @@ public class VehicleCameraBase : Behaviour
     /// <summary>True when <paramref name="m"/> can be taken with the current target and switches.</summary>
     public bool IsModeAvailable(VehicleCameraMode m) => m switch
     {
-        VehicleCameraMode.HOOD => UseHoodMode && FindHoodPoint() != null,
+        VehicleCameraMode.FPS => UseHoodMode && FindHoodPoint() != null,
         VehicleCameraMode.CINEMATIC => UseCinematicMode && CinematicCamera != null && !CinematicCamera.Owner.IsDestroyed,
         _ => true,
     };
@@ -227,11 +227,11 @@ public class VehicleCameraBase : Behaviour
         switch (Mode)
         {
             case VehicleCameraMode.TPS:
-            case VehicleCameraMode.TPSFIXED:
+            case VehicleCameraMode.TPSFXED:
                 if (UseOrbitInThirdPerson) OrbitStep(car);
                 ThirdPersonStep(car, snap);
                 break;
-            case VehicleCameraMode.HOOD:
+            case VehicleCameraMode.FPS:
                 if (UseOrbitInHood) OrbitStep(car);
                 HoodStep(car);
                 break;
@@ -242,7 +242,7 @@ public class VehicleCameraBase : Behaviour
     }
 
     /// <summary>Time constant, seconds, of the yaw reaching a held horizontal orbit in <paramref name="m"/>.</summary>
-    protected virtual float OrbitYawSmoothTime(VehicleCameraMode m) => m == VehicleCameraMode.TPSFIXED ? 0.025f : 0.125f;
+    protected virtual float OrbitYawSmoothTime(VehicleCameraMode m) => m == VehicleCameraMode.TPSFXED ? 0.025f : 0.125f;
 
     // --- orbit: the mouse drag ------------------------------------------------------------------
 
@@ -295,7 +295,7 @@ public class VehicleCameraBase : Behaviour
     protected void ThirdPersonStep(VehicleController car, bool snap)
     {
         float dt = snap ? 0 : Clock.DeltaTime;
-        bool fixedMode = Mode == VehicleCameraMode.TPSFIXED;
+        bool fixedMode = Mode == VehicleCameraMode.TPSFXED;
         float heading = HeadingOf(car.Transform);
         // the trailing chase leans towards where the car is going, so that a slide shows the car's side
         if (!fixedMode && TpsVelocityFollow > 0 && car.ForwardSpeed > 15 && car.Body is { } body)

@@ -45,9 +45,9 @@ public class CameraModeTests
     }
 
     [Theory]
-    [InlineData(false, false, new[] { VehicleCameraMode.TPSFIXED, VehicleCameraMode.TPS, VehicleCameraMode.TPSFIXED, VehicleCameraMode.TPS })]
-    [InlineData(true, false, new[] { VehicleCameraMode.TPSFIXED, VehicleCameraMode.HOOD, VehicleCameraMode.TPS, VehicleCameraMode.TPSFIXED })]
-    [InlineData(true, true, new[] { VehicleCameraMode.TPSFIXED, VehicleCameraMode.HOOD, VehicleCameraMode.CINEMATIC, VehicleCameraMode.TPS })]
+    [InlineData(false, false, new[] { VehicleCameraMode.TPSFXED, VehicleCameraMode.TPS, VehicleCameraMode.TPSFXED, VehicleCameraMode.TPS })]
+    [InlineData(true, false, new[] { VehicleCameraMode.TPSFXED, VehicleCameraMode.FPS, VehicleCameraMode.TPS, VehicleCameraMode.TPSFXED })]
+    [InlineData(true, true, new[] { VehicleCameraMode.TPSFXED, VehicleCameraMode.FPS, VehicleCameraMode.CINEMATIC, VehicleCameraMode.TPS })]
     public void The_change_camera_cycle_skips_what_the_car_lacks_and_captions_every_change(bool hoodPoint, bool cinematic, VehicleCameraMode[] expected)
     {
         var (host, camera) = Fixture(hoodPoint, cinematic);
