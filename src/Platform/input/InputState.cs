@@ -4,6 +4,10 @@
 // Went-down and went-up are edges between the previous frame's state and this frame's.
 // Alongside the virtual names it carries the raw keyboard keys, the pointer (the mouse, used as a
 // finger: position in window pixels, pressed or not, wheel) and the text typed this frame.
+// While GameInputHeld is set (a full-screen advertisement is up) every reading the game makes is
+// neutral: no button, key or pointer press, axes at 0, no text. The device state is kept, so
+// nothing is lost and no edge is invented when the hold ends; whatever covers the game reads the
+// pointer and keys through the Raw members.
 using System.Numerics;
 
 namespace Platform.Input;
@@ -43,16 +47,32 @@ public sealed class InputState
     /// <summary>Text typed since the last frame (any Unicode).</summary>
     public void TypeText(string text) => pendingText.Append(text);
 
-    public bool KeyHeld(Key key) => keys.Contains(key);
-    public bool KeyDown(Key key) => keys.Contains(key) && !previousKeys.Contains(key);
-    public bool KeyUp(Key key) => !keys.Contains(key) && previousKeys.Contains(key);
+    /// <summary>Set while something covers the game (a full-screen advertisement): the game reads no input.</summary>
+    public bool GameInputHeld { get; set; }
 
-    public Vector2 PointerPosition { get; private set; }
-    public bool PointerHeld => pointerHeld;
-    public bool PointerDown => pointerHeld && !previousPointerHeld;
-    public bool PointerUp => !pointerHeld && previousPointerHeld;
-    public float Scroll { get; private set; }
-    public string TextTyped { get; private set; } = "";
+    public bool KeyHeld(Key key) => !GameInputHeld && RawKeyHeld(key);
+    public bool KeyDown(Key key) => !GameInputHeld && RawKeyDown(key);
+    public bool KeyUp(Key key) => !GameInputHeld && !keys.Contains(key) && previousKeys.Contains(key);
+
+    public Vector2 PointerPosition => GameInputHeld ? OffScreen : RawPointerPosition;
+    public bool PointerHeld => !GameInputHeld && pointerHeld;
+    public bool PointerDown => !GameInputHeld && RawPointerDown;
+    public bool PointerUp => !GameInputHeld && RawPointerUp;
+    public float Scroll => GameInputHeld ? 0 : scroll;
+    public string TextTyped => GameInputHeld ? "" : textTyped;
+
+    // --- the device state, whatever the hold (for what covers the game) ---
+
+    static readonly Vector2 OffScreen = new(-100000, -100000);
+    float scroll;
+    string textTyped = "";
+
+    public bool RawKeyHeld(Key key) => keys.Contains(key);
+    public bool RawKeyDown(Key key) => keys.Contains(key) && !previousKeys.Contains(key);
+    public Vector2 RawPointerPosition { get; private set; }
+    public bool RawPointerHeld => pointerHeld;
+    public bool RawPointerDown => pointerHeld && !previousPointerHeld;
+    public bool RawPointerUp => !pointerHeld && previousPointerHeld;
 
     /// <summary>Sets a button's raw state; it takes effect at the next frame's start.</summary>
     public void SetButton(string name, bool down) => pending[name] = down;
@@ -62,10 +82,12 @@ public sealed class InputState
 
     public void SetAxis(string name, float value) => axes[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
-    public bool GetButton(string name) => held.TryGetValue(name, out var v) && v;
-    public bool GetButtonDown(string name) => GetButton(name) && !(previous.TryGetValue(name, out var p) && p);
-    public bool GetButtonUp(string name) => !GetButton(name) && previous.TryGetValue(name, out var p) && p;
-    public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
+    public bool GetButton(string name) => !GameInputHeld && RawButton(name);
+    public bool GetButtonDown(string name) => !GameInputHeld && RawButton(name) && !(previous.TryGetValue(name, out var p) && p);
+    public bool GetButtonUp(string name) => !GameInputHeld && !RawButton(name) && previous.TryGetValue(name, out var p) && p;
+    public float GetAxis(string name) => !GameInputHeld && axes.TryGetValue(name, out var v) ? v : 0f;
+
+    bool RawButton(string name) => held.TryGetValue(name, out var v) && v;
 
     /// <summary>Called by the engine at the start of every frame.</summary>
     internal void BeginFrame()
@@ -78,10 +100,10 @@ public sealed class InputState
         pendingKeyUps.Clear();
         previousPointerHeld = pointerHeld;
         pointerHeld = pendingPointerHeld;
-        PointerPosition = pendingPointer;
-        Scroll = pendingScroll;
+        RawPointerPosition = pendingPointer;
+        scroll = pendingScroll;
         pendingScroll = 0;
-        TextTyped = pendingText.ToString();
+        textTyped = pendingText.Length == 0 ? "" : pendingText.ToString();
         pendingText.Clear();
 
         previous.Clear();
