@@ -1,0 +1,69 @@
+// The notification schedule on disk: notifications.json in the data directory, holding the
+// channels, every notification still scheduled or on display, and the next identifier.
+// Written whole to a temporary file, flushed to the disk, then renamed over the old one, so a
+// crash leaves either the old schedule or the new one, never half of each. A file that cannot be
+// read is moved aside (kept for a look, not lost) and the schedule starts empty.
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Platform.Notifications;
+
+public sealed class NotificationStore
+{
+    public const string FileName = "notifications.json";
+
+    public sealed class Contents
+    {
+        public int Version { get; set; } = 1;
+        public int NextId { get; set; } = 1;
+        public List<NotificationChannel> Channels { get; set; } = new();
+        public List<ScheduledNotification> Notifications { get; set; } = new();
+    }
+
+    static readonly JsonSerializerOptions json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
+    };
+
+    public NotificationStore(string path) => Path = path;
+
+    public string Path { get; }
+
+    public static NotificationStore In(string dataDirectory) => new(System.IO.Path.Combine(dataDirectory, FileName));
+
+    /// <summary>Reads the schedule; an absent file is an empty schedule. Throws on a damaged file.</summary>
+    public Contents Read()
+    {
+        if (!File.Exists(Path)) return new Contents();
+        var read = JsonSerializer.Deserialize<Contents>(File.ReadAllText(Path), json) ?? throw new JsonException("the file holds no schedule");
+        read.Channels ??= new();
+        read.Notifications ??= new();
+        if (read.Channels.Any(c => c is null || c.Id is null) || read.Notifications.Any(n => n is null || n.Notification is null || n.ChannelId is null))
+            throw new JsonException("an entry is incomplete");
+        return read;
+    }
+
+    /// <summary>Moves a damaged file aside; returns where it went.</summary>
+    public string MoveAside()
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{Path}.damaged-{stamp}";
+        File.Move(Path, aside, overwrite: true);
+        return aside;
+    }
+
+    /// <summary>Replaces the file with <paramref name="contents"/> in one step.</summary>
+    public void Write(Contents contents)
+    {
+        string temp = Path + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            JsonSerializer.Serialize(stream, contents, json);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, Path, overwrite: true);
+    }
+}
