@@ -2,7 +2,9 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Game.Hosts;
+using Platform.Ads;
 using Platform.Engine;
+using Platform.Notifications;
 
 namespace Game;
 
@@ -21,6 +23,11 @@ public static class Program
                             (default: $XDG_DATA_HOME/vexa-drive, else ~/.local/share/vexa-drive)
           --seed N          seed every random draw with N, so that runs repeat exactly
           --drive N         start a free drive on the test ground in car N of the roster (0-{0})
+          --offline         report the network as unreachable (advertisements do not load)
+          --ad-fill RATE    share of advertisement loads that succeed, 0 to 1 (overrides ads.json)
+          --ad-delay SEC    seconds an advertisement takes to load (overrides ads.json)
+          --ad-fail         make every advertisement load fail
+          --notifications   list the scheduled notifications (title, text, fire time, status) and exit
           --help            show this text
         """;
 
@@ -52,6 +59,7 @@ public static class Program
         }
 
         string dataDir = options.DataDirectory ?? DataDirectory.Default(GameInfo.DataFolder);
+        if (options.ListNotifications) return ListNotifications(dataDir, Console.Out, Console.Error);
         try
         {
             return options.Headless ? RunHeadless(options, dataDir) : RunWindowed(options, dataDir);
@@ -66,6 +74,7 @@ public static class Program
     static int RunHeadless(CommandLine options, string dataDir)
     {
         using var host = HeadlessHost.Create(dataDir, options.Seed ?? Environment.TickCount, console: Console.Out, buildList: BuildList(options));
+        ApplyServiceOptions(host.Engine, options);
         using var quitSignals = QuitOnSignals(host.Engine);
         if (options.Frames is long frames)
         {
@@ -93,6 +102,7 @@ public static class Program
             Console.Error.WriteLine($"VexaDrive: {e.Message}");
             return 4;
         }
+        ApplyServiceOptions(host.Engine, options);
         bool shotMissing;
         using (host)
         using (QuitOnSignals(host.Engine))
@@ -105,6 +115,52 @@ public static class Program
             // a script asked for the picture: not getting it is a failure, not a normal end
             Console.Error.WriteLine($"VexaDrive: the screenshot could not be saved to {options.Screenshot} (see game.log)");
             return 5;
+        }
+        return 0;
+    }
+
+    /// <summary>Network and advertisement options, applied before the first frame so that no script sees the file's values.</summary>
+    public static void ApplyServiceOptions(Engine engine, CommandLine options)
+    {
+        if (options.Offline && NetworkMonitor.Of(engine) is { } network) network.ForcedOffline = true;
+        if (AdService.Of(engine) is not { } ads) return;
+        var s = ads.Settings;
+        if (options.AdFill is double fill) s = s with { FillRate = fill };
+        if (options.AdDelay is double delay) s = s with { LoadDelaySeconds = delay };
+        if (options.AdFail) s = s with { FailAllLoads = true };
+        ads.Settings = s;
+    }
+
+    /// <summary>--notifications: what the schedule in <paramref name="dataDir"/> holds. Reads only, so it
+    /// works while the game runs; 1 when the file cannot be read.</summary>
+    public static int ListNotifications(string dataDir, TextWriter output, TextWriter errors)
+    {
+        var store = NotificationStore.In(dataDir);
+        NotificationStore.Contents contents;
+        try { contents = store.Read(); }
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            errors.WriteLine($"VexaDrive: the notification schedule {store.Path} could not be read: {e.Message}");
+            return 1;
+        }
+        if (contents.Notifications.Count == 0)
+        {
+            output.WriteLine($"No notifications are scheduled ({store.Path}).");
+            return 0;
+        }
+        output.WriteLine($"Notifications in {store.Path}:");
+        var now = DateTimeOffset.Now;
+        foreach (var n in contents.Notifications)
+        {
+            string status = n.Status switch
+            {
+                NotificationStatus.Scheduled when n.Notification.FireTime <= now => "scheduled (overdue)",
+                NotificationStatus.Scheduled => "scheduled",
+                NotificationStatus.Delivered => "delivered",
+                _ => n.Status.ToString().ToLowerInvariant(),
+            };
+            string when = n.Notification.FireTime.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture);
+            output.WriteLine($"  #{n.Id}  {status}  {when}  title \"{n.Notification.Title}\"  text \"{n.Notification.Text}\"");
         }
         return 0;
     }
@@ -139,6 +195,13 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     /// <summary>Roster index of the car of a free drive on the test ground.</summary>
     public int? Drive { get; init; }
+    /// <summary>Network reported unreachable.</summary>
+    public bool Offline { get; init; }
+    public bool ListNotifications { get; init; }
+    /// <summary>Advertisement overrides of ads.json: fill rate 0..1, load delay in seconds, every load failing.</summary>
+    public double? AdFill { get; init; }
+    public double? AdDelay { get; init; }
+    public bool AdFail { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -160,10 +223,21 @@ public sealed record CommandLine
                 "--screenshot" => result with { Screenshot = Path.GetFullPath(Value()) },
                 "--drive" => result with { Drive = (int)Math.Min(int.MaxValue, ParseCount(a, Value(), allowZero: true)) },
                 "--seed" => result with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : throw new FormatException("--seed needs a whole number") },
+                "--offline" => result with { Offline = true },
+                "--notifications" => result with { ListNotifications = true },
+                "--ad-fill" => result with { AdFill = ParseNumber(a, Value(), 0, 1) },
+                "--ad-delay" => result with { AdDelay = ParseNumber(a, Value(), 0, 60) },
+                "--ad-fail" => result with { AdFail = true },
                 _ => throw new FormatException($"unknown option {a}"),
             };
         }
         return result;
+    }
+
+    static double ParseNumber(string option, string text, double min, double max)
+    {
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) && v >= min && v <= max) return v;
+        throw new FormatException($"{option} needs a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
     }
 
     static long ParseCount(string option, string text, bool allowZero)

@@ -1,9 +1,11 @@
 // The engine systems of both hosts, made in one place so that the window and the headless run
 // never drift apart. Order matters: systems run in the order added at each point of the frame,
 // so the devices come first and the renderer last (it draws what everything else has set up).
+using Platform.Ads;
 using Platform.Audio;
 using Platform.Engine;
 using Platform.Input;
+using Platform.Notifications;
 using Platform.Physics;
 using Platform.Render;
 using Platform.Ui;
@@ -38,6 +40,10 @@ public static class HostSystems
 
         Add(new PhysicsWorld());   // bodies, colliders and trigger contacts on the ground plane
         Add(new VehicleManager());   // the roster, the player's car and the shared driving settings
+        Add(new NetworkMonitor());   // network reachability from the machine's interfaces (--offline forces none)
+        // before the interface: a full-screen advertisement takes the pointer first and holds the game's input
+        Add(new AdService(AdSettings.Load(engine.DataDirectory, engine.Log), engine.Random.Seed));
+        Add(new NotificationService(engine.DataDirectory, engine.Log, desktop: DesktopNotifier.ForThisMachine(GameInfo.Title, engine.Log)));
         Add(new UiSystem());   // the interface: routes the pointer headless too, draws in the window
         Add(new AudioSystem(audio));   // the raylib device in the window, silent headless and wherever no device opens
         return overlays;
