@@ -1,0 +1,222 @@
+using System.Numerics;
+using Platform.Ads;
+using Platform.Engine;
+using Platform.Input;
+
+namespace Platform.Tests.Ads;
+
+public class AdServiceTests
+{
+    [Fact]
+    public void A_load_completes_later_on_the_frame_thread()
+    {
+        using var f = new AdFixture();
+        int frameThread = Environment.CurrentManagedThreadId;
+        int? completedOn = null;
+        InterstitialAd? loaded = null;
+        f.Ads.LoadInterstitial("unit-a", AdRequest.WithKeyword("cars"), (ad, error) =>
+        {
+            completedOn = Environment.CurrentManagedThreadId;
+            loaded = ad;
+            Assert.Null(error);
+        });
+        Assert.Null(completedOn);   // never inside the call
+        f.Until(() => completedOn != null);
+
+        Assert.Equal(frameThread, completedOn);
+        Assert.True(loaded!.CanShow());
+        Assert.Contains("unit-a", loaded.GetResponseInfo()!.ToString());
+        Assert.Equal(0, f.Ads.PendingLoads);
+    }
+
+    public static TheoryData<string, AdErrorCode, string?> Failures => new()
+    {
+        { "forced", AdErrorCode.Internal, "server says no; \"really\"" },
+        { "no fill", AdErrorCode.NoFill, null },
+        { "offline", AdErrorCode.NetworkError, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Failed_loads_deliver_an_error_with_its_text_and_no_ad(string why, AdErrorCode code, string? message)
+    {
+        var settings = why switch
+        {
+            "forced" => AdFixture.Quick with { FailAllLoads = true, FailureMessage = message! },
+            "no fill" => AdFixture.Quick with { FillRate = 0 },
+            _ => AdFixture.Quick,
+        };
+        using var f = new AdFixture(settings, online: why != "offline");
+        var results = new List<(RewardedAd? Ad, AdError? Error)>();
+        for (int i = 0; i < 20; i++) f.Ads.LoadRewarded("unit", AdRequest.Plain(), (ad, e) => results.Add((ad, e)));
+        f.Until(() => results.Count == 20);
+
+        Assert.All(results, r =>
+        {
+            Assert.Null(r.Ad);
+            Assert.Equal(code, r.Error!.Code);
+            Assert.False(string.IsNullOrEmpty(r.Error.ToString()));
+            if (message != null) Assert.Equal(message, r.Error.ToString());
+        });
+    }
+
+    [Fact]
+    public void Fill_rate_between_fills_some_loads_and_repeats_with_the_seed()
+    {
+        int Filled()
+        {
+            using var f = new AdFixture(AdFixture.Quick with { FillRate = 0.5 });
+            int filled = 0, done = 0;
+            for (int i = 0; i < 40; i++) f.Ads.LoadInterstitial("u", AdRequest.Plain(), (ad, _) => { done++; if (ad != null) filled++; });
+            f.Until(() => done == 40);
+            return filled;
+        }
+        int first = Filled();
+        Assert.InRange(first, 8, 32);
+        Assert.Equal(first, Filled());
+    }
+
+    [Fact]
+    public void A_rewarded_ad_pays_once_when_watched_to_the_end_and_nothing_when_closed_early()
+    {
+        using var f = new AdFixture();
+        var early = f.LoadRewarded();
+        int earlyPaid = 0;
+        early.Show(_ => earlyPaid++);
+        f.Frames(30);   // half of the one-second countdown
+        Assert.True(f.Ads.CloseShowing());   // skipped
+        f.Frames(120);
+        Assert.Equal(0, earlyPaid);
+
+        var watched = f.LoadRewarded();
+        var rewards = new List<AdReward>();
+        watched.Show(rewards.Add);
+        f.Frames(70);
+        Assert.Single(rewards);
+        Assert.Equal(watched.GetRewardItem(), rewards[0]);
+        Assert.True(f.Ads.CloseShowing());
+        f.Frames(5);
+        Assert.Single(rewards);
+
+        watched.Show(rewards.Add);   // shown once only
+        f.Frames(100);
+        Assert.Single(rewards);
+    }
+
+    [Fact]
+    public void Game_time_and_input_are_held_while_a_full_screen_ad_is_up()
+    {
+        using var f = new AdFixture();
+        var ad = f.LoadInterstitial();
+        f.Engine.Input.SetAxis(InputNames.Throttle, 1);
+        f.Frames(1);
+        Assert.Equal(1, f.Engine.Input.GetAxis(InputNames.Throttle));
+
+        ad.Show();
+        float shownAt = f.Engine.Clock.Time;
+        f.Frames(10);
+        Assert.Equal(shownAt, f.Engine.Clock.Time);
+        Assert.Equal(0, f.Engine.Input.GetAxis(InputNames.Throttle));
+        Assert.False(f.Ads.CloseShowing());   // an interstitial's close button waits for its countdown
+
+        f.Frames(30);
+        Assert.True(f.Ads.CloseShowing());
+        Assert.Equal(1, f.Engine.Clock.TimeScale);
+        f.Frames(2);
+        Assert.True(f.Engine.Clock.Time > shownAt);
+        Assert.Equal(1, f.Engine.Input.GetAxis(InputNames.Throttle));
+    }
+
+    [Fact]
+    public void Interstitial_events_arrive_in_order_even_after_the_ad_is_destroyed_on_opening()
+    {
+        using var f = new AdFixture(AdFixture.Quick with { PaidValueMicros = 4321, CurrencyCode = "EUR" });
+        var ad = f.LoadInterstitial();
+        var events = new List<string>();
+        ad.Show();
+        // Handlers subscribed right after the show still hear the opening; the opened handler
+        // releases the ad, as a game that reloads at once does.
+        ad.FullScreenOpened += () => { events.Add("opened"); ad.Destroy(); };
+        ad.ImpressionRecorded += () => events.Add("impression");
+        ad.Paid += v => events.Add($"paid {v.Value} {v.CurrencyCode}");
+        ad.Clicked += () => events.Add("clicked");
+        ad.FullScreenClosed += () => events.Add("closed");
+        ad.FullScreenFailed += e => events.Add("failed " + e);
+
+        f.Frames(1);
+        f.Ads.ClickShowing();
+        f.Frames(40);
+        Assert.True(f.Ads.CloseShowing());
+        f.Frames(1);
+        Assert.Equal(new[] { "opened", "impression", "paid 4321 EUR", "clicked", "closed" }, events);
+
+        events.Clear();
+        ad.Show();   // destroyed: cannot show
+        f.Frames(1);
+        Assert.Equal(new[] { "failed The ad has been destroyed" }, events);
+        Assert.False(f.Ads.IsShowingFullScreen);
+    }
+
+    [Fact]
+    public void The_close_button_closes_with_the_pointer_and_the_game_does_not_see_that_click()
+    {
+        using var f = new AdFixture();
+        var ad = f.LoadInterstitial();
+        ad.Show();
+        f.Frames(40);
+        var close = f.Ads.Layout(f.Engine.Screen.Width, f.Engine.Screen.Height).Close.Center;
+        var input = f.Engine.Input;
+        input.SetPointer(close, true);
+        f.Frames(1);
+        Assert.False(input.PointerDown);
+        input.SetPointer(close, false);
+        f.Frames(1);
+        Assert.False(f.Ads.IsShowingFullScreen);
+        Assert.False(input.PointerUp);
+        f.Frames(1);
+        Assert.False(input.GameInputHeld);
+    }
+
+    [Fact]
+    public void A_banner_draws_only_while_loaded_and_shown_at_the_top_centre()
+    {
+        using var f = new AdFixture();
+        var painter = new RecordingPainter();
+        int Draws() { painter.Sprites.Clear(); f.Ads.DrawOverlay(painter); return painter.Sprites.Count; }
+
+        var banner = f.Ads.CreateBanner("banner", AdSize.Banner, AdPosition.Top);
+        Assert.Equal(0, Draws());   // empty until a request is loaded
+        bool loaded = false;
+        banner.Loaded += () => loaded = true;
+        banner.LoadAd(AdRequest.WithKeyword("cars"));
+        f.Until(() => loaded);
+        Assert.Equal(1, Draws());
+        var rect = painter.Sprites[0].Dest;
+        Assert.Equal(0, rect.Y);
+        Assert.Equal(f.Engine.Screen.Width / 2f, rect.Center.X, 0.01f);
+        Assert.Equal(320f / 50f, rect.Width / rect.Height, 0.01f);
+
+        banner.Hide();
+        Assert.Equal(0, Draws());
+        banner.Show();
+        Assert.Equal(1, Draws());
+        banner.Destroy();
+        Assert.Equal(0, Draws());
+        Assert.Empty(f.Ads.Banners);
+    }
+
+    [Fact]
+    public void A_banner_destroyed_while_loading_never_appears()
+    {
+        using var f = new AdFixture();
+        var banner = f.Ads.CreateBanner("banner", AdSize.Banner, AdPosition.Top);
+        bool loaded = false;
+        banner.Loaded += () => loaded = true;
+        banner.LoadAd(AdRequest.Plain());
+        banner.Destroy();
+        f.Until(() => f.Ads.PendingLoads == 0);
+        f.Frames(1);
+        Assert.False(loaded);
+        Assert.False(banner.IsVisible);
+    }
+}
