@@ -1,4 +1,4 @@
-// Starts the test ground's free drive once the game scene runs: the vehicle manager forgets the
+// Starts the free drive (in the city or on the test ground) once the game scene runs: the vehicle manager forgets the
 // player's car whenever a scene starts, so the car is spawned here, in the first frame, rather
 // than while the scene is being built. The driving camera is then snapped behind it.
 //
@@ -7,6 +7,7 @@
 // inputs on the car for the whole run and starts the camera in that mode. Nothing reads it in a
 // normal game.
 using System.Globalization;
+using System.Numerics;
 using Game.Garage;
 using Platform.Engine;
 using Platform.Vehicle;
@@ -18,6 +19,9 @@ public sealed class FreeDriveStarter : Behaviour
     /// <summary>Roster index of the car to drive.</summary>
     public int CarIndex { get; set; }
     public VehicleCamera? Camera { get; set; }
+    /// <summary>Where the car starts, on a street facing along it.</summary>
+    public Vector3 StartPosition { get; set; }
+    public Quaternion StartRotation { get; set; } = Quaternion.Identity;
     /// <summary>The car spawned, once the scene has started.</summary>
     public VehicleController? Car { get; private set; }
 
@@ -30,7 +34,7 @@ public sealed class FreeDriveStarter : Behaviour
     {
         var manager = VehicleManager.Of(Engine);
         if (manager.Roster.Count == 0) manager.Roster.AddRange(QuickDrive.Templates);
-        Car = QuickDrive.Start(Owner.Scene, manager, CarIndex);
+        Car = QuickDrive.Start(Owner.Scene, manager, CarIndex, StartPosition, StartRotation);
         if (Camera != null)
         {
             Camera.Target = Car;

@@ -2,15 +2,16 @@
 // the interface canvases, one builder per area. Each builder yields between slices of work so
 // that the loading screen keeps drawing while the scene is put together.
 //
-// Until the garage and the city exist, the scene is the test ground with a free drive: the car
-// of the chosen roster index (0 unless the command line's --drive says otherwise) stands at the
-// spawn point as the player's registered car, engine running, with the driving camera behind it
-// and the driving HUD over it. The camera object "Camera" also carries the showroom orbit camera,
+// Until the garage exists, the scene is the city (or, when asked for, the flat test ground) with
+// a free drive: the car of the chosen roster index (0 unless the command line's --drive says
+// otherwise) stands at the drive's start on a street as the player's registered car, engine
+// running, with the driving camera behind it and the driving HUD over it. The camera object "Camera" also carries the showroom orbit camera,
 // switched off, for the garage to come. A sign in all five interface languages stands by the
 // start line.
 using System.Collections;
 using System.Numerics;
 using Game.Garage;
+using Game.Scenes.City;
 using Platform.Engine;
 using Platform.RacingKit;
 using Platform.Render;
@@ -35,8 +36,9 @@ public static class GameSceneBuilder
 
     public static IEnumerable Build(Scene scene) => Build(scene, 0);
 
-    /// <summary>The scene with a free drive in roster car <paramref name="driveCar"/> (an index out of the roster gives car 0).</summary>
-    public static IEnumerable Build(Scene scene, int driveCar)
+    /// <summary>The scene with a free drive in roster car <paramref name="driveCar"/> (an index out of the roster gives car 0),
+    /// in the city, or on the test ground when <paramref name="testGround"/> is set.</summary>
+    public static IEnumerable Build(Scene scene, int driveCar, bool testGround = false)
     {
         scene.Create("GameRoot");
         var materials = MaterialLibrary.For(scene.Engine);
@@ -47,15 +49,26 @@ public static class GameSceneBuilder
         var camera = BuildCamera(scene);
         yield return 0.6f;
 
-        TestGroundBuilder.Build(scene);
-        scene.Create("FreeDrive").AddComponent(new FreeDriveStarter { CarIndex = driveCar, Camera = camera });
+        var starter = new FreeDriveStarter { CarIndex = driveCar, Camera = camera };
+        if (testGround)
+        {
+            TestGroundBuilder.Build(scene);
+            (starter.StartPosition, starter.StartRotation) = (TestGroundBuilder.SpawnPosition, TestGroundBuilder.SpawnRotation);
+        }
+        else
+        {
+            var city = new CityBuilder(scene, CityLayout.Standard);
+            foreach (float progress in city.Build()) yield return 0.6f + 0.38f * progress;
+            (starter.StartPosition, starter.StartRotation) = (city.Layout.DriveStartPosition, city.Layout.DriveStartRotation);
+        }
+        camera.Transform.Position = starter.StartPosition + new Vector3(0, 3, -7);
+        scene.Create("FreeDrive").AddComponent(starter);
     }
 
     /// <summary>The main camera: the driving camera on, the showroom camera off, and the cinematic camera's spot.</summary>
     static VehicleCamera BuildCamera(Scene scene)
     {
         var camera = scene.Create(CameraName);
-        camera.Transform.Position = TestGroundBuilder.SpawnPosition + new Vector3(0, 3, -7);
         camera.AddComponent(new Camera { FieldOfView = 60, Near = 0.15f, Far = 800 });
         var spot = scene.Create(CinematicCameraName);
         var driving = camera.AddComponent(new VehicleCamera { CinematicCamera = spot.Transform });

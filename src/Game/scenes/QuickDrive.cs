@@ -1,6 +1,7 @@
-// The free drive on the test ground: which cars can be driven, the build list that starts the
+// The free drive (in the city, or on the test ground): which cars can be driven, the build list that starts the
 // game with a chosen car (the command line's --drive N), and the spawning of that car as the
 // player's registered car, controllable, engine running.
+using System.Numerics;
 using Platform.Engine;
 using Platform.Vehicle;
 
@@ -14,17 +15,16 @@ public static class QuickDrive
     static readonly Lazy<List<VehicleTemplate>> templates = new(() => Cars.CarCatalogue.Templates);
 
     /// <summary>The game's build list, with the game scene starting a free drive in car <paramref name="car"/>.</summary>
-    public static SceneBuildList CreateBuildList(int car) => new SceneBuildList()
+    public static SceneBuildList CreateBuildList(int car, bool testGround = false) => new SceneBuildList()
         .Add(SceneNames.Loading, LoadingSceneBuilder.Build)
-        .Add(SceneNames.Game, scene => GameSceneBuilder.Build(scene, car));
+        .Add(SceneNames.Game, scene => GameSceneBuilder.Build(scene, car, testGround));
 
-    /// <summary>Spawns roster car <paramref name="index"/> (car 0 for an index outside the roster) at the
-    /// test ground's spawn point as the player's car; null when the roster is empty.</summary>
-    public static VehicleController? Start(Scene scene, VehicleManager manager, int index)
+    /// <summary>Spawns roster car <paramref name="index"/> (car 0 for an index outside the roster) at
+    /// <paramref name="position"/> as the player's car; null when the roster is empty.</summary>
+    public static VehicleController? Start(Scene scene, VehicleManager manager, int index, Vector3 position, Quaternion rotation)
     {
         if (manager.Roster.Count == 0) return null;
         if (index < 0 || index >= manager.Roster.Count) index = 0;
-        return manager.Spawn(manager.Roster[index], TestGroundBuilder.SpawnPosition, TestGroundBuilder.SpawnRotation,
-            registerAsPlayer: true, controllable: true, engineRunning: true);
+        return manager.Spawn(manager.Roster[index], position, rotation, registerAsPlayer: true, controllable: true, engineRunning: true);
     }
 }

@@ -9,10 +9,10 @@ namespace Game.Tests.Camera;
 public class QuickDriveTests
 {
     [Fact]
-    public void Drive_N_starts_the_test_ground_with_car_N_as_the_controllable_player_car_under_the_driving_camera()
+    public void A_free_drive_on_the_test_ground_starts_with_car_N_as_the_controllable_player_car_under_the_driving_camera()
     {
         int n = QuickDrive.Templates.Count - 1;
-        using var host = HeadlessHost.Create(null, buildList: QuickDrive.CreateBuildList(n));
+        using var host = HeadlessHost.Create(null, buildList: QuickDrive.CreateBuildList(n, testGround: true));
         Assert.True(host.StepUntilScene(SceneNames.GameIndex, maxFrames: 20));
         host.Step(2);
 
@@ -44,7 +44,7 @@ public class QuickDriveTests
     public void The_command_line_starts_a_free_drive_and_refuses_a_car_that_is_not_in_the_roster(int exitCode, string car)
     {
         using var dir = new Hosts.TempDir();
-        var (exit, _, stderr) = Hosts.GameProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--drive", car, "--frames", "30", "--data-dir", dir.Path);
+        var (exit, _, stderr) = Hosts.GameProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--drive", car, "--frames", "120", "--data-dir", dir.Path);
         Assert.Equal(exitCode, exit);
         if (exitCode != 0)
         {

@@ -1,0 +1,685 @@
+// Builds the city district from its plan (CityLayout): streets with junction markings, raised
+// sidewalks with kerbs, blocks lined with buildings of varied heights and colours (towers near
+// the centre), parks, street lamps, trees, benches and bins, the edge wall and median barriers
+// (tagged "Wall"), the speed-pass places "SpeedPass0".. with their trigger volumes across the
+// road, the walled "ParkingArea", and the garage "Showroom" stage with its "SpawnPoint".
+//
+// Drawing: everything that never moves goes into CityMeshes (one mesh per material per tile),
+// three materials in all: "CitySolid" (paving, paint, walls, props; colour per vertex),
+// "CityFacade" (buildings, with the window picture tiled per floor) and "CityGlow" (lamp heads
+// and lights, unlit). Physics: a few large boxes: one trigger tagged "Road" per street, one solid
+// box per block of buildings (tagged "Wall": hitting a building ends a drift like a wall does),
+// one per wall run, and the lamps and trees as small boxes gathered on one object per block.
+//
+// The builder is an iterator: it yields its progress (0..1) after each slice of work, so the
+// loading screen keeps drawing. Work is counted (objects, colliders, vertices) in Work so that
+// tests can check that no slice is far bigger than the others without timing anything.
+using System.Numerics;
+using Platform.Engine;
+using Platform.Physics;
+using Platform.Render;
+
+namespace Game.Scenes.City;
+
+public sealed class CityBuilder
+{
+    public const string RootName = "City";
+    public const string RoadTag = "Road";
+    public const string WallTag = "Wall";
+    public const string SpeedPassPrefix = "SpeedPass";
+    public const string ParkingAreaName = "ParkingArea";
+    public const string ShowroomName = "Showroom";
+    public const string SpawnPointName = "SpawnPoint";
+    public const string StreetsName = "Streets";
+    /// <summary>Depth of a speed-pass trigger along the road: a car at 400 km/h moves 2.2 m per physics step.</summary>
+    public const float SpeedPassDepth = 8f;
+
+    const float SidewalkHeight = 0.12f, PaintHeight = 0.035f, AsphaltHeight = 0.015f;
+
+    static readonly Color Asphalt = new(0.25f, 0.26f, 0.28f);
+    static readonly Color AsphaltRing = new(0.22f, 0.23f, 0.25f);
+    static readonly Color Pavement = new(0.62f, 0.61f, 0.58f);
+    static readonly Color Kerb = new(0.72f, 0.71f, 0.68f);
+    static readonly Color PaintWhite = new(0.92f, 0.92f, 0.88f);
+    static readonly Color PaintYellow = new(0.95f, 0.78f, 0.2f);
+    static readonly Color Grass = new(0.34f, 0.47f, 0.27f);
+    static readonly Color FarGrass = new(0.38f, 0.48f, 0.32f);
+    static readonly Color Concrete = new(0.74f, 0.73f, 0.7f);
+    static readonly Color WallBand = new(0.86f, 0.22f, 0.16f);
+    static readonly Color PoleGrey = new(0.3f, 0.32f, 0.35f);
+    static readonly Color LampGlow = new(1f, 0.9f, 0.62f);
+    static readonly Color Bark = new(0.36f, 0.26f, 0.18f);
+    static readonly Color[] Leaves = [new(0.24f, 0.45f, 0.2f), new(0.3f, 0.52f, 0.22f), new(0.2f, 0.4f, 0.24f), new(0.42f, 0.5f, 0.2f)];
+    static readonly Color[] Facades =
+    [
+        new(0.93f, 0.88f, 0.78f), new(0.78f, 0.55f, 0.42f), new(0.66f, 0.7f, 0.76f), new(0.9f, 0.9f, 0.9f),
+        new(0.72f, 0.62f, 0.5f), new(0.55f, 0.6f, 0.66f), new(0.86f, 0.76f, 0.58f), new(0.62f, 0.45f, 0.4f),
+        new(0.5f, 0.56f, 0.52f), new(0.82f, 0.82f, 0.72f),
+    ];
+
+    readonly Scene scene;
+    readonly CityLayout layout;
+    readonly CityMeshes meshes = new();
+    readonly Random random;
+    readonly Material solid, facade, glow;
+    SceneObject root = null!;
+
+    /// <summary>Work done so far: objects and colliders made, and vertices added.</summary>
+    public long Work => meshes.Vertices + merged + objects * 24 + colliders * 24;
+    long objects, colliders, merged;
+
+    public CityLayout Layout => layout;
+
+    public CityBuilder(Scene scene, CityLayout layout)
+    {
+        this.scene = scene;
+        this.layout = layout;
+        random = new Random(layout.Seed);
+        var materials = MaterialLibrary.For(scene.Engine);
+        solid = materials.Get("CitySolid", Color.White);
+        facade = materials.Get("CityFacade", Color.White);
+        facade.Texture ??= CityProps.FacadeTexture();
+        glow = materials.Get("CityGlow", Color.White);
+        glow.Unlit = true;
+    }
+
+    /// <summary>Builds the city, yielding its progress (0..1) after every slice of work.</summary>
+    public IEnumerable<float> Build()
+    {
+        root = Create(RootName, null);
+        BuildLightAndSky();
+        BuildStreets();
+        yield return 0.05f;
+        BuildJunctionMarkings();
+        yield return 0.1f;
+        BuildEdge();
+        yield return 0.15f;
+
+        int blocks = layout.BlockCount, done = 0;
+        for (int c = 0; c < blocks; c++)
+            for (int r = 0; r < blocks; r++)
+            {
+                BuildBlock(c, r);
+                if (++done % 4 == 0) yield return 0.15f + 0.5f * done / (blocks * blocks);
+            }
+        foreach (int column in BuildStreetFurniture()) yield return 0.65f + 0.05f * column / blocks;
+        BuildSpeedPasses();
+        BuildParkingArea();
+        BuildShowroom();
+        BuildWallColliders();
+        yield return 0.75f;
+
+        var drawn = Create("CityMeshes", root);
+        long total = Math.Max(1, meshes.Vertices);
+        foreach (var vertices in meshes.Emit(scene, drawn, verticesPerSlice: 12000))
+        {
+            merged = vertices;
+            yield return 0.75f + 0.25f * Math.Min(1f, (float)vertices / total);
+        }
+    }
+
+    SceneObject Create(string name, SceneObject? parent)
+    {
+        objects++;
+        return scene.Create(name, parent);
+    }
+
+    T Collider<T>(SceneObject on, T collider) where T : Collider
+    {
+        colliders++;
+        return on.AddComponent(collider);
+    }
+
+    // --- light -------------------------------------------------------------------------------
+
+    void BuildLightAndSky()
+    {
+        var sun = Create("Sun", root);
+        sun.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(42, -38, 0));
+        sun.AddComponent(new DirectionalLight { Intensity = 0.78f, Color = new Color(1f, 0.95f, 0.86f), Ambient = new Color(0.44f, 0.46f, 0.52f) });
+        Create("Sky", root).AddComponent(new Sky { Zenith = new Color(0.26f, 0.47f, 0.8f), Horizon = new Color(0.8f, 0.84f, 0.88f), FogStart = 0.6f });
+    }
+
+    // --- streets -----------------------------------------------------------------------------
+
+    /// <summary>Asphalt along every grid line both ways (the ring a shade darker), each with its "Road" trigger.</summary>
+    void BuildStreets()
+    {
+        var streets = Create(StreetsName, root);
+        float lo = layout.Min - layout.HalfWidth(0), hi = layout.Max + layout.HalfWidth(layout.GridLines.Length - 1);
+        for (int i = 0; i < layout.GridLines.Length; i++)
+        {
+            float g = layout.GridLines[i], hw = layout.HalfWidth(i);
+            var colour = i == 0 || i == layout.GridLines.Length - 1 ? AsphaltRing : Asphalt;
+            // the street along z (on an x line), then the one along x (on a z line)
+            meshes.Flat(solid, colour, g - hw, g + hw, lo, hi, AsphaltHeight);
+            meshes.Flat(solid, colour, lo, hi, g - hw, g + hw, AsphaltHeight);
+            RoadTrigger(streets, $"StreetX{i}", new Vector3(g, 0, (lo + hi) / 2), new Vector3(2 * hw, 1, hi - lo));
+            RoadTrigger(streets, $"StreetZ{i}", new Vector3((lo + hi) / 2, 0, g), new Vector3(hi - lo, 1, 2 * hw));
+            LaneMarkings(i);
+        }
+    }
+
+    void RoadTrigger(SceneObject parent, string name, Vector3 centre, Vector3 size)
+    {
+        var o = Create(name, parent);
+        o.Tag = RoadTag;
+        o.Transform.Position = centre;
+        Collider(o, new BoxCollider { Size = size, IsTrigger = true });
+    }
+
+    /// <summary>Between junctions: a centre line (solid yellow, or a barrier on median streets) and dashed lane lines.</summary>
+    void LaneMarkings(int line)
+    {
+        float g = layout.GridLines[line];
+        int lanes = layout.LanesEachWay(line);
+        bool median = layout.MedianLines.Contains(line);
+        float centreGap = median ? 1f : 0f;
+        for (int seg = 0; seg < layout.BlockCount; seg++)
+        {
+            float a = layout.GridLines[seg] + layout.HalfWidth(seg) + 3.5f, b = layout.GridLines[seg + 1] - layout.HalfWidth(seg + 1) - 3.5f;
+            for (int axis = 0; axis < 2; axis++)
+            {
+                // axis 0: the street along z (across = x); axis 1: along x (across = z)
+                void Mark(float across0, float across1, float along0, float along1, Color c)
+                {
+                    if (axis == 0) meshes.Flat(solid, c, g + across0, g + across1, along0, along1, PaintHeight);
+                    else meshes.Flat(solid, c, along0, along1, g + across0, g + across1, PaintHeight);
+                }
+                if (median)
+                {
+                    var min = axis == 0 ? new Vector3(g - 0.35f, 0, a) : new Vector3(a, 0, g - 0.35f);
+                    var max = axis == 0 ? new Vector3(g + 0.35f, 0.85f, b) : new Vector3(b, 0.85f, g + 0.35f);
+                    MedianBarrier(min, max);
+                }
+                else
+                {
+                    Mark(-0.22f, -0.08f, a, b, PaintYellow);
+                    Mark(0.08f, 0.22f, a, b, PaintYellow);
+                }
+                for (int lane = 1; lane < lanes; lane++)
+                {
+                    float off = centreGap + lane * layout.LaneWidth;
+                    for (float s = a; s + 3f <= b; s += 9f)
+                    {
+                        Mark(off - 0.07f, off + 0.07f, s, s + 3f, PaintWhite);
+                        Mark(-off - 0.07f, -off + 0.07f, s, s + 3f, PaintWhite);
+                    }
+                }
+            }
+        }
+    }
+
+    readonly List<(Vector3 Min, Vector3 Max)> wallRuns = new();
+
+    void MedianBarrier(Vector3 min, Vector3 max)
+    {
+        meshes.Box(solid, Concrete, min, max);
+        meshes.Box(solid, PaintYellow, min with { Y = max.Y - 0.12f, X = min.X - 0.01f, Z = min.Z - 0.01f }, max with { Y = max.Y + 0.01f, X = max.X + 0.01f, Z = max.Z + 0.01f });
+        wallRuns.Add((min, max));
+    }
+
+    /// <summary>Every junction: stop lines and zebra crossings on each approach.</summary>
+    void BuildJunctionMarkings()
+    {
+        int n = layout.GridLines.Length;
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                float x = layout.GridLines[i], z = layout.GridLines[j];
+                float hx = layout.HalfWidth(i), hz = layout.HalfWidth(j);
+                // approaches along z (from north and south), on the x street i, crossing width 2*hx
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    if (j + side < 0 || j + side >= n) continue;   // no approach from outside the ring
+                    float edge = z + side * hz;
+                    Zebra(x - hx, x + hx, edge + side * 0.6f, edge + side * 3.4f, alongX: true);
+                    // stop line on the lanes coming in (right-hand traffic: the west half comes from the north)
+                    float s0 = edge + side * 4.2f, s1 = edge + side * 4.7f;
+                    if (side > 0) meshes.Flat(solid, PaintWhite, x - hx + 0.4f, x, MathF.Min(s0, s1), MathF.Max(s0, s1), PaintHeight);
+                    else meshes.Flat(solid, PaintWhite, x, x + hx - 0.4f, MathF.Min(s0, s1), MathF.Max(s0, s1), PaintHeight);
+                }
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    if (i + side < 0 || i + side >= n) continue;
+                    float edge = x + side * hx;
+                    Zebra(z - hz, z + hz, edge + side * 0.6f, edge + side * 3.4f, alongX: false);
+                    float s0 = edge + side * 4.2f, s1 = edge + side * 4.7f;
+                    if (side > 0) meshes.Flat(solid, PaintWhite, MathF.Min(s0, s1), MathF.Max(s0, s1), z, z + hz - 0.4f, PaintHeight);
+                    else meshes.Flat(solid, PaintWhite, MathF.Min(s0, s1), MathF.Max(s0, s1), z - hz + 0.4f, z, PaintHeight);
+                }
+            }
+    }
+
+    /// <summary>A zebra crossing: stripes spread across [a, b], each running between depth0 and depth1.</summary>
+    void Zebra(float a, float b, float depth0, float depth1, bool alongX)
+    {
+        float d0 = MathF.Min(depth0, depth1), d1 = MathF.Max(depth0, depth1);
+        for (float s = a + 0.6f; s + 0.6f <= b - 0.3f; s += 1.2f)
+        {
+            if (alongX) meshes.Flat(solid, PaintWhite, s, s + 0.6f, d0, d1, PaintHeight);
+            else meshes.Flat(solid, PaintWhite, d0, d1, s, s + 0.6f, PaintHeight);
+        }
+    }
+
+    // --- the edge ------------------------------------------------------------------------------
+
+    /// <summary>The outer sidewalk of the ring, grass out to the edge wall, the wall itself, and the land and hills beyond.</summary>
+    void BuildEdge()
+    {
+        float ring = layout.Max + layout.HalfWidth(layout.GridLines.Length - 1);
+        float outer = layout.RingOuter, wall = layout.EdgeWall, far = wall + 420;
+        // outer sidewalk of the ring, all four sides, with its kerb
+        Sidewalk(-outer, outer, -outer, -ring, kerbSide: 1);
+        Sidewalk(-outer, outer, ring, outer, kerbSide: 0);
+        Sidewalk(-outer, -ring, -ring, ring, kerbSide: 3);
+        Sidewalk(ring, outer, -ring, ring, kerbSide: 2);
+        // grass verge inside the wall, and the country beyond
+        meshes.Flat(solid, Grass, -wall, wall, -wall, -outer, 0);
+        meshes.Flat(solid, Grass, -wall, wall, outer, wall, 0);
+        meshes.Flat(solid, Grass, -wall, -outer, -outer, outer, 0);
+        meshes.Flat(solid, Grass, outer, wall, -outer, outer, 0);
+        meshes.Flat(solid, FarGrass, -far, far, -far, -wall, 0);
+        meshes.Flat(solid, FarGrass, -far, far, wall, far, 0);
+        meshes.Flat(solid, FarGrass, -far, -wall, -wall, wall, 0);
+        meshes.Flat(solid, FarGrass, wall, far, -wall, wall, 0);
+
+        const float height = 3f, thick = 1f;
+        WallRun(new Vector3(-wall - thick, 0, -wall - thick), new Vector3(wall + thick, height, -wall));
+        WallRun(new Vector3(-wall - thick, 0, wall), new Vector3(wall + thick, height, wall + thick));
+        WallRun(new Vector3(-wall - thick, 0, -wall), new Vector3(-wall, height, wall));
+        WallRun(new Vector3(wall, 0, -wall), new Vector3(wall + thick, height, wall));
+
+        // a ring of low hills and distant blocks on the horizon, outside the wall
+        for (int k = 0; k < 56; k++)
+        {
+            float a = k / 56f * MathF.Tau, d = wall + 90 + random.NextSingle() * 200;
+            var at = new Vector3(MathF.Sin(a) * d, 0, MathF.Cos(a) * d);
+            float w = 40 + random.NextSingle() * 50, h = 14 + random.NextSingle() * 36;
+            meshes.Box(solid, Color.Lerp(new Color(0.7f, 0.72f, 0.74f), new Color(0.55f, 0.6f, 0.68f), random.NextSingle()),
+                at - new Vector3(w / 2, 0, w / 2), at + new Vector3(w / 2, h, w / 2));
+        }
+    }
+
+    /// <summary>A wall run tagged "Wall": concrete with a red band along the top, one solid box.</summary>
+    void WallRun(Vector3 min, Vector3 max)
+    {
+        meshes.Box(solid, Concrete, min, max);
+        meshes.Box(solid, WallBand, min with { Y = max.Y - 0.25f } - new Vector3(0.02f, 0, 0.02f), max + new Vector3(0.02f, 0.01f, 0.02f));
+        wallRuns.Add((min, max));
+    }
+
+    /// <summary>A raised strip of pavement; <paramref name="kerbSide"/> names the edge facing the road (0 min z, 1 max z, 2 min x, 3 max x).</summary>
+    void Sidewalk(float minX, float maxX, float minZ, float maxZ, int kerbSide)
+    {
+        meshes.Flat(solid, Pavement, minX, maxX, minZ, maxZ, SidewalkHeight);
+        const float k = 0.25f;
+        switch (kerbSide)
+        {
+            case 0: meshes.Box(solid, Kerb, new Vector3(minX, 0, minZ), new Vector3(maxX, SidewalkHeight + 0.01f, minZ + k)); break;
+            case 1: meshes.Box(solid, Kerb, new Vector3(minX, 0, maxZ - k), new Vector3(maxX, SidewalkHeight + 0.01f, maxZ)); break;
+            case 2: meshes.Box(solid, Kerb, new Vector3(minX, 0, minZ), new Vector3(minX + k, SidewalkHeight + 0.01f, maxZ)); break;
+            default: meshes.Box(solid, Kerb, new Vector3(maxX - k, 0, minZ), new Vector3(maxX, SidewalkHeight + 0.01f, maxZ)); break;
+        }
+    }
+
+    // --- blocks --------------------------------------------------------------------------------
+
+    void BuildBlock(int c, int r)
+    {
+        var (minX, maxX, minZ, maxZ) = layout.BlockInterior(c, r);
+        float sw = layout.SidewalkWidth;
+        // the block's sidewalk ring, kerbs facing the streets
+        Sidewalk(minX - sw, maxX + sw, minZ - sw, minZ, kerbSide: 0);
+        Sidewalk(minX - sw, maxX + sw, maxZ, maxZ + sw, kerbSide: 1);
+        Sidewalk(minX - sw, minX, minZ, maxZ, kerbSide: 2);
+        Sidewalk(maxX, maxX + sw, minZ, maxZ, kerbSide: 3);
+
+        if (layout.IsPark(c, r)) { BuildPark(minX, maxX, minZ, maxZ); return; }
+        if (!layout.IsBuilt(c, r)) return;   // the parking area and the showroom are built on their own
+
+        meshes.Flat(solid, Grass, minX, maxX, minZ, maxZ, 0.01f);   // the courtyard behind the buildings
+        var b = layout.Buildings;
+        float dS = Between(b.DepthMin, b.DepthMax), dN = Between(b.DepthMin, b.DepthMax);
+        float dW = Between(b.DepthMin, b.DepthMax), dE = Between(b.DepthMin, b.DepthMax);
+        float distance = new Vector2((minX + maxX) / 2, (minZ + maxZ) / 2).Length();
+        float tall = MathUtil.Lerp(b.CentreHeightMax, b.HeightMax, distance / b.CentreRadius);
+        // south and north rows run the block's whole width; west and east fill between them
+        Row(minX, maxX, minZ, dS, 0, tall);
+        Row(minX, maxX, maxZ, dN, 1, tall);
+        Row(minZ + dS, maxZ - dN, minX, dW, 2, tall);
+        Row(minZ + dS, maxZ - dN, maxX, dE, 3, tall);
+
+        // one solid box per row of buildings keeps cars out of them
+        var hold = Create($"Block{c}_{r}", root);
+        hold.Tag = WallTag;
+        hold.Transform.Position = new Vector3((minX + maxX) / 2, 0, (minZ + maxZ) / 2);
+        var centre = hold.Transform.Position;
+        void Solid(float x0, float x1, float z0, float z1) => Collider(hold, new BoxCollider
+        {
+            Size = new Vector3(x1 - x0, 20, z1 - z0),
+            Center = new Vector3((x0 + x1) / 2 - centre.X, 0, (z0 + z1) / 2 - centre.Z),
+            Friction = 0.3f,
+        });
+        Solid(minX, maxX, minZ, minZ + dS);
+        Solid(minX, maxX, maxZ - dN, maxZ);
+        Solid(minX, minX + dW, minZ + dS, maxZ - dN);
+        Solid(maxX - dE, maxX, minZ + dS, maxZ - dN);
+    }
+
+    float Between(float a, float b) => a + random.NextSingle() * (b - a);
+
+    /// <summary>Buildings side by side along one edge of a block: from <paramref name="from"/> to <paramref name="to"/> along
+    /// the edge at <paramref name="edge"/>, <paramref name="depth"/> deep into the block; side 0 south, 1 north, 2 west, 3 east.</summary>
+    void Row(float from, float to, float edge, float depth, int side, float tallest)
+    {
+        var rules = layout.Buildings;
+        float s = from;
+        while (s < to - 6)
+        {
+            float frontage = MathF.Min(Between(rules.FrontageMin, rules.FrontageMax), to - s);
+            if (to - (s + frontage) < rules.FrontageMin * 0.6f) frontage = to - s;   // no sliver at the end
+            float height = Between(rules.HeightMin, rules.HeightMin + (tallest - rules.HeightMin) * (random.NextSingle() < 0.25f ? 1f : 0.55f));
+            height = MathF.Round(height / rules.FloorHeight) * rules.FloorHeight + 1.2f;
+            float d = depth * Between(0.8f, 1f);
+            Vector3 min, max;
+            switch (side)
+            {
+                case 0: min = new(s, 0, edge); max = new(s + frontage, height, edge + d); break;
+                case 1: min = new(s, 0, edge - d); max = new(s + frontage, height, edge); break;
+                case 2: min = new(edge, 0, s); max = new(edge + d, height, s + frontage); break;
+                default: min = new(edge - d, 0, s); max = new(edge, height, s + frontage); break;
+            }
+            Building(min, max);
+            s += frontage;
+        }
+    }
+
+    /// <summary>A building: walls with the window picture tiled per floor and bay, a flat roof with a parapet,
+    /// and on some a rooftop plant room.</summary>
+    void Building(Vector3 min, Vector3 max)
+    {
+        var colour = Facades[random.Next(Facades.Length)];
+        float floor = layout.Buildings.FloorHeight, bay = random.NextSingle() < 0.5f ? 3.2f : 4.2f;
+        var centre = (min + max) / 2;
+        var mb = meshes.Builder(facade, centre.X, centre.Z, colour);
+        int before = mb.VertexCount;
+        FacadeBox(mb, min, max, floor, bay);
+        // parapet ledge and roof, plain wall colour a shade darker
+        mb.CurrentColor = Scale(colour, 0.82f);
+        PlainBox(mb, new Vector3(min.X - 0.25f, max.Y, min.Z - 0.25f), new Vector3(max.X + 0.25f, max.Y + 0.6f, max.Z + 0.25f));
+        if (random.NextSingle() < 0.45f)
+        {
+            var size = new Vector3((max.X - min.X) * Between(0.25f, 0.45f), Between(2.2f, 4.5f), (max.Z - min.Z) * Between(0.25f, 0.45f));
+            var at = new Vector3(centre.X + (random.NextSingle() - 0.5f) * 4, max.Y + 0.6f, centre.Z + (random.NextSingle() - 0.5f) * 4);
+            mb.CurrentColor = Scale(colour, 0.7f);
+            PlainBox(mb, at - size with { Y = 0 } / 2, at + size with { Y = size.Y * 2 } / 2);
+        }
+        meshes.Count(mb.VertexCount - before);
+    }
+
+    static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    /// <summary>Four walls whose texture coordinates count bays across and floors down, so each cell holds one window.</summary>
+    static void FacadeBox(MeshBuilder mb, Vector3 min, Vector3 max, float floor, float bay)
+    {
+        float h = max.Y - min.Y;
+        void Wall(Vector3 a, Vector3 b, Vector3 normal)
+        {
+            float width = Vector3.Distance(a, b), bays = MathF.Max(1, MathF.Round(width / bay)), floors = h / floor;
+            var up = new Vector3(0, h, 0);
+            int i0 = mb.AddVertex(a, normal, new Vector2(0, floors));
+            int i1 = mb.AddVertex(b, normal, new Vector2(bays, floors));
+            int i2 = mb.AddVertex(b + up, normal, new Vector2(bays, 0));
+            int i3 = mb.AddVertex(a + up, normal, new Vector2(0, 0));
+            mb.AddTriangle(i0, i1, i2);
+            mb.AddTriangle(i0, i2, i3);
+        }
+        Wall(new Vector3(min.X, min.Y, min.Z), new Vector3(max.X, min.Y, min.Z), new Vector3(0, 0, -1));
+        Wall(new Vector3(max.X, min.Y, max.Z), new Vector3(min.X, min.Y, max.Z), new Vector3(0, 0, 1));
+        Wall(new Vector3(min.X, min.Y, max.Z), new Vector3(min.X, min.Y, min.Z), new Vector3(-1, 0, 0));
+        Wall(new Vector3(max.X, min.Y, min.Z), new Vector3(max.X, min.Y, max.Z), new Vector3(1, 0, 0));
+    }
+
+    /// <summary>A box in the plain wall colour of the facade picture (its five visible faces).</summary>
+    static void PlainBox(MeshBuilder mb, Vector3 min, Vector3 max)
+    {
+        var uv = CityProps.PlainWall;
+        void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n)
+        {
+            int i0 = mb.AddVertex(a, n, uv), i1 = mb.AddVertex(b, n, uv), i2 = mb.AddVertex(c, n, uv), i3 = mb.AddVertex(d, n, uv);
+            mb.AddTriangle(i0, i1, i2);
+            mb.AddTriangle(i0, i2, i3);
+        }
+        Vector3 P(float x, float y, float z) => new(x, y, z);
+        Quad(P(min.X, max.Y, min.Z), P(max.X, max.Y, min.Z), P(max.X, max.Y, max.Z), P(min.X, max.Y, max.Z), MathUtil.Up);
+        Quad(P(min.X, min.Y, min.Z), P(max.X, min.Y, min.Z), P(max.X, max.Y, min.Z), P(min.X, max.Y, min.Z), new Vector3(0, 0, -1));
+        Quad(P(min.X, min.Y, max.Z), P(max.X, min.Y, max.Z), P(max.X, max.Y, max.Z), P(min.X, max.Y, max.Z), new Vector3(0, 0, 1));
+        Quad(P(min.X, min.Y, min.Z), P(min.X, min.Y, max.Z), P(min.X, max.Y, max.Z), P(min.X, max.Y, min.Z), new Vector3(-1, 0, 0));
+        Quad(P(max.X, min.Y, min.Z), P(max.X, min.Y, max.Z), P(max.X, max.Y, max.Z), P(max.X, max.Y, min.Z), new Vector3(1, 0, 0));
+    }
+
+    /// <summary>A park: lawn, paths crossing it, trees and benches; open to walk into, nothing solid but the trees.</summary>
+    void BuildPark(float minX, float maxX, float minZ, float maxZ)
+    {
+        meshes.Flat(solid, Grass, minX, maxX, minZ, maxZ, 0.01f);
+        float cx = (minX + maxX) / 2, cz = (minZ + maxZ) / 2;
+        meshes.Flat(solid, Pavement, cx - 2.5f, cx + 2.5f, minZ, maxZ, 0.03f);
+        meshes.Flat(solid, Pavement, minX, cx - 2.5f, cz - 2.5f, cz + 2.5f, 0.03f);
+        meshes.Flat(solid, Pavement, cx + 2.5f, maxX, cz - 2.5f, cz + 2.5f, 0.03f);
+        var hold = Create("ParkTrees", root);
+        for (int k = 0; k < 70; k++)
+        {
+            float x = Between(minX + 4, maxX - 4), z = Between(minZ + 4, maxZ - 4);
+            if (MathF.Abs(x - cx) < 5 || MathF.Abs(z - cz) < 5) continue;   // keep the paths clear
+            Tree(hold, new Vector3(x, 0, z));
+        }
+        for (int k = -3; k <= 3; k++)
+        {
+            if (k == 0) continue;
+            meshes.Part(solid, new Color(0.45f, 0.3f, 0.2f), CityProps.Bench, Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(cx - 3.6f, 0, cz + k * 12));
+            meshes.Part(solid, new Color(0.45f, 0.3f, 0.2f), CityProps.Bench, Matrix4x4.CreateRotationY(-MathF.PI / 2) * Matrix4x4.CreateTranslation(cx + 3.6f, 0, cz + k * 12));
+        }
+    }
+
+    void Tree(SceneObject holder, Vector3 at)
+    {
+        float scale = Between(0.8f, 1.25f);
+        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(random.NextSingle() * MathF.Tau) * Matrix4x4.CreateTranslation(at);
+        meshes.Part(solid, Bark, CityProps.TreeTrunk, m);
+        meshes.Part(solid, Leaves[random.Next(Leaves.Length)], CityProps.TreeCrown, m);
+        SmallSolid(holder, at, 0.5f);
+    }
+
+    /// <summary>A small solid post (lamp, tree) as one more box on the holder object.</summary>
+    void SmallSolid(SceneObject holder, Vector3 at, float size)
+    {
+        var o = holder.Transform.Position;
+        Collider(holder, new BoxCollider { Size = new Vector3(size, 3, size), Center = new Vector3(at.X - o.X, 0, at.Z - o.Z), Friction = 0.3f });
+    }
+
+    // --- street furniture ------------------------------------------------------------------------
+
+    /// <summary>Along every sidewalk between junctions: lamps at the kerb, trees between them, benches and bins now and then.</summary>
+    IEnumerable<int> BuildStreetFurniture()
+    {
+        int blocks = layout.BlockCount;
+        gates.Add(layout.Gate(layout.ParkingArea).Point);
+        gates.Add(layout.Gate(layout.Showroom).Point);
+        var hold = Create("StreetFurniture", root);
+        for (int c = 0; c < blocks; c++)
+            for (int r = 0; r < blocks; r++)
+            {
+                var (minX, maxX, minZ, maxZ) = layout.BlockInterior(c, r);
+                float kerb = layout.SidewalkWidth - 0.7f;
+                // each side of the block: the line of furniture and the way towards the road
+                Furnish(hold, new Vector3(minX, 0, minZ - kerb), new Vector3(maxX, 0, minZ - kerb), new Vector3(0, 0, -1));
+                Furnish(hold, new Vector3(minX, 0, maxZ + kerb), new Vector3(maxX, 0, maxZ + kerb), new Vector3(0, 0, 1));
+                Furnish(hold, new Vector3(minX - kerb, 0, minZ), new Vector3(minX - kerb, 0, maxZ), new Vector3(-1, 0, 0));
+                Furnish(hold, new Vector3(maxX + kerb, 0, minZ), new Vector3(maxX + kerb, 0, maxZ), new Vector3(1, 0, 0));
+                if (r % 2 == 1) yield return c;
+            }
+        // the ring's outer side gets lamps only
+        float ring = layout.RingOuter - 0.7f;
+        for (float s = layout.Min; s <= layout.Max; s += layout.LampSpacing * 1.5f)
+        {
+            Lamp(hold, new Vector3(s, 0, -ring), new Vector3(0, 0, 1));
+            Lamp(hold, new Vector3(s, 0, ring), new Vector3(0, 0, -1));
+            Lamp(hold, new Vector3(-ring, 0, s), new Vector3(1, 0, 0));
+            Lamp(hold, new Vector3(ring, 0, s), new Vector3(-1, 0, 0));
+        }
+    }
+
+    readonly List<Vector3> gates = new();
+
+    bool InFrontOfGate(Vector3 at) => gates.Any(g => Vector3.Distance(g, at) < 14);
+
+    void Furnish(SceneObject hold, Vector3 a, Vector3 b, Vector3 towardsRoad)
+    {
+        float length = Vector3.Distance(a, b);
+        var dir = (b - a) / length;
+        int lamps = Math.Max(1, (int)(length / layout.LampSpacing));
+        float step = length / lamps;
+        for (int k = 0; k < lamps; k++)
+        {
+            var at = a + dir * (step * (k + 0.5f));
+            if (InFrontOfGate(at)) continue;   // the way in stays clear
+            Lamp(hold, at, towardsRoad);
+            // a tree half-way to the next lamp, set back from the kerb; a bench or bin beside some
+            var tree = at + dir * (step / 2) - towardsRoad * 1.2f;
+            if ((k < lamps - 1 || step > 20) && !InFrontOfGate(tree)) Tree(hold, tree);
+            double roll = random.NextDouble();
+            var yaw = MathF.Atan2(towardsRoad.X, towardsRoad.Z);   // benches face the road
+            if (roll < 0.3) meshes.Part(solid, new Color(0.45f, 0.3f, 0.2f), CityProps.Bench, Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(at + dir * 4 - towardsRoad * 1.6f));
+            else if (roll < 0.55) meshes.Part(solid, new Color(0.2f, 0.4f, 0.3f), CityProps.Bin, Matrix4x4.CreateTranslation(at + dir * 1.5f - towardsRoad * 0.3f));
+        }
+    }
+
+    void Lamp(SceneObject hold, Vector3 at, Vector3 towardsRoad)
+    {
+        var m = Matrix4x4.CreateRotationY(MathF.Atan2(towardsRoad.X, towardsRoad.Z)) * Matrix4x4.CreateTranslation(at);
+        meshes.Part(solid, PoleGrey, CityProps.LampPole, m);
+        meshes.Part(glow, LampGlow, CityProps.LampHead, m);
+        SmallSolid(hold, at, 0.4f);
+    }
+
+    // --- special places --------------------------------------------------------------------------
+
+    void BuildSpeedPasses()
+    {
+        var places = Create("SpeedPasses", root);
+        for (int i = 0; i < layout.SpeedPasses.Length; i++)
+        {
+            var p = layout.SpeedPasses[i];
+            var centre = layout.SpeedPassCentre(p);
+            float width = layout.SpeedPassWidth(p);
+            var o = Create($"{SpeedPassPrefix}{i}", places);
+            o.Transform.SetPositionAndRotation(centre, MathUtil.FromEulerDegrees(new Vector3(0, p.Heading, 0)));
+            // the volume spans the road and the sidewalks on both sides, SpeedPassDepth along it
+            Collider(o, new BoxCollider { Size = new Vector3(width + 2 * layout.SidewalkWidth, 4, SpeedPassDepth), IsTrigger = true });
+            // a gantry over the road, and a chequered band on the road under it
+            var world = Matrix4x4.CreateRotationY(p.Heading * MathF.PI / 180) * Matrix4x4.CreateTranslation(centre);
+            meshes.Part(solid, new Color(0.15f, 0.32f, 0.7f), CityProps.Gantry(width), world);
+            meshes.Part(glow, new Color(0.45f, 0.85f, 1f), CityProps.GantryLights(width), world);
+            var band = new MeshBuilder();
+            for (int k = 0; k * 1.5f < width; k++)
+                for (int row = 0; row < 2; row++)
+                    if ((k + row) % 2 == 0) band.AddPlane(new Vector3(-width / 2 + 0.75f + k * 1.5f, PaintHeight, -0.75f + row * 1.5f), 1.5f, 1.5f);
+            meshes.Part(solid, PaintWhite, band.Build("pass band"), world);
+        }
+    }
+
+    /// <summary>The parking area: a walled, empty lot that fills its block, open to its street through a gate.</summary>
+    void BuildParkingArea()
+    {
+        var place = layout.ParkingArea;
+        var (minX, maxX, minZ, maxZ) = layout.BlockInterior(place.Block[0], place.Block[1]);
+        var area = Create(ParkingAreaName, root);
+        area.Transform.Position = new Vector3((minX + maxX) / 2, 0, (minZ + maxZ) / 2);
+        meshes.Flat(solid, new Color(0.3f, 0.31f, 0.32f), minX, maxX, minZ, maxZ, AsphaltHeight);
+        EnclosingWalls(area, minX, maxX, minZ, maxZ, place.GateSide, gate: 16, height: 1.6f);
+    }
+
+    /// <summary>The garage showroom: a plaza with a lit turntable stage, light masts and a backdrop, walled off from the
+    /// street but for its gate; the car stands at "SpawnPoint", facing the gate.</summary>
+    void BuildShowroom()
+    {
+        var place = layout.Showroom;
+        var (minX, maxX, minZ, maxZ) = layout.BlockInterior(place.Block[0], place.Block[1]);
+        var centre = new Vector3((minX + maxX) / 2, 0, (minZ + maxZ) / 2);
+        meshes.Flat(solid, new Color(0.78f, 0.77f, 0.74f), minX, maxX, minZ, maxZ, 0.02f);
+        var holder = Create("ShowroomWalls", root);
+        holder.Transform.Position = centre;
+        EnclosingWalls(holder, minX, maxX, minZ, maxZ, place.GateSide, gate: 18, height: 2.4f);
+
+        var (_, outward) = layout.Gate(place);
+        var stage = Create(ShowroomName, root);
+        stage.Transform.SetPositionAndRotation(centre, Quaternion.Identity);
+        var materials = MaterialLibrary.For(scene.Engine);
+        var floor = materials.Get("ShowroomFloor", new Color(0.16f, 0.17f, 0.2f));
+        var ring = materials.Get("ShowroomRing", new Color(0.5f, 0.85f, 1f));
+        ring.Unlit = true;
+        void Part(string name, Mesh mesh, Material m, Vector3 at)
+        {
+            var o = Create(name, stage);
+            o.Transform.LocalPosition = at;
+            o.AddComponent(new MeshRenderer(mesh, m) { Static = true, CastShadow = false });
+        }
+        Part("Stage", new MeshBuilder().AddCylinder(Vector3.Zero, 6.5f, 0.06f, 40).Build("stage"), floor, new Vector3(0, 0.03f, 0));
+        Part("StageRing", new MeshBuilder().AddCylinder(Vector3.Zero, 6.9f, 0.04f, 40).Build("stage ring"), ring, new Vector3(0, 0.02f, 0));
+        // light masts round the stage, their lamps turned towards it, and a dark backdrop behind
+        var back = -outward;
+        for (int k = 0; k < 6; k++)
+        {
+            float a = k / 6f * MathF.Tau + 0.3f;
+            var at = new Vector3(MathF.Sin(a) * 12, 0, MathF.Cos(a) * 12);
+            Part($"Mast{k}", new MeshBuilder().AddCylinder(new Vector3(0, 3, 0), 0.12f, 6, 8).Build("mast"), materials.Get("ShowroomMast", new Color(0.2f, 0.2f, 0.22f)), at);
+            Part($"MastLamp{k}", new MeshBuilder().AddBox(new Vector3(0, 6.1f, 0), new Vector3(0.8f, 0.35f, 0.8f)).Build("mast lamp"), ring, at);
+        }
+        Part("Backdrop", new MeshBuilder().AddBox(back * 22 + new Vector3(0, 4, 0), new Vector3(MathF.Abs(back.Z) * 36 + 0.6f, 8, MathF.Abs(back.X) * 36 + 0.6f)).Build("backdrop"), floor, Vector3.Zero);
+
+        var spawn = Create(SpawnPointName, root);   // not under the stage: the stage hides while driving
+        spawn.Transform.SetPositionAndRotation(centre, MathUtil.LookRotation(outward, MathUtil.Up));
+    }
+
+    /// <summary>Walls tagged "Wall" round a block's interior, with a gate of <paramref name="gate"/> metres in the middle of one side.</summary>
+    void EnclosingWalls(SceneObject holder, float minX, float maxX, float minZ, float maxZ, string gateSide, float gate, float height)
+    {
+        const float t = 0.8f;
+        float cx = (minX + maxX) / 2, cz = (minZ + maxZ) / 2, g = gate / 2;
+        void Side(Vector3 min, Vector3 max, bool gated, bool alongX)
+        {
+            if (!gated) { Wall(min, max); return; }
+            if (alongX) { Wall(min, max with { X = cx - g }); Wall(min with { X = cx + g }, max); }
+            else { Wall(min, max with { Z = cz - g }); Wall(min with { Z = cz + g }, max); }
+        }
+        void Wall(Vector3 min, Vector3 max)
+        {
+            meshes.Box(solid, Concrete, min, max);
+            meshes.Box(solid, WallBand, min with { Y = max.Y - 0.2f } - new Vector3(0.02f, 0, 0.02f), max + new Vector3(0.02f, 0.01f, 0.02f));
+            var o = Create("Wall", holder);
+            o.Tag = WallTag;
+            o.Transform.Position = ((min + max) / 2) with { Y = 0 };
+            Collider(o, new BoxCollider { Size = new Vector3(max.X - min.X, height, max.Z - min.Z), Friction = 0.2f });
+        }
+        Side(new Vector3(minX, 0, minZ), new Vector3(maxX, height, minZ + t), gateSide == "south", alongX: true);
+        Side(new Vector3(minX, 0, maxZ - t), new Vector3(maxX, height, maxZ), gateSide == "north", alongX: true);
+        Side(new Vector3(minX, 0, minZ + t), new Vector3(minX + t, height, maxZ - t), gateSide == "west", alongX: false);
+        Side(new Vector3(maxX - t, 0, minZ + t), new Vector3(maxX, height, maxZ - t), gateSide == "east", alongX: false);
+    }
+
+    /// <summary>Colliders for the wall runs (edge wall, median barriers), made once every run is known.</summary>
+    void BuildWallColliders()
+    {
+        var walls = Create("Walls", root);
+        int n = 0;
+        foreach (var (min, max) in wallRuns)
+        {
+            var o = Create($"Wall{n++}", walls);
+            o.Tag = WallTag;
+            o.Transform.Position = ((min + max) / 2) with { Y = 0 };
+            Collider(o, new BoxCollider { Size = new Vector3(max.X - min.X, max.Y - min.Y, max.Z - min.Z), Friction = 0.2f });
+        }
+        wallRuns.Clear();
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Game.Hosts;
+using Game.Scenes;
+using Game.Scenes.Cars;
+using Game.Scenes.City;
+using Game.Tests.Cars;
+using Platform.Engine;
+using Platform.Physics;
+using Platform.Render;
+using Platform.Vehicle;
+
+namespace Game.Tests.City;
+
+/// <summary>The game scene's free drive in car 6, built once for the tests of this class.</summary>
+public sealed class CityDriveFixture : IDisposable
+{
+    public const int Car = 6;
+    public readonly HeadlessHost Host = HeadlessHost.Create(null, buildList: QuickDrive.CreateBuildList(Car));
+    public PhysicsWorld World => Host.Engine.GetSystem<PhysicsWorld>()!;
+
+    public CityDriveFixture()
+    {
+        Assert.True(Host.StepUntilScene(SceneNames.GameIndex, maxFrames: 600), "the game scene did not start");
+        Host.Step(2);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
+
+public class CityTests(CityDriveFixture city) : IClassFixture<CityDriveFixture>
+{
+    static readonly CityLayout Layout = CityLayout.Standard;
+
+    bool OnRoad(Vector3 at) => city.World.OverlapPoint(at).Any(c => c.Owner.CompareTag(CityBuilder.RoadTag));
+
+    [Fact]
+    public void Drive_6_starts_in_the_city_with_car_6_on_a_road_and_it_drives_off_along_the_street()
+    {
+        var car = VehicleManager.Of(city.Host.Engine).RegisteredPlayerVehicle;
+        Assert.NotNull(car);
+        Assert.Equal(QuickDrive.Templates[CityDriveFixture.Car].CloneName, car.Name);
+        Assert.NotNull(city.Host.Find(CityBuilder.RootName));
+        Assert.Null(city.Host.Find(TestGroundBuilder.RootName));
+        Assert.True(OnRoad(car.Transform.Position), "no Road collider under the starting car");
+
+        // ahead of it the street is clear for a good while: nothing solid within 150 m
+        Assert.False(city.World.Raycast(car.Transform.Position, car.Transform.Forward, 150, out var hit, filter: c => c.AttachedBody == null),
+            "something solid stands on the street ahead of the start");
+        city.Host.Drive(throttle: 0.6f, brake: 0, steer: 0);
+        city.Host.Step(180);
+        city.Host.Drive(0, 0, 0);
+        Assert.True(car.Speed > 30, $"speed {car.Speed} km/h after three seconds");
+        Assert.True(OnRoad(car.Transform.Position), "the car left the road driving straight along the street");
+    }
+
+    [Fact]
+    public void Eleven_speed_pass_places_stand_on_the_road_with_deep_trigger_volumes_across_it()
+    {
+        Assert.Equal(11, Layout.SpeedPasses.Length);
+        for (int i = 0; i < 11; i++)
+        {
+            var place = city.Host.Find($"{CityBuilder.SpeedPassPrefix}{i}");
+            Assert.NotNull(place);
+            var volume = place.GetComponent<BoxCollider>();
+            Assert.NotNull(volume);
+            Assert.True(volume.IsTrigger);
+            Assert.True(volume.Size.Z >= 6, $"pass {i} is only {volume.Size.Z} m deep");
+            var along = place.Transform.Forward;
+            var across = Vector3.Cross(MathUtil.Up, along);
+            var p = Layout.SpeedPasses[i];
+            Assert.Equal(1f, MathF.Abs(Vector3.Dot(along, CityLayout.HeadingDirection(p.Heading))), 3);
+            Assert.True(OnRoad(place.Transform.Position), $"pass {i} is not on a road");
+            // the volume covers the whole width of the road: both kerbs lie inside it
+            float half = Layout.SpeedPassWidth(p) / 2 - 0.2f;
+            foreach (var side in new[] { -half, half })
+                Assert.Contains(volume, city.World.OverlapPoint(place.Transform.Position + across * side));
+        }
+    }
+
+    [Fact]
+    public void Every_speed_pass_straight_gives_the_fastest_car_room_to_reach_300_kmh_before_the_pass()
+    {
+        int fastest = Enumerable.Range(0, CarCatalogue.Cars.Count).MaxBy(i => CarCatalogue.Cars[i].MaxSpeed);
+        using var track = new CarTrack(fastest);
+        track.Car.Input = new VehicleInput { Throttle = 1 };
+        track.Drive(90, until: () => track.Car.Speed >= 300, each: () => track.Car.Input = new VehicleInput { Throttle = 1 });
+        Assert.True(track.Car.Speed >= 300, $"the fastest car only reached {track.Car.Speed} km/h");
+        float needed = track.Car.Transform.Position.Length();
+
+        foreach (var p in Layout.SpeedPasses)
+        {
+            Assert.True(Layout.StraightLength(p) >= needed, $"a straight of {Layout.StraightLength(p)} m, {needed:F0} m needed");
+            Assert.True(Layout.RunUp(p) >= needed, $"pass on line {p.Line}{p.Index}: {Layout.RunUp(p):F0} m of run-up, {needed:F0} m needed");
+            // and that run-up is road all the way
+            var centre = Layout.SpeedPassCentre(p);
+            var back = -CityLayout.HeadingDirection(p.Heading);
+            for (float d = 0; d <= needed; d += 10)
+                Assert.True(OnRoad(centre + back * d), $"no road {d} m before the pass on line {p.Line}{p.Index}");
+        }
+    }
+
+    [Fact]
+    public void A_speed_pass_volume_sees_a_car_crossing_it_at_400_kmh()
+    {
+        var place = city.Host.Find($"{CityBuilder.SpeedPassPrefix}4")!;
+        var seen = place.AddComponent(new TriggerLog());
+        var along = place.Transform.Forward;
+        var body = city.Host.Scene.Create("Bullet");
+        body.Transform.SetPositionAndRotation(place.Transform.Position - along * 40, place.Transform.Rotation);
+        body.AddComponent(new BoxCollider { Size = new Vector3(1.9f, 1.2f, 4.5f) });
+        var rb = body.AddComponent(new RigidBody { Mass = 1500 });
+        city.Host.Step(1);
+        rb.Velocity = along * (400 / 3.6f);
+        city.Host.Step(60);
+        Assert.Contains(seen.Entered, c => c.Owner == body);
+        Assert.True(Vector3.Dot(body.Transform.Position - place.Transform.Position, along) > 10, "the body did not get past the place");
+        body.Destroy();
+        seen.Destroy();
+    }
+
+    [Fact]
+    public void Walls_ring_the_district_and_the_parking_area_and_showroom_are_walled_off_the_streets()
+    {
+        // straight down the central avenues in all four ways, the edge wall is what stops a car
+        foreach (var dir in new[] { new Vector3(1, 0, 0), new Vector3(-1, 0, 0), new Vector3(0, 0, 1), new Vector3(0, 0, -1) })
+        {
+            var from = new Vector3(Layout.GridLines[3] + 3, 0, Layout.GridLines[3] + 3);
+            Assert.True(city.World.Raycast(from, dir, 3000, out var hit, filter: c => c.AttachedBody == null));
+            Assert.Equal(CityBuilder.WallTag, hit.Collider.Owner.Tag);
+            Assert.True(MathF.Abs(Vector3.Dot(hit.Point, dir)) >= Layout.EdgeWall - 0.1f, $"stopped at {hit.Point} going {dir}");
+        }
+
+        var parking = city.Host.Find(CityBuilder.ParkingAreaName);
+        Assert.NotNull(parking);
+        Assert.False(OnRoad(parking.Transform.Position));
+        var showroom = city.Host.Find(CityBuilder.ShowroomName);
+        var spawn = city.Host.Find(CityBuilder.SpawnPointName);
+        Assert.NotNull(showroom);
+        Assert.NotNull(spawn);
+        Assert.False(OnRoad(spawn.Transform.Position), "the showroom stage stands in traffic");
+        // the way the car faces on the stage leads out through the gate onto a street
+        Assert.False(city.World.Raycast(spawn.Transform.Position, spawn.Transform.Forward, 120, out _, filter: c => c.AttachedBody == null && c.Owner.Tag == CityBuilder.WallTag && c.Owner.Transform.Parent?.Owner.Name == "ShowroomWalls"));
+        Assert.True(OnRoad(spawn.Transform.Position + spawn.Transform.Forward * 110), "no street beyond the showroom's gate");
+    }
+
+    [Fact]
+    public void The_city_is_drawn_as_a_few_hundred_merged_static_meshes_of_three_materials()
+    {
+        var root = city.Host.Find(CityBuilder.RootName)!;
+        var renderers = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Owner.Transform.Parent?.Owner.Name == "CityMeshes").ToList();
+        Assert.InRange(renderers.Count, 50, 2000);
+        Assert.All(renderers, r => Assert.True(r.Static));
+        Assert.Equal(3, renderers.Select(r => r.Material).Distinct().Count());
+        // each covers one tile (plus what stands on its edge), so the renderer can cull them
+        Assert.All(renderers, r =>
+        {
+            var b = r.WorldBounds;
+            Assert.True(b.Max.X - b.Min.X < CityMeshes.TileSize + 60 && b.Max.Z - b.Min.Z < CityMeshes.TileSize + 60, $"{r.Owner.Name} spans {b.Min}..{b.Max}");
+        });
+    }
+
+    sealed class TriggerLog : Behaviour
+    {
+        public readonly List<Collider> Entered = new();
+        protected override void OnTriggerEntered(Collider other) => Entered.Add(other);
+    }
+}
