@@ -1,0 +1,85 @@
+// The body styles of traffic cars: outer size, mass and the two meshes every car of the style
+// shares (the painted body, tinted per car through its renderer, and the trim: glass, tyres,
+// lamps and bumpers in vertex colours). Built once per process from primitives; two draws per
+// car, and since all paint is one material and all trim another, the renderer batches every
+// traffic car into the same two materials.
+using System.Numerics;
+using Platform.Engine;
+using Platform.Render;
+
+namespace Platform.Traffic;
+
+public sealed class TrafficCarStyle
+{
+    public string Name { get; }
+    /// <summary>Width (x), height (y) and length (z), metres.</summary>
+    public Vector3 Size { get; }
+    public float Mass { get; }
+    public Mesh Body { get; }
+    public Mesh Trim { get; }
+
+    TrafficCarStyle(string name, Vector3 size, float mass, float cabinLength, float cabinShift, float cabinHeight, float bodyHeight)
+    {
+        Name = name;
+        Size = size;
+        Mass = mass;
+        (Body, Trim) = BuildMeshes(name, size, cabinLength, cabinShift, cabinHeight, bodyHeight);
+    }
+
+    /// <summary>Paints a traffic car may wear.</summary>
+    public static readonly Color[] Paints =
+    {
+        new(0.78f, 0.12f, 0.10f), new(0.12f, 0.25f, 0.62f), new(0.92f, 0.92f, 0.90f), new(0.16f, 0.16f, 0.18f),
+        new(0.55f, 0.57f, 0.60f), new(0.95f, 0.75f, 0.10f), new(0.15f, 0.45f, 0.25f), new(0.45f, 0.28f, 0.18f),
+    };
+
+    static readonly Lazy<TrafficCarStyle[]> all = new(() => new[]
+    {
+        new TrafficCarStyle("Sedan", new Vector3(1.80f, 1.45f, 4.50f), 2600, 2.3f, -0.2f, 0.55f, 0.62f),
+        new TrafficCarStyle("Hatchback", new Vector3(1.72f, 1.50f, 3.90f), 2300, 2.1f, -0.45f, 0.60f, 0.62f),
+        new TrafficCarStyle("Suv", new Vector3(1.90f, 1.75f, 4.70f), 3200, 2.9f, -0.35f, 0.62f, 0.80f),
+        new TrafficCarStyle("Van", new Vector3(1.95f, 2.05f, 5.00f), 3600, 3.9f, -0.40f, 0.75f, 0.95f),
+    });
+
+    public static IReadOnlyList<TrafficCarStyle> All => all.Value;
+
+    static readonly Color Glass = new(0.16f, 0.20f, 0.26f), Tyre = new(0.08f, 0.08f, 0.09f), Bumper = new(0.22f, 0.22f, 0.24f),
+        HeadLamp = new(0.95f, 0.93f, 0.80f), TailLamp = new(0.75f, 0.06f, 0.05f);
+
+    const float WheelRadius = 0.33f, Ground = 0.22f;
+
+    static (Mesh Body, Mesh Trim) BuildMeshes(string name, Vector3 size, float cabinLength, float cabinShift, float cabinHeight, float bodyHeight)
+    {
+        float w = size.X, l = size.Z, h = size.Y;
+        float bodyTop = Ground + bodyHeight;
+        float roof = 0.08f;
+        float cabinBottom = bodyTop, cabinTop = MathF.Min(h - roof, bodyTop + cabinHeight);
+
+        var body = new MeshBuilder();
+        body.AddBox(new Vector3(0, Ground + bodyHeight / 2, 0), new Vector3(w, bodyHeight, l - 0.2f));
+        body.AddBox(new Vector3(0, cabinTop + roof / 2, cabinShift), new Vector3(w - 0.16f, roof, cabinLength));
+
+        var trim = new MeshBuilder();
+        trim.CurrentColor = Glass;
+        trim.AddBox(new Vector3(0, (cabinBottom + cabinTop) / 2, cabinShift), new Vector3(w - 0.2f, cabinTop - cabinBottom, cabinLength - 0.1f));
+        trim.CurrentColor = Bumper;
+        trim.AddBox(new Vector3(0, Ground + 0.12f, l / 2 - 0.1f), new Vector3(w - 0.04f, 0.24f, 0.2f));
+        trim.AddBox(new Vector3(0, Ground + 0.12f, -l / 2 + 0.1f), new Vector3(w - 0.04f, 0.24f, 0.2f));
+        float lampY = Ground + bodyHeight * 0.7f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            trim.CurrentColor = HeadLamp;
+            trim.AddBox(new Vector3(side * (w / 2 - 0.3f), lampY, l / 2 - 0.09f), new Vector3(0.36f, 0.14f, 0.04f));
+            trim.CurrentColor = TailLamp;
+            trim.AddBox(new Vector3(side * (w / 2 - 0.25f), lampY, -l / 2 + 0.09f), new Vector3(0.3f, 0.14f, 0.04f));
+        }
+        trim.CurrentColor = Tyre;
+        var wheel = Primitives.Cylinder(WheelRadius, 0.24f, 10);
+        var onSide = Matrix4x4.CreateRotationZ(MathF.PI / 2);
+        float axle = l / 2 - 0.85f;
+        foreach (float x in new[] { -w / 2 + 0.14f, w / 2 - 0.14f })
+            foreach (float z in new[] { axle, -axle })
+                trim.Append(wheel, onSide * Matrix4x4.CreateTranslation(x, WheelRadius, z), Tyre);
+        return (body.Build($"Traffic{name}Body"), trim.Build($"Traffic{name}Trim"));
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Physics;
+using Platform.Render;
+using Platform.Traffic;
+using Platform.Vehicle;
+
+namespace Platform.Tests.Traffic;
+
+public class TrafficDrivingTests
+{
+    [Theory]
+    [InlineData(TrafficManager.ManagerObjectName)]
+    [InlineData(TrafficManager.HolderObjectName)]
+    public void Traffic_stops_and_hides_while_a_root_is_inactive_and_carries_on_when_it_is_active(string root)
+    {
+        using var f = new TrafficFixture(StreetGrid.Build(TrafficFixture.SmallGrid));
+        Assert.Equal(12, f.Traffic.Spawn(f.Network, 12, f.Holder));
+        f.Seconds(4);
+        var cars = f.Traffic.Cars;
+        Assert.All(cars, c => Assert.True(c.CompareTag("Traffic") && c.Owner.Transform.FindChild("HonkVolume")?.Owner.GetComponent<BoxCollider>()?.IsTrigger == true));
+        Assert.Contains(cars, c => c.Body.Velocity.Length() > 3);
+
+        var rootObject = root == TrafficManager.ManagerObjectName ? f.ManagerObject : f.Holder;
+        rootObject.SetActive(false);
+        f.Engine.Step(1f / 60);   // the frame that hides them settles the drawn pose on the last step's
+        var before = cars.Select(c => c.Transform.Position).ToArray();
+        var speedsBefore = cars.Select(c => c.Body.Velocity).ToArray();
+        f.Seconds(5);
+        for (int i = 0; i < cars.Count; i++)
+        {
+            Assert.False(cars[i].Owner.ActiveInHierarchy);
+            Assert.All(cars[i].Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.IsDrawn));
+            Assert.Equal(before[i], cars[i].Transform.Position);
+        }
+        Assert.Empty(f.Engine.ActiveScene.FindAllWithTag("Traffic").Where(o => o.ActiveInHierarchy));
+
+        rootObject.SetActive(true);
+        f.Engine.Step(1f / 60);
+        // Carries on as it was: same place, same motion, then onwards.
+        for (int i = 0; i < cars.Count; i++)
+        {
+            Assert.True(cars[i].Owner.ActiveInHierarchy);
+            Assert.True(Vector3.Distance(before[i], cars[i].Transform.Position) < speedsBefore[i].Length() * 0.05f + 0.05f);
+        }
+        f.Seconds(3);
+        Assert.True(cars.Count(c => Vector3.Distance(c.Transform.Position, before[cars.ToList().IndexOf(c)]) > 5) >= cars.Count / 2);
+    }
+
+    [Fact]
+    public void Traffic_stops_behind_a_player_car_standing_in_its_lane_and_does_not_push_it()
+    {
+        var net = new LaneNetwork();
+        var lane = net.AddLane(new[] { new Vector2(0, 0), new Vector2(0, 300) }, 50);
+        using var f = new TrafficFixture(net);
+        var manager = f.Engine.AddSystem(new VehicleManager());
+        var playerObject = f.Engine.CreateObject("player");
+        playerObject.Tag = "Player";
+        playerObject.Transform.Position = new Vector3(0, 0, 120);
+        var player = VehicleRig.Build<VehicleController>(playerObject, VehicleDimensions.Sedan);
+        manager.RegisterPlayerVehicle(player, controllable: false, engineRunning: false);
+        player.Input = new VehicleInput { Handbrake = true };
+
+        var car = f.Traffic.SpawnCar(lane, 10);
+        int contacts = 0;
+        float top = 0;
+        f.Seconds(25, () =>
+        {
+            top = MathF.Max(top, car.ForwardSpeed);
+            if (car.Owner.Transform.Position.Z + car.Style.Size.Z / 2 > 120 - 4.5f / 2) contacts++;
+        });
+
+        Assert.True(top > 40 / 3.6f, $"it should get up to speed first, reached {top * 3.6f:F0} km/h");
+        Assert.Equal(0, contacts);
+        Assert.True(car.Body.Velocity.Length() < 0.1f);
+        float gap = 120 - 4.5f / 2 - (car.Transform.Position.Z + car.Style.Size.Z / 2);
+        Assert.InRange(gap, 1.5f, 6f);
+        Assert.Equal(TrafficHold.Obstacle, car.Hold);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 120), player.Transform.Position) < 0.05f);
+
+        // Once the player drives off, the car follows on.
+        playerObject.Transform.Position = new Vector3(30, 0, 120);
+        f.Seconds(3);
+        Assert.True(car.ForwardSpeed > 3);
+    }
+
+    [Fact]
+    public void On_a_grid_traffic_keeps_to_its_lanes_and_keeps_moving_for_ten_minutes()
+    {
+        using var f = new TrafficFixture(StreetGrid.Build(new StreetGridLayout { Columns = 5, Rows = 5, BlockSize = 60 }));
+        int count = f.Traffic.Spawn(f.Network, 40, f.Holder);
+        Assert.Equal(40, count);
+        var cars = f.Traffic.Cars;
+
+        const float frame = 1f / 30;
+        float worstOffLane = 0, closest = float.PositiveInfinity;
+        var lastMoved = new float[count];
+        var lastPlace = cars.Select(c => TrafficFixture.Flat(c.Transform.Position)).ToArray();
+        float longestStand = 0, time = 0;
+        var turns = new HashSet<TurnKind>();
+        f.Seconds(600, () =>
+        {
+            time += frame;
+            for (int i = 0; i < count; i++)
+            {
+                var c = cars[i];
+                var p = TrafficFixture.Flat(c.Transform.Position);
+                worstOffLane = MathF.Max(worstOffLane, c.DistanceFromLane);
+                if (Vector2.Distance(p, lastPlace[i]) > 3) { lastPlace[i] = p; lastMoved[i] = time; }
+                longestStand = MathF.Max(longestStand, time - lastMoved[i]);
+                for (int k = i + 1; k < count; k++)
+                    closest = MathF.Min(closest, Vector2.Distance(p, TrafficFixture.Flat(cars[k].Transform.Position)));
+                if (c.Lane.Junction != null)
+                {
+                    var from = f.Network.Lanes.First(l => l.Next.Contains(c.Lane));
+                    turns.Add(from.NextTurns[from.Next.ToList().IndexOf(c.Lane)]);
+                }
+            }
+        }, frame);
+
+        Assert.True(worstOffLane < 1.2f, $"a car strayed {worstOffLane:F2} m from its lane");
+        Assert.True(closest > 3f, $"two cars came within {closest:F2} m of each other");
+        Assert.True(longestStand < 60, $"a car stood still for {longestStand:F0} s");
+        Assert.Equal(3, turns.Count);   // straight on, left and right all happen
+    }
+}
