@@ -161,6 +161,7 @@ public sealed class AdService : EngineSystem, IScreenOverlay
     /// <summary>Runs <paramref name="work"/> on the frame thread after the load delay.</summary>
     void Deliver(Action work)
     {
+        if (stopped) return;   // the engine is shutting down: nobody is left to hear the answer
         Interlocked.Increment(ref pendingLoads);
         var engine = Engine;
         void Run()
@@ -332,9 +333,13 @@ public sealed class AdService : EngineSystem, IScreenOverlay
     public void DrawOverlay(IUiPainter painter)
     {
         float s = Scale();
+        if (session is { } showing)
+        {
+            DrawDisplay(painter, showing, s);   // covers the banners too
+            return;
+        }
         foreach (var b in banners)
             if (b.IsVisible) DrawBanner(painter, b, s);
-        if (session is { } showing) DrawDisplay(painter, showing, s);
     }
 
     void DrawBanner(IUiPainter painter, BannerView b, float s)
