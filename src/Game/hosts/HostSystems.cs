@@ -16,20 +16,21 @@ namespace Game.Hosts;
 public static class HostSystems
 {
     /// <summary>The systems of a run without a window: no devices, nothing drawn.</summary>
-    public static void AddHeadless(Engine engine) => AddShared(engine, new SilentAudioBackend());
+    public static void AddHeadless(Engine engine) => AddShared(engine, new SilentAudioBackend(), desktopNotifications: false);
 
     /// <summary>The systems of the windowed game; the window must already be open.</summary>
     public static (RaylibInput Input, RenderSystem Render) AddWindowed(Engine engine)
     {
         var input = engine.AddSystem(new RaylibInput());
-        var overlays = AddShared(engine, RaylibAudioBackend.OpenOrSilent(engine.Log));
+        var overlays = AddShared(engine, RaylibAudioBackend.OpenOrSilent(engine.Log), desktopNotifications: true);
         var render = engine.AddSystem(new RenderSystem(engine.Log));
         foreach (var o in overlays) render.AddOverlay(o);
         return (input, render);
     }
 
-    /// <summary>Systems both hosts have; returns those that draw over the world.</summary>
-    static List<IScreenOverlay> AddShared(Engine engine, IAudioBackend audio)
+    /// <summary>Systems both hosts have; returns those that draw over the world. Headless, due notifications
+    /// are marked delivered without a desktop pop-up (a test moving the clock must not show one).</summary>
+    static List<IScreenOverlay> AddShared(Engine engine, IAudioBackend audio, bool desktopNotifications)
     {
         var overlays = new List<IScreenOverlay>();
         void Add(EngineSystem s)
@@ -43,7 +44,8 @@ public static class HostSystems
         Add(new NetworkMonitor());   // network reachability from the machine's interfaces (--offline forces none)
         // before the interface: a full-screen advertisement takes the pointer first and holds the game's input
         Add(new AdService(AdSettings.Load(engine.DataDirectory, engine.Log), engine.Random.Seed));
-        Add(new NotificationService(engine.DataDirectory, engine.Log, desktop: DesktopNotifier.ForThisMachine(GameInfo.Title, engine.Log)));
+        var desktop = desktopNotifications ? DesktopNotifier.ForThisMachine(GameInfo.Title, engine.Log) : null;
+        Add(new NotificationService(engine.DataDirectory, engine.Log, desktop: desktop));
         Add(new UiSystem());   // the interface: routes the pointer headless too, draws in the window
         Add(new AudioSystem(audio));   // the raylib device in the window, silent headless and wherever no device opens
         return overlays;

@@ -46,8 +46,11 @@ public sealed class NotificationService : EngineSystem
 
     public static NotificationService? Of(Platform.Engine.Engine engine) => engine.GetSystem<NotificationService>();
 
-    /// <summary>The clock fire times are measured against; the game takes "now" from it too.</summary>
-    public TimeProvider Clock { get; }
+    /// <summary>The clock fire times are measured against; the game takes "now" from it too. Tests may replace it.</summary>
+    public TimeProvider Clock { get; set; }
+
+    /// <summary>False makes every status query answer Unavailable, as some devices do (the schedule itself works the same).</summary>
+    public bool StatusQueriesSupported { get; set; } = true;
 
     /// <summary>Every notification held, scheduled or on display, in the order sent.</summary>
     public IReadOnlyList<ScheduledNotification> Notifications => entries;
@@ -78,6 +81,7 @@ public sealed class NotificationService : EngineSystem
 
     public NotificationStatus CheckScheduledStatus(int id)
     {
+        if (!StatusQueriesSupported) return NotificationStatus.Unavailable;
         foreach (var e in entries)
             if (e.Id == id) return e.Status;
         return NotificationStatus.Unknown;

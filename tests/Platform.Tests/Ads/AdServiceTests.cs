@@ -91,6 +91,7 @@ public class AdServiceTests
         var watched = f.LoadRewarded();
         var rewards = new List<AdReward>();
         watched.Show(rewards.Add);
+        watched.Destroy();   // a game reloads the slot at once; the display and its reward go on
         f.Frames(70);
         Assert.Single(rewards);
         Assert.Equal(watched.GetRewardItem(), rewards[0]);

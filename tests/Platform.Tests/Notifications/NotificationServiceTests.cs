@@ -130,6 +130,18 @@ public class NotificationServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_service_without_status_queries_answers_unavailable_but_still_delivers()
+    {
+        var service = Open();
+        service.StatusQueriesSupported = false;
+        int id = service.SendNotification(In(TimeSpan.FromMinutes(1)), "channel_id");
+        Assert.Equal(NotificationStatus.Unavailable, service.CheckScheduledStatus(id));
+        clock.Now += TimeSpan.FromMinutes(1);
+        service.DeliverDue();
+        Assert.Single(launcher.Started);
+    }
+
+    [Fact]
     public void The_schedule_is_bounded_and_drops_shown_notifications_first()
     {
         var service = new NotificationService(null, log, clock);
