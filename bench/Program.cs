@@ -13,6 +13,8 @@ public static class Program
         ["render"] = RenderBenchmark.Run,
         ["drive"] = DriveBenchmark.Run,
         ["vehicle"] = VehicleBenchmark.Run,
+        ["city"] = CityBenchmark.Run,
+        ["traffic"] = TrafficBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -1,7 +1,10 @@
 // Builds the lane network of a street grid: streets along every grid line, two-way with one lane
 // each way, and a junction at every crossing, where each arriving lane connects to every street
 // leaving the junction except the one it came along (a U-turn only at a dead end). Node (i, j)
-// stands at Origin + (i, j) × BlockSize on the x–z plane.
+// stands at Origin + (i, j) × BlockSize on the x–z plane, or at (LinesX[i], LinesZ[j]) when the
+// city gives its own grid lines. A street lane stops short of a crossing by JunctionRadius, or,
+// when street widths are given, by half the width of the street it is about to cross plus
+// StopLineMargin.
 using System.Numerics;
 
 namespace Platform.Traffic;
@@ -19,23 +22,37 @@ public sealed record StreetGridLayout
     /// <summary>Distance from a crossing's centre to where the street lanes stop, metres.</summary>
     public float JunctionRadius { get; init; } = 7f;
     public float SpeedLimitKmh { get; init; } = 50;
+
+    /// <summary>x of each street running along z (overrides Columns and BlockSize when given).</summary>
+    public IReadOnlyList<float>? LinesX { get; init; }
+    /// <summary>z of each street running along x (overrides Rows and BlockSize when given).</summary>
+    public IReadOnlyList<float>? LinesZ { get; init; }
+    /// <summary>Kerb-to-kerb width of the street on each of <see cref="LinesX"/>, metres (optional).</summary>
+    public IReadOnlyList<float>? StreetWidthsX { get; init; }
+    /// <summary>Kerb-to-kerb width of the street on each of <see cref="LinesZ"/>, metres (optional).</summary>
+    public IReadOnlyList<float>? StreetWidthsZ { get; init; }
+    /// <summary>With street widths: how far before the crossing street's kerb a lane stops.</summary>
+    public float StopLineMargin { get; init; } = 1.5f;
+
+    public int ColumnCount => LinesX?.Count ?? Columns;
+    public int RowCount => LinesZ?.Count ?? Rows;
 }
 
 public static class StreetGrid
 {
     public static LaneNetwork Build(StreetGridLayout layout)
     {
-        if (layout.Columns < 1 || layout.Rows < 1 || layout.Columns * layout.Rows < 2)
+        int cols = layout.ColumnCount, rows = layout.RowCount;
+        if (cols < 1 || rows < 1 || cols * rows < 2)
             throw new ArgumentException("a street grid needs at least two crossings");
-        if (layout.BlockSize <= 2 * layout.JunctionRadius + 4)
-            throw new ArgumentException("blocks must be longer than two junctions");
+        if (layout.StreetWidthsX != null && layout.StreetWidthsX.Count != cols || layout.StreetWidthsZ != null && layout.StreetWidthsZ.Count != rows)
+            throw new ArgumentException("give one street width per grid line");
 
         var net = new LaneNetwork();
-        int cols = layout.Columns, rows = layout.Rows;
         var nodes = new Junction[cols, rows];
         for (int i = 0; i < cols; i++)
             for (int j = 0; j < rows; j++)
-                nodes[i, j] = net.AddJunction(NodeAt(layout, i, j), layout.JunctionRadius);
+                nodes[i, j] = net.AddJunction(NodeAt(layout, i, j), MathF.Max(Setback(layout, i, j, alongX: true), Setback(layout, i, j, alongX: false)));
 
         // Lanes arriving at and leaving each crossing.
         var arriving = new List<Lane>[cols, rows];
@@ -51,7 +68,11 @@ public static class StreetGrid
                 var dir = Vector2.Normalize(to - from);
                 var right = new Vector2(dir.Y, -dir.X);
                 var offset = right * layout.LaneOffset;
-                var lane = net.AddLane(new[] { from + dir * layout.JunctionRadius + offset, to - dir * layout.JunctionRadius + offset }, layout.SpeedLimitKmh);
+                bool alongX = fj == tj;
+                var start = from + dir * Setback(layout, fi, fj, alongX) + offset;
+                var end = to - dir * Setback(layout, ti, tj, alongX) + offset;
+                if (Vector2.Dot(end - start, dir) < 4) throw new ArgumentException("blocks must be longer than the junctions at their ends");
+                var lane = net.AddLane(new[] { start, end }, layout.SpeedLimitKmh);
                 leaving[fi, fj].Add(lane);
                 arriving[ti, tj].Add(lane);
             }
@@ -77,5 +98,13 @@ public static class StreetGrid
         return net;
     }
 
-    public static Vector2 NodeAt(StreetGridLayout layout, int i, int j) => layout.Origin + new Vector2(i, j) * layout.BlockSize;
+    public static Vector2 NodeAt(StreetGridLayout layout, int i, int j) =>
+        layout.Origin + new Vector2(layout.LinesX?[i] ?? i * layout.BlockSize, layout.LinesZ?[j] ?? j * layout.BlockSize);
+
+    // How far from crossing (i, j) a lane running along x (or z) stops: short of the street it crosses.
+    static float Setback(StreetGridLayout layout, int i, int j, bool alongX)
+    {
+        var widths = alongX ? layout.StreetWidthsX : layout.StreetWidthsZ;
+        return widths == null ? layout.JunctionRadius : widths[alongX ? i : j] / 2 + layout.StopLineMargin;
+    }
 }

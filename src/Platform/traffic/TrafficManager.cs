@@ -48,6 +48,8 @@ public sealed class TrafficManager : Behaviour
     readonly int[] nearby = new int[256];
     readonly Obstacle[] players = new Obstacle[8];
     int playerCount;
+    VehicleManager? vehicleManager;
+    int lookForVehiclesIn;
 
     struct Obstacle
     {
@@ -265,7 +267,13 @@ public sealed class TrafficManager : Behaviour
     void GatherPlayers()
     {
         playerCount = 0;
-        if (Engine.GetSystem<VehicleManager>() is { } vehicles)
+        // The vehicle package may come after the traffic; look for it now and then, not every step.
+        if (vehicleManager == null && lookForVehiclesIn-- <= 0)
+        {
+            vehicleManager = Engine.GetSystem<VehicleManager>();
+            lookForVehiclesIn = 50;
+        }
+        if (vehicleManager is { } vehicles)
         {
             AddPlayer(vehicles.RegisteredPlayerVehicle?.Body);
             if (vehicles.ActivePlayerVehicle != vehicles.RegisteredPlayerVehicle) AddPlayer(vehicles.ActivePlayerVehicle?.Body);

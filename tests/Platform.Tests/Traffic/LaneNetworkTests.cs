@@ -41,6 +41,23 @@ public class LaneNetworkTests
     }
 
     [Fact]
+    public void A_grid_on_the_city_s_own_lines_stops_each_lane_short_of_the_street_it_crosses()
+    {
+        var net = StreetGrid.Build(new StreetGridLayout
+        {
+            LinesX = new[] { -100f, 0, 150 }, LinesZ = new[] { 0f, 80 },
+            StreetWidthsX = new[] { 20f, 14, 14 }, StreetWidthsZ = new[] { 18f, 14 },
+            LaneOffset = 1.75f, StopLineMargin = 1.5f,
+        });
+        Assert.Equal(6, net.Junctions.Count);
+        // Eastbound on z = 0 from x = -100 to 0: leaves past the 20 m street, stops before the 14 m one, on the right (−z) side.
+        var east = net.Lanes.Single(l => l.Junction == null && l.StartDirection.X > 0.9f && l.Start.X < -50 && l.Start.Y < 40);
+        Assert.Equal(new Vector2(-100 + 10 + 1.5f, -1.75f), east.Start);
+        Assert.Equal(new Vector2(0 - 7 - 1.5f, -1.75f), east.End);
+        Assert.Throws<ArgumentException>(() => StreetGrid.Build(new StreetGridLayout { LinesX = new[] { 0f, 10 }, LinesZ = new[] { 0f } }));
+    }
+
+    [Fact]
     public void Lanes_are_measured_and_followed_along_their_length()
     {
         var net = new LaneNetwork();
