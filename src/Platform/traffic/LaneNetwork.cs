@@ -87,10 +87,13 @@ public sealed class LaneNetwork
         return pts;
     }
 
-    /// <summary>The nearest lane to <paramref name="p"/> and how far it is; null for an empty network.</summary>
-    public Lane? NearestLane(Vector2 p, out float distance, out float s)
+    /// <summary>The nearest lane to <paramref name="p"/> and how far it is; null for an empty network. With a
+    /// <paramref name="heading"/>, lanes running against it count as farther away, so that a car pushed off the
+    /// road rejoins traffic going its way rather than turning round.</summary>
+    public Lane? NearestLane(Vector2 p, out float distance, out float s, Vector2? heading = null)
     {
         Lane? best = null; distance = float.PositiveInfinity; s = 0;
+        float bestScore = float.PositiveInfinity;
         foreach (var lane in lanes)
         {
             int hint = 0;
@@ -98,7 +101,13 @@ public sealed class LaneNetwork
             // Past its ends a lane does not count as near.
             if (ls < 0) d = Vector2.Distance(p, lane.Start);
             else if (ls > lane.Length) d = Vector2.Distance(p, lane.End);
-            if (d < distance) { distance = d; best = lane; s = Math.Clamp(ls, 0, lane.Length); }
+            float score = d;
+            if (heading is { } h)
+            {
+                int dh = hint;
+                score += (1 - Vector2.Dot(h, lane.DirectionAt(Math.Clamp(ls, 0, lane.Length), ref dh))) * 10;
+            }
+            if (score < bestScore) { bestScore = score; distance = d; best = lane; s = Math.Clamp(ls, 0, lane.Length); }
         }
         return best;
     }

@@ -89,7 +89,7 @@ public sealed class TrafficCar : Component
         if (DistanceFromLane > LostDistance)
         {
             // Pushed far off the road: carry on from the nearest lane.
-            var nearest = network.NearestLane(Position, out _, out float s);
+            var nearest = network.NearestLane(Position, out _, out float s, Forward);
             if (nearest != null && nearest != Route[0])
             {
                 LeaveJunctions();
@@ -217,7 +217,8 @@ public sealed class TrafficCar : Component
         float lookAhead = Math.Clamp(3f + 0.35f * MathF.Abs(vF), 4f, 11f);
         var target = RoutePoint(lookAhead, out _) - Position;
         float sideways = -(Forward.X * target.Y - Forward.Y * target.X);   // >0: target on the right
-        float alpha = MathF.Atan2(sideways, Vector2.Dot(Forward, target));
+        // A target behind (after a spin) asks for the tightest turn towards it, not a gentle one.
+        float alpha = Math.Clamp(MathF.Atan2(sideways, Vector2.Dot(Forward, target)), -MathF.PI / 2, MathF.PI / 2);
         float yawRate = vF * 2 * MathF.Sin(alpha) / MathF.Max(1f, target.Length());
 
         float newForward = vF + Math.Clamp(targetSpeed - vF, -BrakingLimit * dt, Acceleration * dt);

@@ -65,16 +65,17 @@ public sealed class TrafficCarStyle
         trim.CurrentColor = Bumper;
         trim.AddBox(new Vector3(0, Ground + 0.12f, l / 2 - 0.1f), new Vector3(w - 0.04f, 0.24f, 0.2f));
         trim.AddBox(new Vector3(0, Ground + 0.12f, -l / 2 + 0.1f), new Vector3(w - 0.04f, 0.24f, 0.2f));
+        // Lamps are flat quads just off the body's ends: a quarter of the vertices of boxes.
         float lampY = Ground + bodyHeight * 0.7f;
+        var lamp = Primitives.Plane(0.34f, 0.14f);
+        var facingFront = Matrix4x4.CreateRotationX(MathF.PI / 2);
+        var facingBack = Matrix4x4.CreateRotationX(-MathF.PI / 2);
         foreach (float side in new[] { -1f, 1f })
         {
-            trim.CurrentColor = HeadLamp;
-            trim.AddBox(new Vector3(side * (w / 2 - 0.3f), lampY, l / 2 - 0.09f), new Vector3(0.36f, 0.14f, 0.04f));
-            trim.CurrentColor = TailLamp;
-            trim.AddBox(new Vector3(side * (w / 2 - 0.25f), lampY, -l / 2 + 0.09f), new Vector3(0.3f, 0.14f, 0.04f));
+            trim.Append(lamp, facingFront * Matrix4x4.CreateTranslation(side * (w / 2 - 0.3f), lampY, l / 2 - 0.09f), HeadLamp);
+            trim.Append(lamp, facingBack * Matrix4x4.CreateTranslation(side * (w / 2 - 0.28f), lampY, -l / 2 + 0.09f), TailLamp);
         }
-        trim.CurrentColor = Tyre;
-        var wheel = Primitives.Cylinder(WheelRadius, 0.24f, 10);
+        var wheel = Primitives.Cylinder(WheelRadius, 0.24f, 8);
         var onSide = Matrix4x4.CreateRotationZ(MathF.PI / 2);
         float axle = l / 2 - 0.85f;
         foreach (float x in new[] { -w / 2 + 0.14f, w / 2 - 0.14f })

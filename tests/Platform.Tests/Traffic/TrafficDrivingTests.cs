@@ -85,6 +85,36 @@ public class TrafficDrivingTests
     }
 
     [Fact]
+    public void A_traffic_car_rammed_from_the_side_is_pushed_not_flung_and_then_rejoins_its_lane()
+    {
+        var net = new LaneNetwork();
+        var lane = net.AddLane(new[] { new Vector2(0, 0), new Vector2(0, 600) }, 50);
+        using var f = new TrafficFixture(net);
+        var car = f.Traffic.SpawnCar(lane, 10, style: 1);
+        f.Seconds(4);
+        float cruising = car.ForwardSpeed;
+
+        var rammer = f.Engine.CreateObject("rammer");
+        rammer.Transform.SetPositionAndRotation(car.Transform.Position + new Vector3(-3.5f, 0, 1), PlaneMath.FromYaw(MathF.PI / 2));
+        var player = VehicleRig.Build<VehicleController>(rammer, VehicleDimensions.Sedan);
+        f.Engine.Step(1f / 60);
+        player.Body!.Velocity = new Vector3(12, 0, cruising);
+        float spin = 0, pushed = 0;
+        f.Seconds(1.5f, () =>
+        {
+            spin = MathF.Max(spin, MathF.Abs(car.Body.AngularVelocity));
+            pushed = MathF.Max(pushed, MathF.Abs(car.Transform.Position.X));
+        });
+        Assert.InRange(pushed, 0.3f, 3f);   // it moved: the body is solid and dynamic, but heavy
+        Assert.True(spin < 2f, $"spun at {spin:F1} rad/s");
+
+        rammer.Transform.Position = new Vector3(60, 0, 0);
+        f.Seconds(12);
+        Assert.True(car.DistanceFromLane < 0.3f, $"{car.DistanceFromLane:F2} m off its lane");
+        Assert.True(car.ForwardSpeed > 10);
+    }
+
+    [Fact]
     public void On_a_grid_traffic_keeps_to_its_lanes_and_keeps_moving_for_ten_minutes()
     {
         using var f = new TrafficFixture(StreetGrid.Build(new StreetGridLayout { Columns = 5, Rows = 5, BlockSize = 60 }));
