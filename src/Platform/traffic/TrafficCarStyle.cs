@@ -46,7 +46,7 @@ public sealed class TrafficCarStyle
     static readonly Color Glass = new(0.16f, 0.20f, 0.26f), Tyre = new(0.08f, 0.08f, 0.09f), Bumper = new(0.22f, 0.22f, 0.24f),
         HeadLamp = new(0.95f, 0.93f, 0.80f), TailLamp = new(0.75f, 0.06f, 0.05f);
 
-    const float WheelRadius = 0.33f, Ground = 0.22f;
+    const float WheelRadius = 0.33f, Ground = 0.3f;   // the body's underside: a little tyre shows below it
 
     static (Mesh Body, Mesh Trim) BuildMeshes(string name, Vector3 size, float cabinLength, float cabinShift, float cabinHeight, float bodyHeight)
     {
@@ -57,11 +57,22 @@ public sealed class TrafficCarStyle
 
         var body = new MeshBuilder();
         body.AddBox(new Vector3(0, Ground + bodyHeight / 2, 0), new Vector3(w, bodyHeight, l - 0.2f));
-        body.AddBox(new Vector3(0, cabinTop + roof / 2, cabinShift), new Vector3(w - 0.16f, roof, cabinLength));
+        // The roof spans the upright part of the glasshouse only.
+        float roofLength = cabinLength - MathF.Min(0.7f, cabinLength * 0.25f) - MathF.Min(0.45f, cabinLength * 0.15f) + 0.1f;
+        float roofCentre = cabinShift + (cabinLength - 0.1f) / 2 - MathF.Min(0.7f, cabinLength * 0.25f) - (roofLength - 0.1f) / 2;
+        body.AddBox(new Vector3(0, cabinTop + roof / 2, roofCentre), new Vector3(w - 0.16f, roof, roofLength));
 
         var trim = new MeshBuilder();
+        // The glasshouse: upright side windows in the middle, raked screens front and back.
         trim.CurrentColor = Glass;
-        trim.AddBox(new Vector3(0, (cabinBottom + cabinTop) / 2, cabinShift), new Vector3(w - 0.2f, cabinTop - cabinBottom, cabinLength - 0.1f));
+        float glassHeight = cabinTop - cabinBottom, glassWidth = w - 0.2f;
+        float front = MathF.Min(0.7f, cabinLength * 0.25f), rear = MathF.Min(0.45f, cabinLength * 0.15f);
+        float middle = cabinLength - 0.1f - front - rear;
+        float glassY = (cabinBottom + cabinTop) / 2, cabinFront = cabinShift + (cabinLength - 0.1f) / 2;
+        trim.AddBox(new Vector3(0, glassY, cabinFront - front - middle / 2), new Vector3(glassWidth, glassHeight, middle));
+        var screen = Primitives.Wedge(new Vector3(glassWidth, glassHeight, 1));
+        trim.Append(screen, Matrix4x4.CreateScale(1, 1, front) * Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0, glassY, cabinFront - front / 2), Glass);
+        trim.Append(screen, Matrix4x4.CreateScale(1, 1, rear) * Matrix4x4.CreateTranslation(0, glassY, cabinFront - front - middle - rear / 2), Glass);
         trim.CurrentColor = Bumper;
         trim.AddBox(new Vector3(0, Ground + 0.12f, l / 2 - 0.1f), new Vector3(w - 0.04f, 0.24f, 0.2f));
         trim.AddBox(new Vector3(0, Ground + 0.12f, -l / 2 + 0.1f), new Vector3(w - 0.04f, 0.24f, 0.2f));
@@ -78,7 +89,7 @@ public sealed class TrafficCarStyle
         var wheel = Primitives.Cylinder(WheelRadius, 0.24f, 8);
         var onSide = Matrix4x4.CreateRotationZ(MathF.PI / 2);
         float axle = l / 2 - 0.85f;
-        foreach (float x in new[] { -w / 2 + 0.14f, w / 2 - 0.14f })
+        foreach (float x in new[] { -w / 2 + 0.1f, w / 2 - 0.1f })
             foreach (float z in new[] { axle, -axle })
                 trim.Append(wheel, onSide * Matrix4x4.CreateTranslation(x, WheelRadius, z), Tyre);
         return (body.Build($"Traffic{name}Body"), trim.Build($"Traffic{name}Trim"));
