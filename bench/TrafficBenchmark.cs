@@ -4,7 +4,8 @@
 // host's fixed 60 frames a second. A frame here is the physics steps, the cars' controllers and
 // the traffic (nothing is drawn). Reported: median, 95th percentile and mean of a frame, the
 // bytes the frame thread allocates per frame once traffic has settled, and the same run with the
-// traffic roots switched off, so that the difference is what the traffic costs.
+// traffic roots switched off, so that the difference is what the traffic costs. Timing starts
+// after 40 s of warm-up.
 // usage: dotnet run -c Release --project bench -- traffic [frames=3000] [cars=60]
 using System.Diagnostics;
 using System.Globalization;
@@ -58,7 +59,9 @@ public static class TrafficBenchmark
         var times = new double[frames];
         long allocated = 0;
         var sw = new Stopwatch();
-        const int warmUp = 600;
+        // The runtime goes on optimising the solver's and the traffic's code for about half a minute
+        // of play; before that, frames run up to five times slower. Warm up past it.
+        const int warmUp = 2400;
         for (int f = -warmUp; f < frames; f++)
         {
             driven!.Input = Script((f + warmUp) * Frame);
