@@ -29,6 +29,9 @@ public sealed class HeadlessHost : IDisposable
             Seed = seed,
             Console = console,
             BuildList = buildList ?? SceneNames.CreateBuildList(),
+            // One slice of a loading scene per frame, not as many as a time budget allows: the
+            // scene then arrives at the same frame on every run, so seeded runs repeat exactly.
+            SceneBuildBudgetMs = 0,
         });
         HostSystems.AddHeadless(engine);
         engine.LoadScene(startScene);

@@ -36,7 +36,8 @@ public sealed class EngineOptions
     public SceneBuildList BuildList { get; init; } = new();
     /// <summary>Take the data directory's single-instance lock.</summary>
     public bool LockDataDirectory { get; init; } = true;
-    /// <summary>Wall-clock budget per frame for building a scene that loads asynchronously.</summary>
+    /// <summary>Wall-clock budget per frame for building a scene that loads asynchronously; every
+    /// frame builds at least one slice, and 0 builds exactly one (the same frames on every run).</summary>
     public double SceneBuildBudgetMs { get; init; } = 8;
 }
 
@@ -387,7 +388,8 @@ public sealed class Engine : IDisposable
         {
             var watch = Stopwatch.StartNew();
             bool more = true;
-            while (more && watch.Elapsed.TotalMilliseconds < buildBudgetMs) more = BuildSlice(async);
+            do more = BuildSlice(async);   // at least one slice a frame, more while the budget lasts
+            while (more && watch.Elapsed.TotalMilliseconds < buildBudgetMs);
             if (!more)
             {
                 pendingAsync = null;

@@ -14,7 +14,7 @@ public class HeadlessRunTests
         using var host = HeadlessHost.Create(null);
         host.Step();
         Assert.Equal(SceneNames.LoadingIndex, host.Scene.BuildIndex);
-        Assert.True(host.StepUntilScene(SceneNames.GameIndex, maxFrames: 120));
+        Assert.True(host.StepUntilScene(SceneNames.GameIndex));
     }
 
     [Fact]
