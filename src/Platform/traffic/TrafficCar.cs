@@ -214,7 +214,7 @@ public sealed class TrafficCar : Component
         ForwardSpeed = vF;
 
         // Pure pursuit: the look-ahead grows with speed; yaw rate = speed × curvature of the arc through the target.
-        float lookAhead = Math.Clamp(3f + 0.35f * MathF.Abs(vF), 4f, 11f);
+        float lookAhead = Math.Clamp(2f + 0.35f * MathF.Abs(vF), 2.5f, 11f);
         var target = RoutePoint(lookAhead, out _) - Position;
         float sideways = -(Forward.X * target.Y - Forward.Y * target.X);   // >0: target on the right
         // A target behind (after a spin) asks for the tightest turn towards it, not a gentle one.

@@ -114,10 +114,17 @@ public class TrafficDrivingTests
         Assert.True(car.ForwardSpeed > 10);
     }
 
-    [Fact]
-    public void On_a_grid_traffic_keeps_to_its_lanes_and_keeps_moving_for_ten_minutes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // wide streets, each way's lane on the kerb side, tight right turns
+    public void On_a_grid_traffic_keeps_to_its_lanes_and_keeps_moving_for_ten_minutes(bool wideStreets)
     {
-        using var f = new TrafficFixture(StreetGrid.Build(new StreetGridLayout { Columns = 5, Rows = 5, BlockSize = 60 }));
+        var lines = new[] { 0f, 90, 180, 270, 360 };
+        var widths = new[] { 18f, 14, 14, 14, 18 };
+        var layout = wideStreets
+            ? new StreetGridLayout { LinesX = lines, LinesZ = lines, StreetWidthsX = widths, StreetWidthsZ = widths, LaneOffset = 5.25f }
+            : new StreetGridLayout { Columns = 5, Rows = 5, BlockSize = 60 };
+        using var f = new TrafficFixture(StreetGrid.Build(layout));
         int count = f.Traffic.Spawn(f.Network, 40, f.Holder);
         Assert.Equal(40, count);
         var cars = f.Traffic.Cars;
@@ -148,7 +155,7 @@ public class TrafficDrivingTests
             }
         }, frame);
 
-        Assert.True(worstOffLane < 1.2f, $"a car strayed {worstOffLane:F2} m from its lane");
+        Assert.True(worstOffLane < 0.8f, $"a car strayed {worstOffLane:F2} m from its lane");
         Assert.True(closest > 3f, $"two cars came within {closest:F2} m of each other");
         Assert.True(longestStand < 60, $"a car stood still for {longestStand:F0} s");
         Assert.Equal(3, turns.Count);   // straight on, left and right all happen
