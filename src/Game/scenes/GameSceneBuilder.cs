@@ -58,7 +58,9 @@ public static class GameSceneBuilder
         else
         {
             var city = new CityBuilder(scene, CityLayout.Standard);
-            foreach (float progress in city.Build()) yield return 0.6f + 0.38f * progress;
+            foreach (float progress in city.Build()) yield return 0.6f + 0.36f * progress;
+            CityTraffic.Build(scene, city.Layout);
+            yield return 0.98f;
             (starter.StartPosition, starter.StartRotation) = (city.Layout.DriveStartPosition, city.Layout.DriveStartRotation);
         }
         camera.Transform.Position = starter.StartPosition + new Vector3(0, 3, -7);

@@ -144,19 +144,34 @@ public class CityTests(CityDriveFixture city) : IClassFixture<CityDriveFixture>
     }
 
     [Fact]
-    public void The_city_is_drawn_as_a_few_hundred_merged_static_meshes_of_three_materials()
+    public void The_city_is_drawn_as_merged_static_tiles_with_the_street_furniture_near_the_camera_only()
     {
         var root = city.Host.Find(CityBuilder.RootName)!;
-        var renderers = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Owner.Transform.Parent?.Owner.Name == "CityMeshes").ToList();
-        Assert.InRange(renderers.Count, 50, 2000);
+        var renderers = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Owner.Transform.Parent?.Owner.Name == CityBuilder.MeshesName).ToList();
+        Assert.InRange(renderers.Count, 50, 2500);
         Assert.All(renderers, r => Assert.True(r.Static));
-        Assert.Equal(3, renderers.Select(r => r.Material).Distinct().Count());
+        Assert.InRange(renderers.Select(r => r.Material).Distinct().Count(), 3, 5);
         // each covers one tile (plus what stands on its edge), so the renderer can cull them
         Assert.All(renderers, r =>
         {
             var b = r.WorldBounds;
             Assert.True(b.Max.X - b.Min.X < CityMeshes.TileSize + 60 && b.Max.Z - b.Min.Z < CityMeshes.TileSize + 60, $"{r.Owner.Name} spans {b.Min}..{b.Max}");
         });
+
+        var detail = root.GetComponent<CityDetail>()!;
+        Assert.True(detail.Count > 50);
+        var furniture = renderers.Where(r => r.Material!.Name is "CityProps" or "CityLampGlow").ToList();
+        Assert.Equal(detail.Count, furniture.Count);
+        var eye = new Vector3(Layout.GridLines[2], 2, Layout.GridLines[6]);
+        detail.Refresh(eye);
+        float Far(MeshRenderer r) => Vector2.Distance(new Vector2(eye.X, eye.Z), new Vector2(r.WorldBounds.Center.X, r.WorldBounds.Center.Z));
+        Assert.All(furniture.Where(r => Far(r) < detail.Distance), r => Assert.True(r.Visible));
+        Assert.All(furniture.Where(r => Far(r) > detail.Distance + CityMeshes.TileSize), r => Assert.False(r.Visible));
+        Assert.Contains(furniture, r => r.Visible);
+        Assert.Contains(furniture, r => !r.Visible);
+        // everything else is drawn however far it is
+        Assert.All(renderers.Except(furniture), r => Assert.True(r.Visible));
+        detail.Refresh(VehicleManager.Of(city.Host.Engine).RegisteredPlayerVehicle!.Transform.Position);
     }
 
     sealed class TriggerLog : Behaviour

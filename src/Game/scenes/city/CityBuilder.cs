@@ -4,10 +4,10 @@
 // (tagged "Wall"), the speed-pass places "SpeedPass0".. with their trigger volumes across the
 // road, the walled "ParkingArea", and the garage "Showroom" stage with its "SpawnPoint".
 //
-// Drawing: everything that never moves goes into CityMeshes (one mesh per material per tile),
-// three materials in all: "CitySolid" (paving, paint, walls, props; colour per vertex),
-// "CityFacade" (buildings, with the window picture tiled per floor) and "CityGlow" (lamp heads
-// and lights, unlit). Physics: a few large boxes: one trigger tagged "Road" per street, one solid
+// Drawing: everything that never moves goes into CityMeshes (one mesh per material per tile):
+// "CitySolid" (paving, paint, walls; colour per vertex), "CityFacade" (buildings, with the
+// window picture tiled per floor), "CityGlow" (the gantries' lights, unlit), and the street
+// furniture in "CityProps" and "CityLampGlow", which CityDetail draws near the camera only. Physics: a few large boxes: one trigger tagged "Road" per street, one solid
 // box per block of buildings (tagged "Wall": hitting a building ends a drift like a wall does),
 // one per wall run, and the lamps and trees as small boxes gathered on one object per block.
 //
@@ -31,6 +31,7 @@ public sealed class CityBuilder
     public const string ShowroomName = "Showroom";
     public const string SpawnPointName = "SpawnPoint";
     public const string StreetsName = "Streets";
+    public const string MeshesName = "CityMeshes";
     /// <summary>Depth of a speed-pass trigger along the road: a car at 400 km/h moves 2.2 m per physics step.</summary>
     public const float SpeedPassDepth = 8f;
 
@@ -61,7 +62,7 @@ public sealed class CityBuilder
     readonly CityLayout layout;
     readonly CityMeshes meshes = new();
     readonly Random random;
-    readonly Material solid, facade, glow;
+    readonly Material solid, facade, glow, props, lampGlow;
     SceneObject root = null!;
 
     /// <summary>Work done so far: objects and colliders made, and vertices added.</summary>
@@ -81,6 +82,9 @@ public sealed class CityBuilder
         facade.Texture ??= CityProps.FacadeTexture();
         glow = materials.Get("CityGlow", Color.White);
         glow.Unlit = true;
+        props = materials.Get("CityProps", Color.White);
+        lampGlow = materials.Get("CityLampGlow", Color.White);
+        lampGlow.Unlit = true;
     }
 
     /// <summary>Builds the city, yielding its progress (0..1) after every slice of work.</summary>
@@ -109,13 +113,17 @@ public sealed class CityBuilder
         BuildWallColliders();
         yield return 0.75f;
 
-        var drawn = Create("CityMeshes", root);
+        var drawn = Create(MeshesName, root);
         long total = Math.Max(1, meshes.Vertices);
         foreach (var vertices in meshes.Emit(scene, drawn, verticesPerSlice: 12000))
         {
             merged = vertices;
             yield return 0.75f + 0.25f * Math.Min(1f, (float)vertices / total);
         }
+        // street furniture is drawn near the camera only
+        var detail = root.AddComponent(new CityDetail());
+        foreach (var r in drawn.GetComponentsInChildren<MeshRenderer>())
+            if (r.Material == props || r.Material == lampGlow) detail.Add(r);
     }
 
     SceneObject Create(string name, SceneObject? parent)
@@ -477,8 +485,8 @@ public sealed class CityBuilder
         for (int k = -3; k <= 3; k++)
         {
             if (k == 0) continue;
-            meshes.Part(solid, new Color(0.45f, 0.3f, 0.2f), CityProps.Bench, Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(cx - 3.6f, 0, cz + k * 12));
-            meshes.Part(solid, new Color(0.45f, 0.3f, 0.2f), CityProps.Bench, Matrix4x4.CreateRotationY(-MathF.PI / 2) * Matrix4x4.CreateTranslation(cx + 3.6f, 0, cz + k * 12));
+            meshes.Part(props, new Color(0.45f, 0.3f, 0.2f), CityProps.Bench, Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(cx - 3.6f, 0, cz + k * 12));
+            meshes.Part(props, new Color(0.45f, 0.3f, 0.2f), CityProps.Bench, Matrix4x4.CreateRotationY(-MathF.PI / 2) * Matrix4x4.CreateTranslation(cx + 3.6f, 0, cz + k * 12));
         }
     }
 
@@ -486,8 +494,8 @@ public sealed class CityBuilder
     {
         float scale = Between(0.8f, 1.25f);
         var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(random.NextSingle() * MathF.Tau) * Matrix4x4.CreateTranslation(at);
-        meshes.Part(solid, Bark, CityProps.TreeTrunk, m);
-        meshes.Part(solid, Leaves[random.Next(Leaves.Length)], CityProps.TreeCrown, m);
+        meshes.Part(props, Bark, CityProps.TreeTrunk, m);
+        meshes.Part(props, Leaves[random.Next(Leaves.Length)], CityProps.TreeCrown, m);
         SmallSolid(holder, at, 0.5f);
     }
 
@@ -550,16 +558,16 @@ public sealed class CityBuilder
             if ((k < lamps - 1 || step > 20) && !InFrontOfGate(tree)) Tree(hold, tree);
             double roll = random.NextDouble();
             var yaw = MathF.Atan2(towardsRoad.X, towardsRoad.Z);   // benches face the road
-            if (roll < 0.3) meshes.Part(solid, new Color(0.45f, 0.3f, 0.2f), CityProps.Bench, Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(at + dir * 4 - towardsRoad * 1.6f));
-            else if (roll < 0.55) meshes.Part(solid, new Color(0.2f, 0.4f, 0.3f), CityProps.Bin, Matrix4x4.CreateTranslation(at + dir * 1.5f - towardsRoad * 0.3f));
+            if (roll < 0.3) meshes.Part(props, new Color(0.45f, 0.3f, 0.2f), CityProps.Bench, Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(at + dir * 4 - towardsRoad * 1.6f));
+            else if (roll < 0.55) meshes.Part(props, new Color(0.2f, 0.4f, 0.3f), CityProps.Bin, Matrix4x4.CreateTranslation(at + dir * 1.5f - towardsRoad * 0.3f));
         }
     }
 
     void Lamp(SceneObject hold, Vector3 at, Vector3 towardsRoad)
     {
         var m = Matrix4x4.CreateRotationY(MathF.Atan2(towardsRoad.X, towardsRoad.Z)) * Matrix4x4.CreateTranslation(at);
-        meshes.Part(solid, PoleGrey, CityProps.LampPole, m);
-        meshes.Part(glow, LampGlow, CityProps.LampHead, m);
+        meshes.Part(props, PoleGrey, CityProps.LampPole, m);
+        meshes.Part(lampGlow, LampGlow, CityProps.LampHead, m);
         SmallSolid(hold, at, 0.4f);
     }
 

@@ -14,10 +14,12 @@ internal static class CityProps
     /// <summary>How far the lamp's arm reaches out over the road from the pole.</summary>
     public const float LampReach = 1.8f;
 
+    // Props are kept to a few dozen triangles each: there are thousands of them, and the software
+    // renderer pays for every triangle in view, however small it ends up on screen.
+
     /// <summary>Pole and arm, arm along +z (turned to face the road when placed).</summary>
     public static readonly Mesh LampPole = new MeshBuilder()
-        .AddCylinder(new Vector3(0, LampHeight / 2, 0), 0.1f, LampHeight, 5)
-        .AddBox(new Vector3(0, 0.3f, 0), new Vector3(0.36f, 0.6f, 0.36f))
+        .AddBox(new Vector3(0, LampHeight / 2, 0), new Vector3(0.2f, LampHeight, 0.2f))
         .AddBox(new Vector3(0, LampHeight - 0.05f, LampReach / 2), new Vector3(0.1f, 0.1f, LampReach))
         .Build("lamp pole");
 
@@ -26,23 +28,20 @@ internal static class CityProps
         .Build("lamp head");
 
     public static readonly Mesh TreeTrunk = new MeshBuilder()
-        .AddCylinder(new Vector3(0, 1.3f, 0), 0.16f, 2.6f, 5)
+        .AddBox(new Vector3(0, 1.3f, 0), new Vector3(0.3f, 2.6f, 0.3f))
         .Build("trunk");
 
     public static readonly Mesh TreeCrown = new MeshBuilder()
-        .AddSphere(new Vector3(0, 3.6f, 0), 1.9f, 7, 4)
-        .AddSphere(new Vector3(0.5f, 4.6f, 0.3f), 1.2f, 6, 3)
+        .AddSphere(new Vector3(0, 3.7f, 0), 1.9f, 6, 4)
         .Build("crown");
 
     public static readonly Mesh Bench = new MeshBuilder()
-        .AddBox(new Vector3(0, 0.45f, 0), new Vector3(1.8f, 0.08f, 0.5f))
-        .AddBox(new Vector3(0, 0.75f, -0.23f), new Vector3(1.8f, 0.45f, 0.06f))
-        .AddBox(new Vector3(-0.8f, 0.22f, 0), new Vector3(0.08f, 0.44f, 0.45f))
-        .AddBox(new Vector3(0.8f, 0.22f, 0), new Vector3(0.08f, 0.44f, 0.45f))
+        .AddBox(new Vector3(0, 0.4f, 0), new Vector3(1.8f, 0.12f, 0.5f))
+        .AddBox(new Vector3(0, 0.5f, -0.23f), new Vector3(1.8f, 0.8f, 0.06f))
         .Build("bench");
 
     public static readonly Mesh Bin = new MeshBuilder()
-        .AddCylinder(new Vector3(0, 0.45f, 0), 0.3f, 0.9f, 8)
+        .AddCylinder(new Vector3(0, 0.45f, 0), 0.3f, 0.9f, 6)
         .Build("bin");
 
     /// <summary>A gantry across a road of <paramref name="width"/> metres, posts at ±x, beam over the road.</summary>

@@ -1,0 +1,180 @@
+// Measures the city. Two runs:
+//   window    (run it under xvfb-run) the game's free drive in the city at 1280 × 720, quality 2,
+//             frame rate uncapped, the car driven by a script round a loop of four streets (right
+//             turns at the junctions, about 60 km/h), traffic as the city has it: the median, 95th
+//             percentile and mean frame time, draws and triangles per frame, and the bytes the
+//             frame thread allocates per frame once driving has settled; then the same in the
+//             hood view; peak working set.
+//   headless  no window: the city with the twelve catalogue cars spawned (one active, driven
+//             round the same loop) and the city's traffic raised to 60 cars: the time of a whole
+//             frame without drawing (physics steps, the cars, the traffic), median, p95, mean and
+//             allocations.
+// usage: dotnet run -c Release --project bench -- city [window|headless|both] [frames=900] [traffic cars]
+// (traffic cars: the window run keeps the city's own number unless given, the headless run uses 60)
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Game.Garage;
+using Game.Hosts;
+using Game.Scenes;
+using Game.Scenes.Cars;
+using Game.Scenes.City;
+using Platform.Engine;
+using Platform.Vehicle;
+
+namespace Bench;
+
+public static class CityBenchmark
+{
+    const int Car = 6;
+
+    public static int Run(string[] args)
+    {
+        string which = args.Length > 0 ? args[0] : "both";
+        int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 900;
+        int? traffic = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : null;
+        var dir = Directory.CreateTempSubdirectory("vexa-city-bench-").FullName;
+        try
+        {
+            if (which is "headless" or "both") Headless(dir, frames, traffic ?? 60);
+            if (which is "window" or "both")
+            {
+                if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
+                {
+                    Console.Error.WriteLine("city window: no display; run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+                    return 2;
+                }
+                Window(Path.Combine(dir, "window"), frames, traffic);
+            }
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+        return 0;
+    }
+
+    static void Window(string dir, int frames, int? traffic)
+    {
+        using var host = WindowedHost.Create(dir, seed: 1, buildList: QuickDrive.CreateBuildList(Car));
+        var engine = host.Engine;
+        engine.Screen.TargetFrameRate = 0;
+        engine.Screen.QualityLevel = 2;
+        for (int i = 0; i < 900 && VehicleManager.Of(engine).RegisteredPlayerVehicle == null; i++) host.Run(1);
+        var car = VehicleManager.Of(engine).RegisteredPlayerVehicle ?? throw new InvalidOperationException("the free drive did not start");
+        var camera = engine.Find(GameSceneBuilder.CameraName)!.GetComponent<VehicleCamera>()!;
+        car.UsePlayerInput = false;
+        var route = new LoopRoute(CityLayout.Standard);
+        if (traffic is int count) SetTrafficCount(engine, count);
+
+        // each frame with the real time it took, so that game time (and the car) moves as in the game
+        var frameClock = Stopwatch.StartNew();
+        double last = frameClock.Elapsed.TotalSeconds;
+        void Frame()
+        {
+            double now = frameClock.Elapsed.TotalSeconds;
+            car.Input = route.Steer(car);
+            engine.Step((float)(now - last));
+            last = now;
+        }
+        Console.WriteLine($"window {engine.Screen.Width}x{engine.Screen.Height}, quality {engine.Screen.QualityLevel}, car {Car} ({car.Name}), traffic cars {TrafficCount(engine)}");
+        Console.WriteLine("| view | median | p95 | mean | of which world | draws | triangles | speed | allocated per frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var mode in new[] { VehicleCameraMode.TPS, VehicleCameraMode.FPS })
+        {
+            camera.Mode = mode;
+            for (int i = 0; i < 240; i++) Frame();   // settle
+            var times = new double[frames];
+            long draws = 0, triangles = 0;
+            double world = 0;
+            var watch = new Stopwatch();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++)
+            {
+                watch.Restart();
+                Frame();
+                times[i] = watch.Elapsed.TotalMilliseconds;
+                draws += host.Render.Stats.DrawCalls;
+                triangles += host.Render.Stats.Triangles;
+                world += host.Render.Stats.WorldMs;
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            Array.Sort(times);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {VehicleCamera.Caption(mode)} | {times[frames / 2]:F2} ms | {times[(int)(frames * 0.95)]:F2} ms | {times.Average():F2} ms | {world / frames:F2} ms | {draws / frames} | {triangles / frames:N0} | {car.Speed:F0} km/h | {allocated / frames} B |"));
+        }
+        Console.WriteLine($"peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+    }
+
+    static void Headless(string dir, int frames, int traffic)
+    {
+        using var host = HeadlessHost.Create(Path.Combine(dir, "headless"), seed: 1, buildList: QuickDrive.CreateBuildList(Car));
+        var engine = host.Engine;
+        host.StepUntil(() => VehicleManager.Of(engine).RegisteredPlayerVehicle != null, 900);
+        var manager = VehicleManager.Of(engine);
+        var driven = manager.RegisteredPlayerVehicle ?? throw new InvalidOperationException("the free drive did not start");
+        // the rest of the roster, spawned as the garage spawns it and put away
+        var layout = CityLayout.Standard;
+        for (int i = 0; i < CarCatalogue.Templates.Count; i++)
+        {
+            if (i == Car) continue;
+            var parked = manager.Spawn(CarCatalogue.Templates[i], layout.BlockCentre(layout.Showroom.Block[0], layout.Showroom.Block[1]), Quaternion.Identity,
+                registerAsPlayer: false, controllable: false, engineRunning: false);
+            parked.Owner.SetActive(false);
+        }
+        SetTrafficCount(engine, traffic);
+        driven.UsePlayerInput = false;
+        var route = new LoopRoute(layout);
+        const float dt = HeadlessHost.FrameTime;
+        for (int i = 0; i < 600; i++) { driven.Input = route.Steer(driven); engine.Step(dt); }
+
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            driven.Input = route.Steer(driven);
+            sw.Restart();
+            engine.Step(dt);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Array.Sort(times);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"headless city, twelve cars spawned (one driven), {TrafficCount(engine)} traffic cars: median {times[frames / 2]:F3} ms, p95 {times[(int)(frames * 0.95)]:F3} ms, mean {times.Average():F3} ms, allocated {allocated / frames} B/frame, speed {driven.Speed:F0} km/h"));
+    }
+
+    static int TrafficCount(Engine engine) => CityTraffic.CarCount(engine);
+
+    static void SetTrafficCount(Engine engine, int count) => CityTraffic.SetCarCount(engine, count);
+
+    /// <summary>A loop of four streets round a group of blocks, in the right-hand lane, right turns only,
+    /// followed by chasing a point a few metres ahead along the loop.</summary>
+    sealed class LoopRoute
+    {
+        readonly Vector3[] corners;
+        int next;
+        const float Speed = 60f;
+
+        public LoopRoute(CityLayout layout)
+        {
+            float lane = layout.LaneWidth * 0.5f;   // the inner lane: traffic keeps to the kerb-side one
+            float x0 = layout.GridLines[5], x1 = layout.GridLines[7], z0 = layout.GridLines[3], z1 = layout.GridLines[6];
+            // north up x0, east along z1, south down x1, west along z0 (right-hand lanes, clockwise from above)
+            corners = [new(x0 + lane, 0, z1 - lane), new(x1 - lane, 0, z1 - lane), new(x1 - lane, 0, z0 + lane), new(x0 + lane, 0, z0 + lane)];
+        }
+
+        public VehicleInput Steer(VehicleController car)
+        {
+            var p = car.Transform.Position;
+            if (Vector3.Distance(p, corners[next]) < 14) next = (next + 1) % corners.Length;
+            var to = corners[next] - p;
+            var f = car.Transform.Forward;
+            float angle = MathF.Atan2(f.X * to.Z - f.Z * to.X, f.X * to.X + f.Z * to.Z);   // + when the target is to the left
+            bool turning = MathF.Abs(angle) > 0.35f;
+            return new VehicleInput
+            {
+                Steer = Math.Clamp(-angle / 0.4f, -1f, 1f),
+                Throttle = car.Speed < (turning ? 25 : Speed) ? 0.6f : 0.05f,
+                Brake = turning && car.Speed > 35 ? 0.6f : 0,
+            };
+        }
+    }
+}
