@@ -37,6 +37,9 @@ public sealed class TrafficCar : Component
 
     public TrafficCarStyle Style { get; internal set; } = null!;
     public RigidBody Body { get; internal set; } = null!;
+    /// <summary>Lit while the car slows down or stands waiting.</summary>
+    public Platform.Render.MeshRenderer? BrakeLamps { get; internal set; }
+    public bool Braking { get; private set; }
     internal float HalfLength, HalfWidth;
 
     // Junction bookkeeping.
@@ -222,6 +225,9 @@ public sealed class TrafficCar : Component
         float yawRate = vF * 2 * MathF.Sin(alpha) / MathF.Max(1f, target.Length());
 
         float newForward = vF + Math.Clamp(targetSpeed - vF, -BrakingLimit * dt, Acceleration * dt);
+        // Lamps on when slowing harder than rolling would, or held at a standstill.
+        Braking = targetSpeed < vF - 0.15f || targetSpeed < 0.3f;
+        if (BrakeLamps != null) BrakeLamps.Visible = Braking;
         float newSide = MathUtil.MoveTowards(vL, 0, SideGrip * dt);
         var v = Forward * newForward + right * newSide;
         Body.Velocity = new Vector3(v.X, 0, v.Y);

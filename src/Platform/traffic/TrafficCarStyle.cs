@@ -17,6 +17,8 @@ public sealed class TrafficCarStyle
     public float Mass { get; }
     public Mesh Body { get; }
     public Mesh Trim { get; }
+    /// <summary>Two lit quads over the tail lamps, shown while the car brakes.</summary>
+    public Mesh BrakeLamps { get; }
 
     TrafficCarStyle(string name, Vector3 size, float mass, float cabinLength, float cabinShift, float cabinHeight, float bodyHeight)
     {
@@ -24,6 +26,7 @@ public sealed class TrafficCarStyle
         Size = size;
         Mass = mass;
         (Body, Trim) = BuildMeshes(name, size, cabinLength, cabinShift, cabinHeight, bodyHeight);
+        BrakeLamps = BuildBrakeLamps(name, size, bodyHeight);
     }
 
     /// <summary>Paints a traffic car may wear.</summary>
@@ -47,6 +50,16 @@ public sealed class TrafficCarStyle
         HeadLamp = new(0.95f, 0.93f, 0.80f), TailLamp = new(0.75f, 0.06f, 0.05f);
 
     const float WheelRadius = 0.33f, Ground = 0.3f;   // the body's underside: a little tyre shows below it
+
+    static Mesh BuildBrakeLamps(string name, Vector3 size, float bodyHeight)
+    {
+        var b = new MeshBuilder();
+        var lamp = Primitives.Plane(0.36f, 0.17f);
+        var facingBack = Matrix4x4.CreateRotationX(-MathF.PI / 2);
+        foreach (float side in new[] { -1f, 1f })
+            b.Append(lamp, facingBack * Matrix4x4.CreateTranslation(side * (size.X / 2 - 0.28f), Ground + bodyHeight * 0.7f, -size.Z / 2 + 0.08f));
+        return b.Build($"Traffic{name}BrakeLamps");
+    }
 
     static (Mesh Body, Mesh Trim) BuildMeshes(string name, Vector3 size, float cabinLength, float cabinShift, float cabinHeight, float bodyHeight)
     {

@@ -30,7 +30,7 @@ public sealed class TrafficManager : Behaviour
     public const string HonkVolumeName = "HonkVolume";
     public const int DefaultCarCount = 40;
     /// <summary>Paint and trim materials shared by every traffic car.</summary>
-    public const string PaintMaterialName = "TrafficPaint", TrimMaterialName = "TrafficTrim";
+    public const string PaintMaterialName = "TrafficPaint", TrimMaterialName = "TrafficTrim", BrakeLampMaterialName = "TrafficBrakeLamp";
 
     readonly List<TrafficCar> cars = new();
     readonly List<RigidBody> extraObstacles = new();
@@ -130,13 +130,16 @@ public sealed class TrafficManager : Behaviour
             Color = TrafficCarStyle.Paints[(uint)paint % TrafficCarStyle.Paints.Length],
         });
         scene.Create("Trim", obj).AddComponent(new MeshRenderer(look.Trim, materials.Get(TrimMaterialName)));
+        var brakeMaterial = materials.Get(BrakeLampMaterialName, new Color(1f, 0.12f, 0.08f));
+        brakeMaterial.Unlit = true;
+        var brakeLamps = scene.Create("BrakeLamps", obj).AddComponent(new MeshRenderer(look.BrakeLamps, brakeMaterial) { Visible = false, CastShadow = false });
 
         // Ahead of the bumper: whatever comes closer than a standing gap (cut in, or stopped short) is in here.
         var honk = scene.Create(HonkVolumeName, obj);
         honk.Transform.LocalPosition = new Vector3(0, 0, size.Z / 2 + 1.4f);
         honk.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(size.X + 0.2f, size.Y, 2.4f), Center = new Vector3(0, size.Y / 2, 0) });
 
-        var car = obj.AddComponent(new TrafficCar { Style = look, Body = body, HalfLength = size.Z / 2, HalfWidth = size.X / 2 });
+        var car = obj.AddComponent(new TrafficCar { Style = look, Body = body, BrakeLamps = brakeLamps, HalfLength = size.Z / 2, HalfWidth = size.X / 2 });
         car.PlaceOn(lane, distanceAlong, Engine.Random);
         cars.Add(car);
         if (hiddenByManager || !IsActiveAndEnabled)

@@ -76,12 +76,14 @@ public class TrafficDrivingTests
         float gap = 120 - 4.5f / 2 - (car.Transform.Position.Z + car.Style.Size.Z / 2);
         Assert.InRange(gap, 1.5f, 6f);
         Assert.Equal(TrafficHold.Obstacle, car.Hold);
+        Assert.True(car.Braking && car.BrakeLamps!.IsDrawn);
         Assert.True(Vector3.Distance(new Vector3(0, 0, 120), player.Transform.Position) < 0.05f);
 
         // Once the player drives off, the car follows on.
         playerObject.Transform.Position = new Vector3(30, 0, 120);
         f.Seconds(3);
         Assert.True(car.ForwardSpeed > 3);
+        Assert.False(car.BrakeLamps!.IsDrawn);
     }
 
     [Fact]
