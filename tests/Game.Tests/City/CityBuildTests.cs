@@ -40,6 +40,7 @@ public class CityBuildTests
     [InlineData("""{ "gridLines": [0, 200, 400], "streetWidths": [14, 10, 14] }""", "two lanes each way")]
     [InlineData("""{ "gridLines": [0, 200, 400], "streetWidths": [14, 14, 14], "parkingArea": { "block": [2, 0] } }""", "outside the grid")]
     [InlineData("""{ "gridLines": [0, 200, 400], "streetWidths": [14, 14, 14], "speedPasses": [{ "line": "y", "index": 1 }] }""", "names no street")]
+    [InlineData("""{ "gridLines": [0, 200, 400], "streetWidths": [14, 14, 14], "trafficLines": [2, 1] }""", "traffic district")]
     public void A_plan_that_makes_no_city_is_refused_with_the_reason(string json, string reason)
     {
         var e = Assert.Throws<FormatException>(() => CityLayout.Parse(json));

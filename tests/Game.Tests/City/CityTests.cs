@@ -7,6 +7,7 @@ using Game.Tests.Cars;
 using Platform.Engine;
 using Platform.Physics;
 using Platform.Render;
+using Platform.Traffic;
 using Platform.Vehicle;
 
 namespace Game.Tests.City;
@@ -51,6 +52,21 @@ public class CityTests(CityDriveFixture city) : IClassFixture<CityDriveFixture>
         city.Host.Drive(0, 0, 0);
         Assert.True(car.Speed > 30, $"speed {car.Speed} km/h after three seconds");
         Assert.True(OnRoad(car.Transform.Position), "the car left the road driving straight along the street");
+    }
+
+    [Fact]
+    public void The_city_runs_at_least_40_traffic_cars_under_its_traffic_roots_and_they_keep_to_its_roads()
+    {
+        var holder = city.Host.Find(TrafficManager.HolderObjectName);
+        Assert.NotNull(holder);
+        Assert.NotNull(city.Host.Find(TrafficManager.ManagerObjectName)?.GetComponent<TrafficManager>());
+        var cars = city.Host.Scene.FindAllWithTag(TrafficManager.TrafficTag);
+        Assert.True(cars.Count >= 40, $"{cars.Count} traffic cars");
+        Assert.All(cars, c => Assert.Same(holder.Transform, c.Transform.Parent));
+        var start = cars.ToDictionary(c => c, c => c.Transform.Position);
+        city.Host.Step(300);
+        Assert.All(cars, c => Assert.True(OnRoad(c.Transform.Position), $"{c.Name} at {c.Transform.Position} is off the road"));
+        Assert.True(cars.Count(c => Vector3.Distance(start[c], c.Transform.Position) > 20) > cars.Count / 2, "the traffic is not moving");
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public sealed class CityLayout
     public float EdgeMargin { get; init; } = 14;
     /// <summary>Grid lines whose streets carry a barrier down the middle between junctions.</summary>
     public int[] MedianLines { get; init; } = [];
+    /// <summary>First and last grid line (both ways) of the downtown streets that carry traffic.</summary>
+    public int[] TrafficLines { get; init; } = [];
     public int Seed { get; init; } = 1;
     public BuildingRules Buildings { get; init; } = new();
     public float LampSpacing { get; init; } = 36;
@@ -112,6 +114,8 @@ public sealed class CityLayout
         bool InGrid(int[] b) => b.Length == 2 && b[0] >= 0 && b[1] >= 0 && b[0] < blocks && b[1] < blocks;
         if (!InGrid(ParkingArea.Block) || !InGrid(Showroom.Block) || ParkBlocks.Any(b => !InGrid(b)))
             throw new FormatException("a special block lies outside the grid");
+        if (TrafficLines.Length != 0 && (TrafficLines.Length != 2 || TrafficLines[0] < 0 || TrafficLines[1] >= GridLines.Length || TrafficLines[1] <= TrafficLines[0]))
+            throw new FormatException("the traffic district needs a first and a last grid line, in order");
         foreach (var p in SpeedPasses)
             if (p.Index < 0 || p.Index >= GridLines.Length || (p.Line != "x" && p.Line != "z"))
                 throw new FormatException("a speed-pass place names no street of the grid");
@@ -128,6 +132,9 @@ public sealed class CityLayout
     public float EdgeWall => RingOuter + EdgeMargin;
 
     public float HalfWidth(int line) => StreetWidths[line] / 2;
+
+    /// <summary>Grid line indices of the traffic district (every line when none is given).</summary>
+    public Range TrafficRange => TrafficLines.Length == 2 ? TrafficLines[0]..(TrafficLines[1] + 1) : Range.All;
 
     /// <summary>Lanes each way on the street of grid line <paramref name="line"/>.</summary>
     public int LanesEachWay(int line) => Math.Max(1, (int)((StreetWidths[line] / 2 - (MedianLines.Contains(line) ? 1f : 0f)) / LaneWidth));

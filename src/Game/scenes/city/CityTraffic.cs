@@ -1,7 +1,9 @@
 // The city's traffic: the two traffic roots ("TrafficManager" with the manager, "TrafficHolder"
-// with the cars under it), the lane network laid along the city's grid lines (one lane each way
-// in the kerb-side lane of every street, junctions sized by the streets that cross there), and
-// the cars spread over it. The free drive runs with traffic; the garage switches the roots off and
+// with the cars under it), the lane network laid along the downtown grid lines (one lane each
+// way in the kerb-side lane of every street, junctions sized by the streets that cross there),
+// and the cars spread over it. Keeping the cars downtown makes those streets busy with a few
+// dozen cars, where the same cars spread over the whole district would hardly meet the player,
+// and leaves the outer avenues and the ring clear for fast runs. The free drive runs with traffic; the garage switches the roots off and
 // on as a whole.
 using Platform.Engine;
 using Platform.Traffic;
@@ -11,14 +13,14 @@ namespace Game.Scenes.City;
 public static class CityTraffic
 {
     /// <summary>Cars in the city unless told otherwise.</summary>
-    public const int DefaultCarCount = 48;
+    public const int DefaultCarCount = 60;
     public const float SpeedLimitKmh = 50;
 
     /// <summary>The lane network of the city's streets.</summary>
     public static LaneNetwork Network(CityLayout layout)
     {
-        var lines = layout.GridLines.ToArray();
-        var widths = layout.StreetWidths.ToArray();
+        var lines = layout.GridLines[layout.TrafficRange];
+        var widths = layout.StreetWidths[layout.TrafficRange];
         return StreetGrid.Build(new StreetGridLayout
         {
             LinesX = lines,
