@@ -42,6 +42,7 @@ public class TrafficDrivingTests
         {
             Assert.True(cars[i].Owner.ActiveInHierarchy);
             Assert.True(Vector3.Distance(before[i], cars[i].Transform.Position) < speedsBefore[i].Length() * 0.05f + 0.05f);
+            Assert.True(cars[i].Body.Velocity.Length() > speedsBefore[i].Length() * 0.9f - 0.1f);
         }
         f.Seconds(3);
         Assert.True(cars.Count(c => Vector3.Distance(c.Transform.Position, before[cars.ToList().IndexOf(c)]) > 5) >= cars.Count / 2);
