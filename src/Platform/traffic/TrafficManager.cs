@@ -14,6 +14,11 @@
 //      and anything in its path (a corridor of points along its route, tested against the cars
 //      that the hash finds nearby and the player's car), then steers towards it
 // Nothing here allocates once the cars are spawned.
+//
+// A car is the object "TrafficCar<n>" (tag "Traffic") with its body, box collider and the
+// TrafficCar state, and children "Body", "Trim", "BrakeLamps" (renderers) and "HonkVolume": a
+// trigger just ahead of the bumper, which whatever comes closer than a standing gap enters.
+// Trigger contacts are delivered to the trigger's own object, so a horn belongs on "HonkVolume".
 using System.Numerics;
 using Platform.Engine;
 using Platform.Physics;
