@@ -89,13 +89,15 @@ public sealed class LaneNetwork
 
     /// <summary>The nearest lane to <paramref name="p"/> and how far it is; null for an empty network. With a
     /// <paramref name="heading"/>, lanes running against it count as farther away, so that a car pushed off the
-    /// road rejoins traffic going its way rather than turning round.</summary>
-    public Lane? NearestLane(Vector2 p, out float distance, out float s, Vector2? heading = null)
+    /// road rejoins traffic going its way rather than turning round. With <paramref name="streetsOnly"/> the lanes
+    /// across junctions are left out.</summary>
+    public Lane? NearestLane(Vector2 p, out float distance, out float s, Vector2? heading = null, bool streetsOnly = false)
     {
         Lane? best = null; distance = float.PositiveInfinity; s = 0;
         float bestScore = float.PositiveInfinity;
         foreach (var lane in lanes)
         {
+            if (streetsOnly && lane.Junction != null) continue;
             int hint = 0;
             float d = lane.Project(p, ref hint, out float ls, wholeLane: true);
             // Past its ends a lane does not count as near.

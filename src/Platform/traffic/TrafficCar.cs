@@ -91,8 +91,8 @@ public sealed class TrafficCar : Component
         }
         if (DistanceFromLane > LostDistance)
         {
-            // Pushed far off the road: carry on from the nearest lane.
-            var nearest = network.NearestLane(Position, out _, out float s, Forward);
+            // Pushed far off the road: carry on from the nearest street (a junction is only entered when let in).
+            var nearest = network.NearestLane(Position, out _, out float s, Forward, streetsOnly: true);
             if (nearest != null && nearest != Route[0])
             {
                 LeaveJunctions();

@@ -117,6 +117,23 @@ public class TrafficDrivingTests
         Assert.True(car.ForwardSpeed > 10);
     }
 
+    [Fact]
+    public void A_car_carried_far_off_the_road_finds_a_street_going_its_way_and_drives_back_onto_it()
+    {
+        using var f = new TrafficFixture(StreetGrid.Build(new StreetGridLayout { Columns = 3, Rows = 3, BlockSize = 80 }));
+        var start = f.Network.Lanes.First(l => l.Junction == null);
+        var car = f.Traffic.SpawnCar(start, 20);
+        f.Seconds(1);
+        // Into the middle of a block, heading +x.
+        car.Transform.SetPositionAndRotation(new Vector3(40, 0, 25), PlaneMath.FromYaw(MathF.PI / 2));
+        car.Body.Velocity = Vector3.Zero;
+        f.Seconds(0.1f);
+        Assert.Null(car.Lane.Junction);
+        Assert.True(car.Lane.StartDirection.X > 0.9f, "it should take a lane heading its way");
+        f.Seconds(15);
+        Assert.True(car.DistanceFromLane < 0.5f && car.ForwardSpeed > 3);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]   // wide streets, each way's lane on the kerb side, tight right turns
