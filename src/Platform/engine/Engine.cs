@@ -268,24 +268,49 @@ public sealed class Engine : IDisposable
         foreach (var b in LiveBehaviours()) Guard(b, () => b.OnFocusChanged(hasFocus));
     }
 
-    /// <summary>Delivers a trigger contact to every live behaviour on <paramref name="target"/>.</summary>
-    public void DeliverTrigger(SceneObject target, Physics.Collider other, bool entered)
-    {
-        if (target.IsDestroyed) return;
-        foreach (var c in target.Components.ToArray())
-        {
-            if (c is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            if (entered) Guard(b, () => b.OnTriggerEntered(other));
-            else Guard(b, () => b.OnTriggerExited(other));
-        }
-    }
+    /// <summary>Delivers a trigger contact's begin or end to every live behaviour on <paramref name="target"/>.</summary>
+    public void DeliverTrigger(SceneObject target, Physics.Collider other, bool entered) =>
+        DeliverContact(target, entered ? ContactHook.TriggerEntered : ContactHook.TriggerExited, other, default);
 
     /// <summary>Delivers the start of a solid contact to every live behaviour on <paramref name="target"/>.</summary>
-    public void DeliverCollision(SceneObject target, Physics.Collision collision)
+    public void DeliverCollision(SceneObject target, Physics.Collision collision) =>
+        DeliverContact(target, ContactHook.CollisionEntered, null, collision);
+
+    enum ContactHook { TriggerEntered, TriggerExited, CollisionEntered }
+
+    // Contacts arrive by the dozen every physics step, so they are handed out without a delegate
+    // or a fresh array each: the object's components are copied into a pooled buffer first (a hook
+    // may add or remove components while the others are still to be called).
+    void DeliverContact(SceneObject target, ContactHook hook, Physics.Collider? other, Physics.Collision collision)
     {
         if (target.IsDestroyed) return;
-        foreach (var c in target.Components.ToArray())
-            if (c is Behaviour b && b.IsActiveAndEnabled) Guard(b, () => b.OnCollisionEntered(collision));
+        var components = target.Components;
+        int n = components.Count;
+        if (n == 0) return;
+        var buffer = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        try
+        {
+            for (int i = 0; i < n; i++) buffer[i] = components[i];
+            for (int i = 0; i < n; i++)
+            {
+                if (buffer[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+                try
+                {
+                    switch (hook)
+                    {
+                        case ContactHook.TriggerEntered: b.OnTriggerEntered(other!); break;
+                        case ContactHook.TriggerExited: b.OnTriggerExited(other!); break;
+                        case ContactHook.CollisionEntered: b.OnCollisionEntered(collision); break;
+                    }
+                }
+                catch (Exception e) { HookFailed(b, e); }
+            }
+        }
+        finally
+        {
+            Array.Clear(buffer, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(buffer);
+        }
     }
 
     /// <summary>Delivers a pointer click to every live behaviour on <paramref name="target"/>.</summary>

@@ -388,40 +388,49 @@ public sealed class PhysicsWorld : EngineSystem
         (overlaps, nextOverlaps) = (nextOverlaps, overlaps);
     }
 
+    // Sorting rules, made once: begins before ends, then by collider ids.
+    static readonly Comparison<(Collider Trigger, Collider Other, bool Begin)> TriggerOrder = (x, y) =>
+        x.Begin != y.Begin ? (x.Begin ? -1 : 1)
+        : x.Trigger.Id != y.Trigger.Id ? x.Trigger.Id.CompareTo(y.Trigger.Id) : x.Other.Id.CompareTo(y.Other.Id);
+    static readonly Comparison<(Collider A, Collider B, Vector3 RelativeVelocity, float Speed, Vector3 Point, Vector3 Normal)> CollisionOrder = (x, y) =>
+        x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
+
+    // Events are only added during a step, never while they are being delivered, so the lists are
+    // walked in place (no copy per step) and emptied afterwards.
     void Publish()
     {
         if (triggerEvents.Count > 0)
         {
-            triggerEvents.Sort((x, y) => x.Begin != y.Begin ? (x.Begin ? -1 : 1)
-                : x.Trigger.Id != y.Trigger.Id ? x.Trigger.Id.CompareTo(y.Trigger.Id) : x.Other.Id.CompareTo(y.Other.Id));
-            var events = triggerEvents.ToArray();
-            triggerEvents.Clear();
-            foreach (var (trigger, other, begin) in events)
+            triggerEvents.Sort(TriggerOrder);
+            for (int i = 0; i < triggerEvents.Count; i++)
             {
-                Engine.DeliverTrigger(trigger.Owner, other, begin);
-                foreach (var target in Targets(other)) Engine.DeliverTrigger(target, trigger, begin);
+                var (trigger, other, begin) = triggerEvents[i];
+                if (!trigger.IsDestroyed) Engine.DeliverTrigger(trigger.Owner, other, begin);
+                if (other.IsDestroyed) continue;
+                Engine.DeliverTrigger(other.Owner, trigger, begin);
+                if (other.AttachedBody is { IsDestroyed: false } rb && rb.Owner != other.Owner) Engine.DeliverTrigger(rb.Owner, trigger, begin);
             }
+            triggerEvents.Clear();
         }
         if (collisionEvents.Count > 0)
         {
-            collisionEvents.Sort((x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
-            var events = collisionEvents.ToArray();
-            collisionEvents.Clear();
-            foreach (var e in events)
+            collisionEvents.Sort(CollisionOrder);
+            for (int i = 0; i < collisionEvents.Count; i++)
             {
-                foreach (var target in Targets(e.A))
-                    Engine.DeliverCollision(target, new Collision(e.B, e.RelativeVelocity, e.Speed, e.Point, e.Normal));
-                foreach (var target in Targets(e.B))
-                    Engine.DeliverCollision(target, new Collision(e.A, -e.RelativeVelocity, e.Speed, e.Point, -e.Normal));
+                var e = collisionEvents[i];
+                DeliverCollision(e.A, new Collision(e.B, e.RelativeVelocity, e.Speed, e.Point, e.Normal));
+                DeliverCollision(e.B, new Collision(e.A, -e.RelativeVelocity, e.Speed, e.Point, -e.Normal));
             }
+            collisionEvents.Clear();
         }
     }
 
-    static IEnumerable<SceneObject> Targets(Collider c)
+    // A collision goes to the collider's object and to its body's object when that differs.
+    void DeliverCollision(Collider c, Collision collision)
     {
-        if (c.IsDestroyed) yield break;
-        yield return c.Owner;
-        if (c.AttachedBody is { IsDestroyed: false } rb && rb.Owner != c.Owner) yield return rb.Owner;
+        if (c.IsDestroyed) return;
+        Engine.DeliverCollision(c.Owner, collision);
+        if (c.AttachedBody is { IsDestroyed: false } rb && rb.Owner != c.Owner) Engine.DeliverCollision(rb.Owner, collision);
     }
 
     // --- queries -----------------------------------------------------------------------------
