@@ -206,8 +206,10 @@ public sealed class AdService : EngineSystem, IScreenOverlay
         }
         ad.WasShown = true;
         double duration = ad is RewardedAd ? settings.RewardedSeconds : settings.InterstitialSeconds;
-        session = new FullScreenSession(ad, onReward, duration, Engine.Clock.TimeScale);
+        var audio = Platform.Audio.AudioSettings.Of(Engine);
+        session = new FullScreenSession(ad, onReward, duration, Engine.Clock.TimeScale) { AudioPausedBefore = audio.Paused };
         Engine.Clock.TimeScale = 0;
+        audio.Paused = true;   // the game's sounds hold with its time (interface one-shots play on)
         Engine.Input.GameInputHeld = true;
         holdingInput = true;
         press = Press.None;
@@ -228,6 +230,7 @@ public sealed class AdService : EngineSystem, IScreenOverlay
         session = null;
         // Give back the time scale unless a script changed it meanwhile.
         if (Engine.Clock.TimeScale == 0) Engine.Clock.TimeScale = s.TimeScaleBefore;
+        Platform.Audio.AudioSettings.Of(Engine).Paused = s.AudioPausedBefore;
         var ad = s.Ad;
         Engine.Post(ad.RaiseClosed);
         return true;

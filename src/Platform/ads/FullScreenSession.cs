@@ -12,6 +12,7 @@ internal sealed class FullScreenSession(FullScreenAd ad, Action<AdReward>? onRew
     public double Elapsed { get; set; }
     public bool RewardEarned { get; set; }
     public float TimeScaleBefore { get; } = timeScaleBefore;
+    public bool AudioPausedBefore { get; init; }
 
     public double SecondsLeft => Math.Max(0, Duration - Elapsed);
     public bool CountdownDone => Elapsed >= Duration;

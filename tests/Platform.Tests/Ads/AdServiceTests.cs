@@ -105,7 +105,7 @@ public class AdServiceTests
     }
 
     [Fact]
-    public void Game_time_and_input_are_held_while_a_full_screen_ad_is_up()
+    public void Game_time_sound_and_input_are_held_while_a_full_screen_ad_is_up()
     {
         using var f = new AdFixture();
         var ad = f.LoadInterstitial();
@@ -118,11 +118,13 @@ public class AdServiceTests
         f.Frames(10);
         Assert.Equal(shownAt, f.Engine.Clock.Time);
         Assert.Equal(0, f.Engine.Input.GetAxis(InputNames.Throttle));
+        Assert.True(Platform.Audio.AudioSettings.Of(f.Engine).Paused);
         Assert.False(f.Ads.CloseShowing());   // an interstitial's close button waits for its countdown
 
         f.Frames(30);
         Assert.True(f.Ads.CloseShowing());
         Assert.Equal(1, f.Engine.Clock.TimeScale);
+        Assert.False(Platform.Audio.AudioSettings.Of(f.Engine).Paused);
         f.Frames(2);
         Assert.True(f.Engine.Clock.Time > shownAt);
         Assert.Equal(1, f.Engine.Input.GetAxis(InputNames.Throttle));
