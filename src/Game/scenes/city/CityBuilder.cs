@@ -399,6 +399,7 @@ public sealed class CityBuilder
                 default: min = new(edge - d, 0, s); max = new(edge, height, s + frontage); break;
             }
             Building(min, max);
+            if (random.NextSingle() < 0.6f) Awning(min, max, side);
             s += frontage;
         }
     }
@@ -427,6 +428,31 @@ public sealed class CityBuilder
     }
 
     static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    static readonly Color[] Awnings =
+    [
+        new(0.75f, 0.18f, 0.16f), new(0.16f, 0.42f, 0.3f), new(0.2f, 0.3f, 0.6f), new(0.85f, 0.6f, 0.15f),
+        new(0.45f, 0.2f, 0.4f), new(0.9f, 0.9f, 0.86f),
+    ];
+
+    /// <summary>A shop awning over the ground floor of a building's street front (side 0 south, 1 north, 2 west, 3 east).</summary>
+    void Awning(Vector3 min, Vector3 max, int side)
+    {
+        float y0 = layout.Buildings.FloorHeight + 0.1f, y1 = y0 + 0.35f, reach = 1.6f, inset = 1.2f;
+        var (lo, hi) = side switch
+        {
+            0 => (new Vector3(min.X + inset, y0, min.Z - reach), new Vector3(max.X - inset, y1, min.Z)),
+            1 => (new Vector3(min.X + inset, y0, max.Z), new Vector3(max.X - inset, y1, max.Z + reach)),
+            2 => (new Vector3(min.X - reach, y0, min.Z + inset), new Vector3(min.X, y1, max.Z - inset)),
+            _ => (new Vector3(max.X, y0, min.Z + inset), new Vector3(max.X + reach, y1, max.Z - inset)),
+        };
+        if ((side < 2 ? hi.X - lo.X : hi.Z - lo.Z) < 2) return;   // too narrow a front for a shop
+        var centre = (lo + hi) / 2;
+        var mb = meshes.Builder(facade, centre.X, centre.Z, Awnings[random.Next(Awnings.Length)]);
+        int before = mb.VertexCount;
+        PlainBox(mb, lo, hi);
+        meshes.Count(mb.VertexCount - before);
+    }
 
     /// <summary>Four walls whose texture coordinates count bays across and floors down, so each cell holds one window.</summary>
     static void FacadeBox(MeshBuilder mb, Vector3 min, Vector3 max, float floor, float bay)
@@ -615,7 +641,7 @@ public sealed class CityBuilder
         var place = layout.Showroom;
         var (minX, maxX, minZ, maxZ) = layout.BlockInterior(place.Block[0], place.Block[1]);
         var centre = new Vector3((minX + maxX) / 2, 0, (minZ + maxZ) / 2);
-        meshes.Flat(solid, new Color(0.78f, 0.77f, 0.74f), minX, maxX, minZ, maxZ, 0.02f);
+        meshes.Flat(solid, new Color(0.6f, 0.6f, 0.58f), minX, maxX, minZ, maxZ, 0.02f);
         var holder = Create("ShowroomWalls", root);
         holder.Transform.Position = centre;
         EnclosingWalls(holder, minX, maxX, minZ, maxZ, place.GateSide, gate: 18, height: 2.4f);
@@ -645,6 +671,20 @@ public sealed class CityBuilder
             Part($"MastLamp{k}", new MeshBuilder().AddBox(new Vector3(0, 6.1f, 0), new Vector3(0.8f, 0.35f, 0.8f)).Build("mast lamp"), ring, at);
         }
         Part("Backdrop", new MeshBuilder().AddBox(back * 22 + new Vector3(0, 4, 0), new Vector3(MathF.Abs(back.Z) * 36 + 0.6f, 8, MathF.Abs(back.X) * 36 + 0.6f)).Build("backdrop"), floor, Vector3.Zero);
+
+        // a driveway from the stage out through the gate, and a row of trees inside the walls
+        var (gate, _) = layout.Gate(place);
+        var side = new Vector3(MathF.Abs(outward.Z), 0, MathF.Abs(outward.X)) * 6f;
+        var driveMin = Vector3.Min(centre - side, gate + side);
+        var driveMax = Vector3.Max(centre - side, gate + side);
+        meshes.Flat(solid, new Color(0.3f, 0.31f, 0.33f), driveMin.X, driveMax.X, driveMin.Z, driveMax.Z, 0.03f);
+        var trees = Create("ShowroomTrees", root);
+        for (float t = minX + 8; t <= maxX - 8; t += 16)
+            foreach (var z in new[] { minZ + 5, maxZ - 5 })
+                if (Vector3.Distance(new Vector3(t, 0, z), gate) > 16) Tree(trees, new Vector3(t, 0, z));
+        for (float t = minZ + 21; t <= maxZ - 21; t += 16)
+            foreach (var x in new[] { minX + 5, maxX - 5 })
+                if (Vector3.Distance(new Vector3(x, 0, t), gate) > 16) Tree(trees, new Vector3(x, 0, t));
 
         var spawn = Create(SpawnPointName, root);   // not under the stage: the stage hides while driving
         spawn.Transform.SetPositionAndRotation(centre, MathUtil.LookRotation(outward, MathUtil.Up));
