@@ -602,6 +602,7 @@ public sealed class CityBuilder
     void BuildSpeedPasses()
     {
         var places = Create("SpeedPasses", root);
+        var posts = Create("SpeedPassPosts", root);
         for (int i = 0; i < layout.SpeedPasses.Length; i++)
         {
             var p = layout.SpeedPasses[i];
@@ -620,6 +621,9 @@ public sealed class CityBuilder
                 for (int row = 0; row < 2; row++)
                     if ((k + row) % 2 == 0) band.AddPlane(new Vector3(-width / 2 + 0.75f + k * 1.5f, PaintHeight, -0.75f + row * 1.5f), 1.5f, 1.5f);
             meshes.Part(solid, PaintWhite, band.Build("pass band"), world);
+            // the gantry's posts stand on the sidewalks and are as solid as the lamps
+            var across = Vector3.Cross(MathUtil.Up, CityLayout.HeadingDirection(p.Heading));
+            foreach (float k in new[] { -1f, 1f }) SmallSolid(posts, centre + across * k * (width / 2 + 0.6f), 0.5f);
         }
     }
 
