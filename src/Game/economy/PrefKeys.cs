@@ -255,6 +255,26 @@ public static class PrefKeys
         public const string DrivingMode = PrefKeys.DrivingMode;
         /// <summary>Gear-shifting mode widget; see <see cref="PrefKeys.GearMode"/>.</summary>
         public const string GearMode = PrefKeys.GearMode;
+
+        // The other persistent widgets of the settings panel and the driving controls. Each
+        // holds an int written only by its widget and restored by it at start-up.
+
+        /// <summary>int 0/1, absent 0: speed-units toggle; 1 = miles per hour.</summary>
+        public const string SpeedUnits = "birimmph";
+        /// <summary>int 0/1, absent 0: tyre-smoke toggle; 1 = particle effects off.</summary>
+        public const string TyreSmokeOff = "tekerdumanikapali";
+        /// <summary>int 0/1, absent 0: skid-mark toggle; 1 = skid marks off.</summary>
+        public const string SkidMarksOff = "tekerizikapali";
+        /// <summary>int 0/1, absent 0: battery-saver toggle; 1 = frame rate capped at 30.</summary>
+        public const string BatterySaver = "bataryamodu";
+        /// <summary>int 0/1, absent 0: gradual accelerator pedal toggle ("hassas_pedal").</summary>
+        public const string GradualThrottle = "hassaspedalacik";
+        /// <summary>int 0/1, absent 0: gradual brake pedal toggle ("hassas_fren").</summary>
+        public const string GradualBrake = "hassasfrenacik";
+
+        /// <summary>The widget keys chosen above, besides the three fixed ones.</summary>
+        public static readonly ReadOnlyCollection<string> ChosenKeys = Array.AsReadOnly(
+            [SpeedUnits, TyreSmokeOff, SkidMarksOff, BatterySaver, GradualThrottle, GradualBrake]);
     }
 
     // ---- language ------------------------------------------------------------------------
@@ -295,6 +315,7 @@ public static class PrefKeys
         Graphics, DrivingMode, ControlScheme, ControlSchemeChosen, GearMode, MusicVolume, SoundVolume,
         SelectedVehicle, Language, LanguageChosen, CurrentLevel, NextLevel, UnlockedLevel,
         LevelReward, LevelTime, DriftTotal,
+        .. SettingWidgets.ChosenKeys,
     ]);
 
     static string Compose(string identity, string suffix)
