@@ -6,8 +6,8 @@
 // a free drive: the car of the chosen roster index (0 unless the command line's --drive says
 // otherwise) stands at the drive's start on a street as the player's registered car, engine
 // running, with the driving camera behind it and the driving HUD over it. The camera object "Camera" also carries the showroom orbit camera,
-// switched off, for the garage to come. A sign in all five interface languages stands by the
-// start line.
+// switched off, for the garage to come. A sign in all five interface languages stands on the
+// sidewalk by the drive's start, turned towards the car.
 using System.Collections;
 using System.Numerics;
 using Game.Garage;
@@ -42,7 +42,7 @@ public static class GameSceneBuilder
     {
         scene.Create("GameRoot");
         var materials = MaterialLibrary.For(scene.Engine);
-        BuildSign(scene, materials);
+        var sign = BuildSign(scene, materials);
         yield return 0.3f;
 
         DrivingHudBuilder.Build(scene);
@@ -62,6 +62,16 @@ public static class GameSceneBuilder
             CityTraffic.Build(scene, city.Layout);
             yield return 0.98f;
             (starter.StartPosition, starter.StartRotation) = (city.Layout.DriveStartPosition, city.Layout.DriveStartRotation);
+            // on the sidewalk to the right of the start, a little ahead, turned towards the car
+            var ahead = city.Layout.DriveStartRotation;
+            var right = Vector3.Transform(new Vector3(1, 0, 0), ahead);
+            var forward = Vector3.Transform(new Vector3(0, 0, 1), ahead);
+            var layout = city.Layout;
+            float across = MathF.Abs(right.X) > 0.5f ? starter.StartPosition.X : starter.StartPosition.Z;
+            int line = Array.IndexOf(layout.GridLines, layout.GridLines.MinBy(g => MathF.Abs(g - across)));
+            float kerb = layout.HalfWidth(line) - MathF.Abs(across - layout.GridLines[line]) + layout.SidewalkWidth / 2;   // to mid-sidewalk
+            sign.Transform.SetPositionAndRotation(starter.StartPosition + right * kerb + forward * 14,
+                ahead * MathUtil.FromEulerDegrees(new Vector3(0, 240, 0)));
         }
         camera.Transform.Position = starter.StartPosition + new Vector3(0, 3, -7);
         scene.Create("FreeDrive").AddComponent(starter);
@@ -78,7 +88,7 @@ public static class GameSceneBuilder
         return driving;
     }
 
-    static void BuildSign(Scene scene, MaterialLibrary materials)
+    static SceneObject BuildSign(Scene scene, MaterialLibrary materials)
     {
         var sign = scene.Create(SignName);
         sign.Transform.SetPositionAndRotation(new Vector3(-10, 0, -52), MathUtil.FromEulerDegrees(new Vector3(0, 200, 0)));
@@ -97,5 +107,6 @@ public static class GameSceneBuilder
         var label = scene.Create("SignLabel", sign);
         label.Transform.LocalPosition = new Vector3(0, 5f, 0);
         label.AddComponent(new WorldText { Text = "Vexa Drive", Size = 0.6f, Billboard = true, Color = Color.White });
+        return sign;
     }
 }
