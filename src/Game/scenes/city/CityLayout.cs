@@ -144,6 +144,9 @@ public sealed class CityLayout
         (GridLines[column] + HalfWidth(column) + SidewalkWidth, GridLines[column + 1] - HalfWidth(column + 1) - SidewalkWidth,
          GridLines[row] + HalfWidth(row) + SidewalkWidth, GridLines[row + 1] - HalfWidth(row + 1) - SidewalkWidth);
 
+    /// <summary>The parking area's lot inside its walls (the walls stand on its edge, 0.8 m thick).</summary>
+    public (float MinX, float MaxX, float MinZ, float MaxZ) ParkingAreaInterior => BlockInterior(ParkingArea.Block[0], ParkingArea.Block[1]);
+
     public Vector3 BlockCentre(int column, int row) =>
         new((GridLines[column] + GridLines[column + 1]) / 2, 0, (GridLines[row] + GridLines[row + 1]) / 2);
 
