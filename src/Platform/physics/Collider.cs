@@ -18,6 +18,11 @@ public abstract class Collider : Component
     /// <summary>A trigger reports overlaps and does not push bodies apart.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>Found by point and ray queries but in contact with nothing: no pushing, no trigger
+    /// events. For large surfaces that scripts only ask about (which road is under this wheel?),
+    /// which would otherwise touch every car on them all the time.</summary>
+    public bool QueryOnly { get; set; }
+
     /// <summary>Offset of the shape from the object's origin, in the object's own axes (y is ignored).</summary>
     public Vector3 Center { get; set; }
 

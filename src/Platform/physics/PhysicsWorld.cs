@@ -152,11 +152,7 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 c.LastActive = active;
                 if (c.StaticBody != null) c.StaticBody.Enabled = active;
-                else foreach (var f in c.Fixtures)
-                {
-                    f.CollisionCategories = active ? Category.All : Category.None;
-                    f.CollidesWith = active ? Category.All : Category.None;
-                }
+                else foreach (var f in c.Fixtures) SetTakesPart(f, c, active);
             }
             if (c.StaticBody is { } sb && active && c.StaticVersion != c.Transform.Version)
             {
@@ -241,7 +237,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             c.LastActive = false;
             if (c.StaticBody != null) c.StaticBody.Enabled = false;
-            else foreach (var f in c.Fixtures) { f.CollisionCategories = Category.None; f.CollidesWith = Category.None; }
+            else foreach (var f in c.Fixtures) SetTakesPart(f, c, false);
         }
     }
 
@@ -251,6 +247,16 @@ public sealed class PhysicsWorld : EngineSystem
         f.IsSensor = c.IsTrigger;
         f.Friction = c.Friction;
         f.Restitution = c.Restitution;
+        SetTakesPart(f, c, true);
+    }
+
+    // A shape that takes no part is in no contact-filter category: the solver pairs it with nothing,
+    // though point and ray queries still find it (query-only colliders stay that way when active).
+    static void SetTakesPart(Fixture f, Collider c, bool active)
+    {
+        var categories = active && !c.QueryOnly ? Category.All : Category.None;
+        f.CollisionCategories = categories;
+        f.CollidesWith = categories;
     }
 
     /// <summary>Spreads the body's mass over its solid shapes, keeping a set inertia scale.</summary>

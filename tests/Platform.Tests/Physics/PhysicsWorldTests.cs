@@ -180,4 +180,22 @@ public class PhysicsWorldTests
         // Steps see whole multiples of the step's travel (0.2 m), not blended positions.
         foreach (float z in probe.SeenInSteps.Skip(2)) Assert.Equal(0, MathF.IEEERemainder(z, 0.2f), 3);
     }
+
+    [Fact]
+    public void A_query_only_surface_is_found_by_point_queries_but_reports_no_contacts()
+    {
+        var (e, world) = CreateWorld();
+        using var _e = e;
+        var road = e.CreateObject("road");
+        road.Tag = "Road";
+        road.AddComponent(new BoxCollider { IsTrigger = true, QueryOnly = true, Size = new Vector3(10, 1, 200) });
+        var journal = road.AddComponent(new ContactJournal());
+        var car = Car(e, "car", Vector3.Zero);
+        car.Velocity = new Vector3(0, 0, 20);
+        e.Run(30);
+
+        Assert.Empty(journal.Lines);
+        Assert.Empty(car.Owner.GetComponent<ContactJournal>()!.Lines);
+        Assert.Contains(world.OverlapPoint(car.Transform.Position, includeTriggers: true), c => c.Owner.CompareTag("Road"));
+    }
 }

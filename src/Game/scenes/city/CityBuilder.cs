@@ -173,7 +173,9 @@ public sealed class CityBuilder
         var o = Create(name, parent);
         o.Tag = RoadTag;
         o.Transform.Position = centre;
-        Collider(o, new BoxCollider { Size = size, IsTrigger = true });
+        // Only asked about (what is under the car?), so it takes part in no contacts: with traffic
+        // on every street it would otherwise touch dozens of cars every step.
+        Collider(o, new BoxCollider { Size = size, IsTrigger = true, QueryOnly = true });
     }
 
     /// <summary>Between junctions: a centre line (solid yellow, or a barrier on median streets) and dashed lane lines.</summary>
