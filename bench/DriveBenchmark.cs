@@ -33,7 +33,7 @@ public static class DriveBenchmark
 
     static void Measure(string dir, int frames, int carIndex)
     {
-        using var host = WindowedHost.Create(dir, seed: 1, buildList: QuickDrive.CreateBuildList(carIndex));
+        using var host = WindowedHost.Create(dir, seed: 1, buildList: QuickDrive.CreateBuildList(carIndex, testGround: true));   // the skid-pad lap is the test ground's
         var engine = host.Engine;
         engine.Screen.TargetFrameRate = 0;
         engine.Screen.QualityLevel = 2;

@@ -22,7 +22,7 @@ public static class Program
           --data-dir DIR    keep saves, log and screenshots in DIR
                             (default: $XDG_DATA_HOME/vexa-drive, else ~/.local/share/vexa-drive)
           --seed N          seed every random draw with N, so that runs repeat exactly
-          --drive N         start a free drive on the test ground in car N of the roster (0-{0})
+          --drive N         start a free drive in the city in car N of the roster (0-{0})
           --offline         report the network as unreachable (advertisements do not load)
           --ad-fill RATE    share of advertisement loads that succeed, 0 to 1 (overrides ads.json)
           --ad-delay SEC    seconds an advertisement takes to load (overrides ads.json)
@@ -193,7 +193,7 @@ public sealed record CommandLine
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public string? Screenshot { get; init; }
-    /// <summary>Roster index of the car of a free drive on the test ground.</summary>
+    /// <summary>Roster index of the car of a free drive in the city.</summary>
     public int? Drive { get; init; }
     /// <summary>Network reported unreachable.</summary>
     public bool Offline { get; init; }
