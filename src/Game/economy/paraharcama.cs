@@ -136,15 +136,17 @@ public sealed class paraharcama : Behaviour
     }
 
     /// <summary>Buys the car on show when the stored balance covers its price (an equal balance does);
-    /// otherwise plays the short-of-money animation and sound and writes nothing.</summary>
+    /// otherwise plays the short-of-money animation and sound and writes nothing. A car already
+    /// owned is left as it is.</summary>
     public void BuyCar()
     {
         if (!TryGetTemplateOnShow(out var template)) return;
         int index = SelectedIndex;
         arabapara(index);
         arababutonudenetleme();
-        // A car without a price in the table is never handed out for nothing.
-        if (!VehiclePrices.TryGet(index, out _)) return;
+        // A car without a price in the table is never handed out for nothing, and a car already
+        // owned is never paid for twice (its buy button is hidden, but a stray press must not charge).
+        if (!VehiclePrices.TryGet(index, out _) || OwnedVehicle(Engine, index)) return;
         int price = template.arabaparası;
         if (paracagirma(Engine) < price)
         {
