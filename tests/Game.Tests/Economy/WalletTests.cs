@@ -123,7 +123,7 @@ public class WalletTests
         {
             f.Store.SetInt(PrefKeys.Cash, 70000);
             f.Store.SetInt(PrefKeys.Owned(f.TemplateName(4)), 1);
-            f.Store.SetString("dili", "eng");
+            f.Store.SetString(PrefKeys.Language, "eng");
             f.Store.SetInt(PrefKeys.Graphics, 3);
             f.Store.SetInt(PrefKeys.EngineLevel("rx7(Clone)"), 2);
         });
@@ -132,7 +132,7 @@ public class WalletTests
         f.Wallet.kayitlarisil();
 
         Assert.Equal(1, f.Store.GetInt(PrefKeys.Cash));
-        foreach (var key in new[] { PrefKeys.Owned(f.TemplateName(0)), PrefKeys.Owned(f.TemplateName(4)), "dili", PrefKeys.Graphics, PrefKeys.EngineLevel("rx7(Clone)") })
+        foreach (var key in new[] { PrefKeys.Owned(f.TemplateName(0)), PrefKeys.Owned(f.TemplateName(4)), PrefKeys.Language, PrefKeys.Graphics, PrefKeys.EngineLevel("rx7(Clone)") })
             Assert.False(f.Store.HasKey(key), key);
         Assert.Equal("1", f.Wallet.parayazi!.Text);
         Assert.True(f.Wallet.buybutton!.ActiveSelf);
