@@ -1,0 +1,168 @@
+// The garage controller on "_VexaCarSelectionExample": it owns the spawned roster (one car per
+// template, in roster order; only the car at selectedIndex is active), runs the showroom with its
+// orbit camera, switches the garage pages, refreshes the name, steering-wheel picture, price and
+// stat bars of the car on show, and restores quality, driving behaviour, control scheme and
+// volumes at start-up.
+//
+// This file holds the data and the start-up; the roster and showroom operations, the stat bars
+// and the pages live in the other parts of the class. Every public reference is the scene's to
+// set; a missing one leaves the step that needs it without effect.
+using Game.Economy;
+using Platform.Audio;
+using Platform.Engine;
+using Platform.RacingKit;
+using Platform.Render;
+using Platform.Ui;
+using Platform.Vehicle;
+
+namespace Game.Garage;
+
+public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
+{
+    /// <summary>Name of the scene object the controller sits on.</summary>
+    public const string ObjectName = "_VexaCarSelectionExample";
+    /// <summary>Root objects of the traffic package, switched off in the garage.</summary>
+    public const string TrafficHolderName = "TrafficHolder";
+    public const string TrafficManagerName = "TrafficManager";
+    /// <summary>Quality level used for a stored "grafik" outside 0..3.</summary>
+    public const int FallbackQuality = 1;
+    /// <summary>"grafik" written at the first start.</summary>
+    public const int DefaultQuality = 2;
+    /// <summary>Number of driving-behaviour presets a stored "surusmodu" may name.</summary>
+    public const int BehaviourPresets = 5;
+
+    // Set only by the drive operations and the traffic switch, which build on these fields.
+#pragma warning disable CS0169, CS0414
+
+    /// <summary>One spawned car per roster template, in roster order.</summary>
+    public List<VehicleController> _spawnedVehicles = new();
+    public Transform? spawnPosition;
+    public int selectedIndex;
+    public VehicleCamera? VexaCamera;
+    public string nextScene = "";
+    public SceneObject? carselectmenu;
+    public SceneObject? carselectmenu1;
+    public SceneObject? carselectmenu2;
+    public SceneObject? showroom;
+    public SceneObject? carselectt1;
+    public SceneObject? carselectt2;
+    public SceneObject? stats;
+    public SceneObject? paradosya;
+    public UiText? kmhyazisi;
+    public UiToggle? abs, tcs, esp, direks;
+    public UiToggle? nos, turbo, flame, revlimit;
+    public UiDropdown? cekisyontem;
+    public int reklamint;
+    public UiSlider? engine, handling, brake, speed;
+    public UiImage? normaldireksiyon;
+    public Sprite? dacia, tofas, golf, q7, rx7, m3, supra, r34, sls, mclaren, aventador, bugatti;
+    public paraharcama? parascript;
+    public UiText? arabaisim;
+    public SceneObject? oyunicimuzik;
+    public SceneObject? arkaplanmuzik;
+    public SceneObject? noss, turbos, revlimits, exhaust;
+    public UiSlider? muzikslider;
+    public UiSlider? sesslider;
+    public Demo? vexademo;
+    public bool reklambool;
+    public UiSlider? butonhas;
+    SceneObject? traficholder;
+    SceneObject? trafficmanager;
+    public bool arabadegisti;
+    public SceneObject? kontrolcusecimi;
+    bool tekerdegismebool;
+    bool trafikackapatbool = true;
+    public SceneObject? trafikbuton1;
+    bool parkmodu;
+    bool serbestmod;
+    public SceneObject? parkkazandin;
+    public SceneObject? parkkaybettin;
+
+#pragma warning restore CS0169, CS0414
+
+    int IVehicleOnShow.SelectedIndex => selectedIndex;
+
+    VehicleManager Vehicles => VehicleManager.Of(Engine);
+
+    protected override void OnStartup()
+    {
+        VexaCamera ??= Engine.FindComponent<VehicleCamera>(includeInactive: true);
+        CreateVehicles();
+        ShowroomView();
+        showroom?.SetActive(true);
+        carselectt1?.SetActive(true);
+        arkaplanmuzik?.SetActive(true);
+        loadaudio();
+        loadaudio1();
+        statsguncelleme();
+
+        traficholder = Engine.Find(TrafficHolderName);
+        trafficmanager = Engine.Find(TrafficManagerName);
+        trafikackapat(false);
+
+        RestoreQuality();
+        RestoreBehaviour();
+        RestoreControlScheme();
+    }
+
+    /// <summary>The camera object hands the view from the driving camera to the orbit camera.</summary>
+    void ShowroomView()
+    {
+        if (VexaCamera == null) return;
+        VexaCamera.Enabled = false;
+        if (VexaCamera.GetComponent<ShowroomCamera>() is { } orbit) orbit.Enabled = true;
+    }
+
+    /// <summary>The quality level a stored "grafik" stands for.</summary>
+    public static int QualityForStoredValue(int stored) => stored is >= 0 and <= 3 ? stored : FallbackQuality;
+
+    void RestoreQuality()
+    {
+        var prefs = Engine.Prefs;
+        // A first run stores the default so the settings drop-down finds it.
+        if (!prefs.HasKey(PrefKeys.Graphics)) prefs.SetInt(PrefKeys.Graphics, DefaultQuality);
+        vexademo?.SetQuality(QualityForStoredValue(prefs.GetInt(PrefKeys.Graphics, DefaultQuality)));
+    }
+
+    void RestoreBehaviour()
+    {
+        int stored = Engine.Prefs.GetInt(PrefKeys.DrivingMode, 0);
+        if (stored < 0 || stored >= BehaviourPresets) return;
+        vexademo?.SetBehavior(stored);
+        Vehicles.SetBehavior(stored);
+    }
+
+    void RestoreControlScheme()
+    {
+        if (Demo.ControllerTypeForStoredCode(Engine.Prefs.GetInt(PrefKeys.ControlScheme, 0)) is { } type)
+            Vehicles.Settings.ControllerType = type;
+    }
+
+    // ---- volumes ------------------------------------------------------------------------
+
+    /// <summary>Garage and driving music at the stored volume; a first run stores 0.2.</summary>
+    public void loadaudio()
+    {
+        const float firstRunMusic = 0.2f;
+        var prefs = Engine.Prefs;
+        float volume = firstRunMusic;
+        if (prefs.HasKey(PrefKeys.MusicVolume)) volume = prefs.GetFloat(PrefKeys.MusicVolume, firstRunMusic);
+        else prefs.SetFloat(PrefKeys.MusicVolume, firstRunMusic);
+        SetMusicVolume(volume);
+    }
+
+    /// <summary>Master volume as stored; a first run stores 1 and keeps the engine's default.</summary>
+    public void loadaudio1()
+    {
+        var prefs = Engine.Prefs;
+        if (prefs.HasKey(PrefKeys.SoundVolume))
+            AudioSettings.Of(Engine).MasterVolume = prefs.GetFloat(PrefKeys.SoundVolume, 1f);
+        else prefs.SetFloat(PrefKeys.SoundVolume, 1f);
+    }
+
+    void SetMusicVolume(float volume)
+    {
+        if (oyunicimuzik?.GetComponent<AudioSource>() is { } drive) drive.Volume = volume;
+        if (arkaplanmuzik?.GetComponent<AudioSource>() is { } garage) garage.Volume = volume;
+    }
+}
