@@ -31,9 +31,6 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
     /// <summary>Number of driving-behaviour presets a stored "surusmodu" may name.</summary>
     public const int BehaviourPresets = 5;
 
-    // Set only by the drive operations and the traffic switch, which build on these fields.
-#pragma warning disable CS0169, CS0414
-
     /// <summary>One spawned car per roster template, in roster order.</summary>
     public List<VehicleController> _spawnedVehicles = new();
     public Transform? spawnPosition;
@@ -70,15 +67,15 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
     SceneObject? trafficmanager;
     public bool arabadegisti;
     public SceneObject? kontrolcusecimi;
+#pragma warning disable CS0169 // kept in its place among the fields; nothing uses it yet
     bool tekerdegismebool;
+#pragma warning restore CS0169
     bool trafikackapatbool = true;
     public SceneObject? trafikbuton1;
     bool parkmodu;
     bool serbestmod;
     public SceneObject? parkkazandin;
     public SceneObject? parkkaybettin;
-
-#pragma warning restore CS0169, CS0414
 
     int IVehicleOnShow.SelectedIndex => selectedIndex;
 

@@ -1,7 +1,9 @@
 // A small garage scene for the garage controller: the driving camera with the showroom orbit
 // camera on "Camera", a spawn point, the two traffic roots, the HUD canvas "VexaCanvas" with
 // Demo and the wallet (balance and price labels), and "_VexaCarSelectionExample" with its pages,
-// frames, panels, four stat bars, name label, steering-wheel picture and twelve distinct sprites.
+// frames, panels, four stat bars, name label, steering-wheel picture and twelve distinct sprites,
+// the two music objects, the button-sensitivity slider, the control-scheme choice panel, the
+// traffic switch (children: label, on, off) and the two parking result panels.
 // The roster is the game's twelve cars; the store is seeded before the scene starts.
 using System.Numerics;
 using Game.Economy;
@@ -68,7 +70,17 @@ sealed class CarSelectionFixture : IDisposable
                 normaldireksiyon = UiFactory.Image(canvas, "normaldireksiyon", Color.White, size),
                 arabaisim = UiFactory.Text(canvas, "arabaisim", "", 30, size),
                 vexademo = Demo,
+                oyunicimuzik = scene.Create("oyunicimuzik"),
+                arkaplanmuzik = scene.Create("arkaplanmuzik"),
+                butonhas = UiFactory.Slider(canvas, "butonhas", 0, 5, 2.5f),
+                kontrolcusecimi = scene.Create("kontrolcusecimi", canvas),
+                trafikbuton1 = scene.Create("trafikbuton1", canvas),
+                parkkazandin = scene.Create("parkkazandin", canvas),
+                parkkaybettin = scene.Create("parkkaybettin", canvas),
             };
+            garage.oyunicimuzik.SetActive(false);
+            foreach (var child in new[] { "label", "on", "off" }) scene.Create(child, garage.trafikbuton1);
+            garage.trafikbuton1.Transform.GetChild(2).Owner.SetActive(false);
             Sprite Wheel(int i) => new(new Texture(8, 8, "wheel" + i));
             (garage.dacia, garage.tofas, garage.golf, garage.q7, garage.rx7, garage.m3) =
                 (Wheel(0), Wheel(1), Wheel(2), Wheel(3), Wheel(4), Wheel(5));
