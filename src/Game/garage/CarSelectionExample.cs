@@ -8,7 +8,6 @@
 // and the pages live in the other parts of the class. Every public reference is the scene's to
 // set; a missing one leaves the step that needs it without effect.
 using Game.Economy;
-using Platform.Audio;
 using Platform.Engine;
 using Platform.RacingKit;
 using Platform.Render;
@@ -133,33 +132,5 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
     {
         if (Demo.ControllerTypeForStoredCode(Engine.Prefs.GetInt(PrefKeys.ControlScheme, 0)) is { } type)
             Vehicles.Settings.ControllerType = type;
-    }
-
-    // ---- volumes ------------------------------------------------------------------------
-
-    /// <summary>Garage and driving music at the stored volume; a first run stores 0.2.</summary>
-    public void loadaudio()
-    {
-        const float firstRunMusic = 0.2f;
-        var prefs = Engine.Prefs;
-        float volume = firstRunMusic;
-        if (prefs.HasKey(PrefKeys.MusicVolume)) volume = prefs.GetFloat(PrefKeys.MusicVolume, firstRunMusic);
-        else prefs.SetFloat(PrefKeys.MusicVolume, firstRunMusic);
-        SetMusicVolume(volume);
-    }
-
-    /// <summary>Master volume as stored; a first run stores 1 and keeps the engine's default.</summary>
-    public void loadaudio1()
-    {
-        var prefs = Engine.Prefs;
-        if (prefs.HasKey(PrefKeys.SoundVolume))
-            AudioSettings.Of(Engine).MasterVolume = prefs.GetFloat(PrefKeys.SoundVolume, 1f);
-        else prefs.SetFloat(PrefKeys.SoundVolume, 1f);
-    }
-
-    void SetMusicVolume(float volume)
-    {
-        if (oyunicimuzik?.GetComponent<AudioSource>() is { } drive) drive.Volume = volume;
-        if (arkaplanmuzik?.GetComponent<AudioSource>() is { } garage) garage.Volume = volume;
     }
 }

@@ -3,7 +3,8 @@
 // Demo and the wallet (balance and price labels), and "_VexaCarSelectionExample" with its pages,
 // frames, panels, four stat bars, name label, steering-wheel picture and twelve distinct sprites,
 // the two music objects, the button-sensitivity slider, the control-scheme choice panel, the
-// traffic switch (children: label, on, off) and the two parking result panels.
+// traffic switch (children: label, on, off), the two parking result panels and the settings
+// panel's toggles, drop-down, power-up rows, units label and volume sliders.
 // The roster is the game's twelve cars; the store is seeded before the scene starts.
 using System.Numerics;
 using Game.Economy;
@@ -78,7 +79,19 @@ sealed class CarSelectionFixture : IDisposable
                 parkkazandin = scene.Create("parkkazandin", canvas),
                 parkkaybettin = scene.Create("parkkaybettin", canvas),
             };
+            garage.oyunicimuzik.AddComponent<Platform.Audio.AudioSource>();
+            garage.arkaplanmuzik.AddComponent<Platform.Audio.AudioSource>();
             garage.oyunicimuzik.SetActive(false);
+            (garage.abs, garage.tcs, garage.esp, garage.direks) =
+                (UiFactory.Toggle(canvas, "abs", ""), UiFactory.Toggle(canvas, "tcs", ""), UiFactory.Toggle(canvas, "esp", ""), UiFactory.Toggle(canvas, "direks", ""));
+            (garage.nos, garage.turbo, garage.flame, garage.revlimit) =
+                (UiFactory.Toggle(canvas, "nos", ""), UiFactory.Toggle(canvas, "turbo", ""), UiFactory.Toggle(canvas, "flame", ""), UiFactory.Toggle(canvas, "revlimit", ""));
+            garage.cekisyontem = UiFactory.Dropdown(canvas, "cekisyontem", ["FWD", "RWD", "AWD"]);
+            (garage.noss, garage.turbos, garage.revlimits, garage.exhaust) =
+                (scene.Create("noss", canvas), scene.Create("turbos", canvas), scene.Create("revlimits", canvas), scene.Create("exhaust", canvas));
+            garage.kmhyazisi = UiFactory.Text(canvas, "kmhyazisi", "km/h", 30, size);
+            garage.muzikslider = VolumeSlider(canvas, "muzikslider");
+            garage.sesslider = VolumeSlider(canvas, "sesslider");
             foreach (var child in new[] { "label", "on", "off" }) scene.Create(child, garage.trafikbuton1);
             garage.trafikbuton1.Transform.GetChild(2).Owner.SetActive(false);
             Sprite Wheel(int i) => new(new Texture(8, 8, "wheel" + i));
@@ -103,6 +116,19 @@ sealed class CarSelectionFixture : IDisposable
     }
 
     public Platform.Prefs.PreferenceStore Store => Host.Store;
+
+    /// <summary>A volume slider whose child 6 holds the percent label as its child 0.</summary>
+    static UiSlider VolumeSlider(SceneObject canvas, string name)
+    {
+        var slider = UiFactory.Slider(canvas, name);
+        while (slider.Transform.ChildCount < 6) canvas.Scene.Create("filler", slider.Owner);
+        var holder = canvas.Scene.Create("labelholder", slider.Owner);
+        UiFactory.Text(holder, "percent", "", 20, new Vector2(60, 30));
+        return slider;
+    }
+
+    public static string PercentLabel(UiSlider slider) =>
+        slider.Transform.GetChild(6).GetChild(0).Owner.GetComponent<UiText>()!.Text;
 
     public void Dispose() => Host.Dispose();
 }

@@ -52,6 +52,7 @@ public sealed class CarSelectionTests
         Assert.Equal(MobileControllerType.TouchScreen, f.Vehicles.Settings.ControllerType);
         Assert.Equal(0.2f, f.Store.GetFloat(PrefKeys.MusicVolume, -1));
         Assert.Equal(1f, f.Store.GetFloat(PrefKeys.SoundVolume, -1));
+        Assert.Equal(1f, AudioSettings.Of(f.Engine).MasterVolume);
     }
 
     [Fact]
