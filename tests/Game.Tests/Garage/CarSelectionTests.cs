@@ -171,3 +171,29 @@ public sealed class CarSelectionTests
         Assert.False(f.TrafficHolder.ActiveSelf || f.TrafficManager.ActiveSelf);
     }
 }
+
+public sealed class SteeringWheelPictureTests
+{
+    [Fact]
+    public void Every_car_gets_its_own_wheel_picture_transparent_outside_the_rim()
+    {
+        using var f = new CarSelectionFixture();
+        var g = f.Garage;
+        g.DrawSteeringWheelSprites();
+        var sprites = Enumerable.Range(0, 12).Select(g.SteeringWheelSprite).ToList();
+
+        Assert.All(sprites, s => Assert.NotNull(s));
+        var pixels = sprites.Select(s => Convert.ToBase64String(s!.Texture.Pixels)).ToList();
+        Assert.Equal(12, pixels.Distinct().Count());
+        foreach (var s in sprites)
+        {
+            var t = s!.Texture;
+            Assert.Equal(0f, t.GetPixel(0, 0).A);                       // corner: outside the rim
+            Assert.Equal(1f, t.GetPixel(t.Width / 2, t.Height / 2).A);   // badge
+            Assert.Equal(1f, t.GetPixel(t.Width / 2, 6).A);              // top of the rim
+        }
+        // The picture on show follows the chosen car.
+        g.arabaalma(7);
+        Assert.Same(g.r34, g.normaldireksiyon!.Sprite);
+    }
+}
