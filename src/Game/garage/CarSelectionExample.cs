@@ -4,9 +4,11 @@
 // stat bars of the car on show, and restores quality, driving behaviour, control scheme and
 // volumes at start-up.
 //
-// This file holds the data and the start-up; the roster and showroom operations, the stat bars
-// and the pages live in the other parts of the class. Every public reference is the scene's to
-// set; a missing one leaves the step that needs it without effect.
+// This file holds the data and the start-up. The other parts of the class: Roster (spawning,
+// showing, stepping, choosing a car, stat bars), Pages (menu pages, traffic roots, scene
+// operations), Drive (entering and leaving a drive), Settings (the settings panel's handlers and
+// the volumes) and SteeringWheels (the twelve wheel pictures). Every public reference is the
+// scene's to set; a missing one leaves the step that needs it without effect.
 using Game.Economy;
 using Platform.Engine;
 using Platform.RacingKit;
