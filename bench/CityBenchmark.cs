@@ -96,9 +96,9 @@ public static class CityBenchmark
                 world += host.Render.Stats.WorldMs;
             }
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            Array.Sort(times);
+            var t = FrameTimes.Of(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {VehicleCamera.Caption(mode)} | {times[frames / 2]:F2} ms | {times[(int)(frames * 0.95)]:F2} ms | {times.Average():F2} ms | {world / frames:F2} ms | {draws / frames} | {triangles / frames:N0} | {car.Speed:F0} km/h | {allocated / frames} B |"));
+                $"| {VehicleCamera.Caption(mode)} | {t.Median:F2} ms | {t.P95:F2} ms | {t.Mean:F2} ms | {world / frames:F2} ms | {draws / frames} | {triangles / frames:N0} | {car.Speed:F0} km/h | {allocated / frames} B |"));
         }
         Console.WriteLine($"peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
     }
@@ -136,9 +136,9 @@ public static class CityBenchmark
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        Array.Sort(times);
+        var summary = FrameTimes.Of(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"headless city, twelve cars spawned (one driven), {TrafficCount(engine)} traffic cars: median {times[frames / 2]:F3} ms, p95 {times[(int)(frames * 0.95)]:F3} ms, mean {times.Average():F3} ms, allocated {allocated / frames} B/frame, speed {driven.Speed:F0} km/h"));
+            $"headless city, twelve cars spawned (one driven), {TrafficCount(engine)} traffic cars: median {summary.Median:F3} ms, p95 {summary.P95:F3} ms, mean {summary.Mean:F3} ms, allocated {allocated / frames} B/frame, speed {driven.Speed:F0} km/h"));
     }
 
     static int TrafficCount(Engine engine) => CityTraffic.CarCount(engine);

@@ -72,8 +72,8 @@ public static class DriveBenchmark
                 times[i] = watch.Elapsed.TotalMilliseconds;
             }
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            Array.Sort(times);
-            Console.WriteLine($"| {VehicleCamera.Caption(mode)} | {times[frames / 2]:F2} ms | {times[(int)(frames * 0.95)]:F2} ms | {times.Average():F2} ms | {car.Speed:F0} km/h | {allocated / frames} B |");
+            var t = FrameTimes.Of(times);
+            Console.WriteLine($"| {VehicleCamera.Caption(mode)} | {t.Median:F2} ms | {t.P95:F2} ms | {t.Mean:F2} ms | {car.Speed:F0} km/h | {allocated / frames} B |");
         }
         Console.WriteLine($"peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
     }

@@ -78,9 +78,9 @@ public static class RenderBenchmark
                 overlay += host.Render.Stats.OverlayMs;
                 present += host.Render.Stats.PresentMs;
             }
-            Array.Sort(times);
+            var t = FrameTimes.Of(times);
             var s = host.Render.Stats;
-            Console.WriteLine($"| {q} | {times[frames / 2]:F2} ms | {times[(int)(frames * 0.95)]:F2} ms | {times.Average():F2} ms | {world / frames:F2} ms | {overlay / frames:F2} ms | {present / frames:F2} ms | {s.DrawCalls} | {s.Visible} |");
+            Console.WriteLine($"| {q} | {t.Median:F2} ms | {t.P95:F2} ms | {t.Mean:F2} ms | {world / frames:F2} ms | {overlay / frames:F2} ms | {present / frames:F2} ms | {s.DrawCalls} | {s.Visible} |");
         }
         Console.WriteLine($"peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
         GC.KeepAlive(ui);

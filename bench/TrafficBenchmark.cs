@@ -74,8 +74,7 @@ public static class TrafficBenchmark
             times[f] = sw.Elapsed.TotalMilliseconds;
             allocated += after - before;
         }
-        Array.Sort(times);
-        double median = times[frames / 2], p95 = times[(int)(frames * 0.95)], mean = times.Average();
+        var (median, p95, mean) = FrameTimes.Of(times);
         float moving = traffic.Cars.Count(c => c.ForwardSpeed > 1) / (float)Math.Max(1, spawned);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"traffic ({(trafficOn ? $"{spawned} traffic cars" : "traffic off")}, twelve player cars, one driven): median {median:F3} ms, p95 {p95:F3} ms, mean {mean:F3} ms, " +

@@ -68,8 +68,7 @@ public static class VehicleBenchmark
             allocated += after - before;
             allocatedFrames++;
         }
-        Array.Sort(times);
-        double median = times[frames / 2], p95 = times[(int)(frames * 0.95)], mean = times.Average();
+        var (median, p95, mean) = FrameTimes.Of(times);
         var skid = engine.ActiveScene.FindComponent<SkidMarks>(includeInactive: true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"vehicle ({(allActive ? "all twelve active" : "one of twelve active")}): median {median:F3} ms, p95 {p95:F3} ms, mean {mean:F3} ms, " +
