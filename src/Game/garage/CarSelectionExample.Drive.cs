@@ -74,6 +74,7 @@ public sealed partial class CarSelectionExample
             VexaCamera.Enabled = true;
             if (VexaCamera.GetComponent<ShowroomCamera>() is { } orbit) orbit.Enabled = false;
         }
+        reklamm?.bannerdestroy();
         // The choice panel stays until the player has picked a control scheme once.
         Show(kontrolcusecimi, Engine.Prefs.GetInt(PrefKeys.ControlSchemeChosen, 0) != 1);
     }
@@ -126,6 +127,7 @@ public sealed partial class CarSelectionExample
                 orbit.VerticalAngle = ReturnVerticalAngle;
             }
         }
+        reklamm?.LoadAd();
     }
 
     /// <summary>Flips the player's traffic switch and its on (child 1) and off (child 2)
@@ -140,11 +142,17 @@ public sealed partial class CarSelectionExample
         indicators.TryGetChild(2)?.Owner.SetActive(wasWanted);
     }
 
-    /// <summary>Counts a call; a rewarded advertisement is offered from now on.</summary>
+    /// <summary>Counts a call; every third shows and reloads the first rewarded advertisement.
+    /// A rewarded advertisement is offered from now on.</summary>
     public void reklamint1()
     {
         reklamint++;
-        if (reklamint >= CallsPerRewardedAd) reklamint = 0;
+        if (reklamint >= CallsPerRewardedAd)
+        {
+            reklamm?.ShowRewardedAd();
+            reklamm?.LoadRewardedAd();
+            reklamint = 0;
+        }
         reklambool = true;
     }
 

@@ -10,6 +10,7 @@
 // the volumes) and SteeringWheels (the twelve wheel pictures). Every public reference is the
 // scene's to set; a missing one leaves the step that needs it without effect.
 using Game.Economy;
+using Game.Services;
 using Platform.Engine;
 using Platform.RacingKit;
 using Platform.Render;
@@ -51,6 +52,7 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
     public UiToggle? nos, turbo, flame, revlimit;
     public UiDropdown? cekisyontem;
     public int reklamint;
+    public reklamyeni? reklamm;
     public UiSlider? engine, handling, brake, speed;
     public UiImage? normaldireksiyon;
     public Sprite? dacia, tofas, golf, q7, rx7, m3, supra, r34, sls, mclaren, aventador, bugatti;
