@@ -1,6 +1,10 @@
-// Starts the free drive (in the city or on the test ground) once the game scene runs: the vehicle manager forgets the
-// player's car whenever a scene starts, so the car is spawned here, in the first frame, rather
-// than while the scene is being built. The driving camera is then snapped behind it.
+// Starts a quick free drive once the game scene runs. In the city it goes through the garage, as
+// a player would: the car is chosen, free mode, the drive starts, and the car is then moved from
+// the showroom to a street among the traffic (the control-scheme choice is skipped, keyboard and
+// gamepad drive anyway). On the test ground, which has no garage, the car is spawned here as
+// the player's registered car: the vehicle manager forgets the player's car whenever a scene
+// starts, so this happens in the first frame rather than while the scene is being built. The
+// driving camera is then snapped behind the car.
 //
 // For screenshots and benchmarks a scripted drive can replace the player: the environment
 // variable VEXA_DEMO_DRIVE="throttle,steer[,camera mode]" (for example "0.6,0.25,0") holds those
@@ -19,6 +23,8 @@ public sealed class FreeDriveStarter : Behaviour
     /// <summary>Roster index of the car to drive.</summary>
     public int CarIndex { get; set; }
     public VehicleCamera? Camera { get; set; }
+    /// <summary>The garage to drive from; none on the test ground.</summary>
+    public CarSelectionExample? Garage { get; set; }
     /// <summary>Where the car starts, on a street facing along it.</summary>
     public Vector3 StartPosition { get; set; }
     public Quaternion StartRotation { get; set; } = Quaternion.Identity;
@@ -34,7 +40,7 @@ public sealed class FreeDriveStarter : Behaviour
     {
         var manager = VehicleManager.Of(Engine);
         if (manager.Roster.Count == 0) manager.Roster.AddRange(QuickDrive.Templates);
-        Car = QuickDrive.Start(Owner.Scene, manager, CarIndex, StartPosition, StartRotation);
+        Car = Garage != null ? DriveFromGarage(Garage) : QuickDrive.Start(Owner.Scene, manager, CarIndex, StartPosition, StartRotation);
         if (Camera != null)
         {
             Camera.Target = Car;
@@ -42,6 +48,24 @@ public sealed class FreeDriveStarter : Behaviour
         }
         ReadDemoScript();
         if (ScriptedInput != null && Car != null) Car.UsePlayerInput = false;
+    }
+
+    VehicleController? DriveFromGarage(CarSelectionExample garage)
+    {
+        int count = garage._spawnedVehicles.Count;
+        if (count == 0) return null;
+        garage.arabaalma((uint)CarIndex < (uint)count ? CarIndex : 0);
+        garage.serbestmodsecildi();
+        garage.SelectVehicle();
+        garage.kontrolcusecimi?.SetActive(false);
+        var car = garage.SelectedVehicle;
+        if (car != null)
+        {
+            car.Transform.Position = StartPosition;
+            car.Transform.Rotation = StartRotation;
+            car.ResetBody();
+        }
+        return car;
     }
 
     protected override void OnFrame()

@@ -2,12 +2,13 @@
 // the interface canvases, one builder per area. Each builder yields between slices of work so
 // that the loading screen keeps drawing while the scene is put together.
 //
-// Until the garage exists, the scene is the city (or, when asked for, the flat test ground) with
-// a free drive: the car of the chosen roster index (0 unless the command line's --drive says
-// otherwise) stands at the drive's start on a street as the player's registered car, engine
-// running, with the driving camera behind it and the driving HUD over it. The camera object "Camera" also carries the showroom orbit camera,
-// switched off, for the garage to come. A sign in all five interface languages stands on the
-// sidewalk by the drive's start, turned towards the car.
+// The scene opens in the garage: the showroom stage of the city with the roster on show, the
+// garage interface over it and the driving HUD ready for the drive. A quick drive (the command
+// line's --drive N) goes through the same garage: car N is chosen, free mode, and the drive
+// starts at once on a street among the traffic. The flat test ground, kept for benchmarks and
+// camera tests, has no garage: its car simply stands at the start as the player's registered
+// car. A sign in all five interface languages stands on the sidewalk by the drive's start,
+// turned towards the car.
 using System.Collections;
 using System.Numerics;
 using Game.Garage;
@@ -34,11 +35,13 @@ public static class GameSceneBuilder
         "Garage",
     ];
 
-    public static IEnumerable Build(Scene scene) => Build(scene, 0);
+    /// <summary>The game scene, opening in the garage.</summary>
+    public static IEnumerable Build(Scene scene) => Build(scene, null);
 
-    /// <summary>The scene with a free drive in roster car <paramref name="driveCar"/> (an index out of the roster gives car 0),
-    /// in the city, or on the test ground when <paramref name="testGround"/> is set.</summary>
-    public static IEnumerable Build(Scene scene, int driveCar, bool testGround = false)
+    /// <summary>The game scene; with <paramref name="driveCar"/> a free drive in that roster car (an index out
+    /// of the roster gives car 0) starts at once, in the city, or on the test ground when
+    /// <paramref name="testGround"/> is set.</summary>
+    public static IEnumerable Build(Scene scene, int? driveCar, bool testGround = false)
     {
         scene.Create("GameRoot");
         var materials = MaterialLibrary.For(scene.Engine);
@@ -49,7 +52,7 @@ public static class GameSceneBuilder
         var camera = BuildCamera(scene);
         yield return 0.6f;
 
-        var starter = new FreeDriveStarter { CarIndex = driveCar, Camera = camera };
+        var starter = new FreeDriveStarter { CarIndex = driveCar ?? 0, Camera = camera };
         if (testGround)
         {
             TestGroundBuilder.Build(scene);
@@ -60,6 +63,12 @@ public static class GameSceneBuilder
             var city = new CityBuilder(scene, CityLayout.Standard);
             foreach (float progress in city.Build()) yield return 0.6f + 0.36f * progress;
             CityTraffic.Build(scene, city.Layout);
+            yield return 0.97f;
+            var canvasRoot = scene.Find(DrivingHudBuilder.CanvasName)!;
+            var garage = GarageBuilder.Build(scene, canvasRoot, camera,
+                scene.Find(CityBuilder.SpawnPointName)!.Transform, scene.Find(CityBuilder.ShowroomName)!);
+            ServicesBuilder.Build(scene, canvasRoot, garage.Garage, garage.Wallet);
+            starter.Garage = garage.Garage;
             yield return 0.98f;
             (starter.StartPosition, starter.StartRotation) = (city.Layout.DriveStartPosition, city.Layout.DriveStartRotation);
             // on the sidewalk to the right of the start, a little ahead, turned towards the car
@@ -74,7 +83,8 @@ public static class GameSceneBuilder
                 ahead * MathUtil.FromEulerDegrees(new Vector3(0, 240, 0)));
         }
         camera.Transform.Position = starter.StartPosition + new Vector3(0, 3, -7);
-        scene.Create("FreeDrive").AddComponent(starter);
+        if (driveCar != null || testGround) scene.Create("FreeDrive").AddComponent(starter);
+        ScriptedClicks.AddIfAsked(scene);
     }
 
     /// <summary>The main camera: the driving camera on, the showroom camera off, and the cinematic camera's spot.</summary>

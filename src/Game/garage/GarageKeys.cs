@@ -1,0 +1,71 @@
+// Keyboard shortcuts of the garage and the drive, and the one control that only a drive shows.
+//
+// In the garage, on the car page, Left and Right step through the cars (choosing each, so its
+// name, price and bars follow); Escape goes back a page. During a drive, Escape returns to the
+// garage, and the back-to-garage button is shown exactly while the player has a car to drive.
+// Nothing here acts while a modal panel (settings, control-scheme choice, a result panel) is
+// open: those panels take Escape themselves or ask for a choice. In the first frame it also
+// prices the car on show.
+using Platform.Engine;
+using Platform.Input;
+using Platform.Vehicle;
+
+namespace Game.Garage;
+
+public sealed class GarageKeys : Behaviour
+{
+    public CarSelectionExample? garage;
+    /// <summary>Shown only during a drive.</summary>
+    public SceneObject? backToGarage;
+    /// <summary>Panels that, while open, keep these shortcuts from acting.</summary>
+    public List<SceneObject> modalPanels = new();
+
+    VehicleManager? vehicles;
+    bool shownOnce;
+
+    protected override void OnStartup() => vehicles = VehicleManager.Of(Engine);
+
+    /// <summary>True while the player is driving (a car is registered as the player's).</summary>
+    public bool Driving => vehicles?.RegisteredPlayerVehicle != null;
+
+    protected override void OnFrame()
+    {
+        if (garage == null) return;
+        if (!shownOnce)
+        {
+            // Every start-up has run by the first frame (the wallet's owns car 0 by now): the car on
+            // show gets its price, buy button and lock sign, which no start-up step sets.
+            shownOnce = true;
+            garage.parascript?.arabaparasiyazdirma();
+        }
+        bool driving = Driving;
+        if (backToGarage != null && backToGarage.ActiveSelf != driving) backToGarage.SetActive(driving);
+
+        foreach (var panel in modalPanels)
+            if (panel.ActiveInHierarchy) return;
+
+        var input = Engine.Input;
+        if (driving)
+        {
+            if (input.KeyDown(Key.Escape)) garage.DeSelectVehicle();
+            return;
+        }
+        bool carPage = garage.carselectmenu is { ActiveInHierarchy: true };
+        if (carPage && input.KeyDown(Key.Right)) Step(+1);
+        else if (carPage && input.KeyDown(Key.Left)) Step(-1);
+        else if (input.KeyDown(Key.Escape))
+        {
+            if (garage.carselectmenu2 is { ActiveInHierarchy: true }) garage.carselect1();
+            else if (garage.carselectmenu1 is { ActiveInHierarchy: true }) garage.carselect();
+        }
+    }
+
+    /// <summary>Chooses the next (+1) or previous (−1) car, wrapping round the roster.</summary>
+    public void Step(int direction)
+    {
+        if (garage == null) return;
+        int count = garage._spawnedVehicles.Count;
+        if (count == 0) return;
+        garage.arabaalma(((garage.selectedIndex + direction) % count + count) % count);
+    }
+}

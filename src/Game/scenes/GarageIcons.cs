@@ -1,0 +1,85 @@
+// The garage's small pictures, drawn in code once and shared: a coin for the balance, a padlock
+// for locked cars, a gear wheel for the settings button, and a flag and a parking sign for the two
+// drive modes. White on transparent, so an image's colour tints them; soft one-pixel edges.
+using System.Numerics;
+using Platform.Engine;
+using Platform.Render;
+
+namespace Game.Scenes;
+
+public static class GarageIcons
+{
+    const int Size = 96;
+
+    static readonly Lazy<Sprite> coin = new(() => Draw("coin", p =>
+    {
+        float r = p.Length();
+        float outer = Edge(0.92f - r);
+        float rim = Edge(r - 0.70f) * Edge(0.78f - r);
+        // the rim is cut out as a thin dark ring; a tall "bar" stamped in the middle
+        float bar = Edge(0.12f - MathF.Abs(p.X)) * Edge(0.42f - MathF.Abs(p.Y));
+        return outer * (1 - 0.55f * rim) * (1 - 0.55f * bar);
+    }));
+
+    static readonly Lazy<Sprite> padlock = new(() => Draw("padlock", p =>
+    {
+        // body: a rounded box in the lower part; shackle: a ring above it
+        var body = new Vector2(MathF.Abs(p.X), MathF.Abs(p.Y + 0.28f));
+        float box = Edge(MathF.Min(0.62f - body.X, 0.5f - body.Y));
+        float keyhole = Edge(0.09f - Vector2.Distance(p, new Vector2(0, -0.22f))) + Edge(0.05f - MathF.Abs(p.X)) * Edge(0.16f - MathF.Abs(p.Y + 0.4f));
+        var top = p - new Vector2(0, 0.22f);
+        float ring = Edge(top.Length() - 0.30f) * Edge(0.46f - top.Length()) * (top.Y > 0 ? 1 : Edge(0.02f - MathF.Abs(MathF.Abs(top.X) - 0.38f) + 0.06f));
+        return MathF.Max(box * (1 - MathUtil.Clamp01(keyhole)), p.Y > 0.2f || p.Y > -0.25f && MathF.Abs(p.X) > 0.28f ? ring : 0);
+    }));
+
+    static readonly Lazy<Sprite> gear = new(() => Draw("gear", p =>
+    {
+        float r = p.Length();
+        float a = MathF.Atan2(p.Y, p.X);
+        // eight teeth: the outline swings between two radii
+        float teeth = 0.70f + 0.18f * MathUtil.Clamp01(MathF.Cos(a * 8) * 3f + 0.5f);
+        return Edge(teeth - r) * Edge(r - 0.30f);
+    }));
+
+    static readonly Lazy<Sprite> flag = new(() => Draw("flag", p =>
+    {
+        float pole = Edge(0.05f - MathF.Abs(p.X + 0.62f)) * Edge(0.9f - MathF.Abs(p.Y));
+        var cloth = new Vector2(p.X + 0.55f, p.Y - 0.38f);
+        bool inCloth = cloth.X >= 0 && cloth.X <= 1.3f && MathF.Abs(cloth.Y) <= 0.46f;
+        int checker = ((int)MathF.Floor(cloth.X / 0.26f) + (int)MathF.Floor((cloth.Y + 0.46f) / 0.23f)) & 1;
+        return MathF.Max(pole, inCloth ? (checker == 0 ? 1f : 0.35f) : 0);
+    }));
+
+    static readonly Lazy<Sprite> parking = new(() => Draw("parking", p =>
+    {
+        // a rounded square with a "P" cut out of it
+        var q = new Vector2(MathF.Abs(p.X), MathF.Abs(p.Y));
+        float square = Edge(MathF.Min(0.86f - q.X, 0.86f - q.Y));
+        float stem = Edge(0.09f - MathF.Abs(p.X + 0.2f)) * Edge(0.55f - MathF.Abs(p.Y));
+        var bowl = p - new Vector2(0.0f, 0.22f);
+        float loop = Edge(MathF.Abs(bowl.Length() - 0.25f) - 0.02f) < 1 && bowl.X > -0.2f ? Edge(0.09f - MathF.Abs(bowl.Length() - 0.24f)) : 0;
+        return square * (1 - MathUtil.Clamp01(stem + loop));
+    }));
+
+    public static Sprite Coin => coin.Value;
+    public static Sprite Padlock => padlock.Value;
+    public static Sprite Gear => gear.Value;
+    public static Sprite Flag => flag.Value;
+    public static Sprite Parking => parking.Value;
+
+    /// <summary>Coverage of a point <paramref name="d"/> inside an outline (negative: outside), with a soft edge.</summary>
+    static float Edge(float d) => MathUtil.Clamp01(d * Size / 2 + 0.5f);
+
+    static Sprite Draw(string name, Func<Vector2, float> coverage)
+    {
+        var texture = new Texture(Size, Size, "icon-" + name);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                var p = new Vector2((x + 0.5f) / Size * 2 - 1, 1 - (y + 0.5f) / Size * 2);
+                texture.SetPixel(x, y, new Color(1, 1, 1, MathUtil.Clamp01(coverage(p))));
+            }
+        texture.Changed();
+        return new Sprite(texture);
+    }
+}
