@@ -1,0 +1,236 @@
+// The garage in the real game scene, played with the pointer as a player would: the first start,
+// buying, the pages, the first drive with the control-scheme choice, the traffic rule, coming back,
+// and the keyboard shortcuts. Each test builds the whole scene on a fresh data directory.
+using System.Numerics;
+using Game.Economy;
+using Game.Garage;
+using Game.Hosts;
+using Game.Tests.Hosts;
+using Game.Scenes;
+using Platform.Engine;
+using Platform.RacingKit;
+using Platform.Input;
+using Platform.Render;
+using Platform.Traffic;
+using Platform.Ui;
+using Platform.Vehicle;
+
+namespace Game.Tests.Garage;
+
+sealed class GarageGame : IDisposable
+{
+    readonly TempDir? ownDirectory;
+    public HeadlessHost Host { get; }
+    public string DataDirectory { get; }
+
+    public GarageGame(string? dataDirectory = null, Action<Platform.Prefs.PreferenceStore>? seed = null)
+    {
+        if (dataDirectory == null) ownDirectory = new TempDir();
+        DataDirectory = dataDirectory ?? ownDirectory!.Path;
+        Host = HeadlessHost.Create(DataDirectory);
+        seed?.Invoke(Host.Store);
+        Assert.True(Host.StepUntilScene(SceneNames.GameIndex, maxFrames: 900), "the game scene did not start");
+        Host.Step(2);
+    }
+
+    public Engine Engine => Host.Engine;
+    public CarSelectionExample Garage => Host.Find(CarSelectionExample.ObjectName)!.GetComponent<CarSelectionExample>()!;
+    public paraharcama Wallet => Host.Find(paraharcama.ObjectName)!.GetComponent<paraharcama>()!;
+    public VehicleManager Vehicles => VehicleManager.Of(Engine);
+    public bool Shown(string name) => Host.Find(name) != null;
+    public string Text(string name) => Host.Widget<UiText>(name)!.Text;
+
+    public void Click(string name) => Assert.True(Host.Click(name), $"'{name}' could not be clicked");
+
+    public void Key(Key key)
+    {
+        Host.Input.SetKey(key, true);
+        Host.Step();
+        Host.Input.SetKey(key, false);
+        Host.Step();
+    }
+
+    /// <summary>From the car page to a drive in the given mode.</summary>
+    public void StartDrive(string modeButton)
+    {
+        Click(GarageBuilder.DriveButtonName);
+        Click(modeButton);
+        Click(GarageBuilder.StartButtonName);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ownDirectory?.Dispose();
+    }
+}
+
+public class GarageSceneTests
+{
+    [Fact]
+    public void A_first_start_lands_in_the_garage_with_car_0_owned_the_defaults_stored_and_the_balance_shown_as_1()
+    {
+        using var game = new GarageGame();
+        var store = game.Host.Store;
+        Assert.Equal(2, store.GetInt(PrefKeys.Graphics, -1));
+        Assert.Equal(2, game.Engine.Screen.QualityLevel);
+        Assert.Equal(0.2f, store.GetFloat(PrefKeys.MusicVolume, -1));
+        Assert.Equal(1f, store.GetFloat(PrefKeys.SoundVolume, -1));
+        Assert.False(store.HasKey(PrefKeys.Cash));
+        Assert.Equal("1", game.Text(GarageBuilder.BalanceLabelName));
+        Assert.True(paraharcama.OwnedVehicle(game.Engine, 0));
+        Assert.Equal(MobileControllerType.TouchScreen, game.Vehicles.Settings.ControllerType);
+
+        // the showroom: car 0 alone on the stage under the orbit camera, traffic off, garage music on
+        var garage = game.Garage;
+        Assert.Equal(12, garage._spawnedVehicles.Count);
+        Assert.Single(garage._spawnedVehicles, c => c.Owner.ActiveSelf);
+        Assert.Same(garage._spawnedVehicles[0], game.Vehicles.ActivePlayerVehicle);
+        Assert.Null(game.Vehicles.RegisteredPlayerVehicle);
+        var camera = game.Host.Find(GameSceneBuilder.CameraName)!;
+        Assert.True(camera.GetComponent<ShowroomCamera>()!.Enabled);
+        Assert.False(camera.GetComponent<VehicleCamera>()!.Enabled);
+        Assert.Null(game.Host.Find(TrafficManager.HolderObjectName));
+        Assert.True(game.Shown(GarageBuilder.GarageMusicName));
+        Assert.False(game.Shown(GarageBuilder.DriveMusicName));
+
+        // car 0 is ready to drive: no lock sign; every other entry of the list carries its lock
+        Assert.True(game.Shown(GarageBuilder.DriveButtonName));
+        Assert.False(game.Shown(GarageBuilder.LockSignName));
+        Assert.Equal("IMPALA", game.Text(GarageBuilder.NameLabelName));
+        var entries = game.Wallet.content!;
+        Assert.False(entries.GetChild(0).GetChild(paraharcama.LockMarkerChild).Owner.ActiveSelf);
+        for (int i = 1; i < 12; i++) Assert.True(entries.GetChild(i).GetChild(paraharcama.LockMarkerChild).Owner.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false)]   // one short: refused, nothing written
+    [InlineData(1, true)]    // exactly the price: bought
+    public void Buying_a_car_from_the_list_takes_its_price_or_refuses_with_the_animation(int extra, bool bought)
+    {
+        VehiclePrices.TryGet(4, out int price);
+        using var game = new GarageGame(seed: s => s.SetInt(PrefKeys.Cash, price - 1 + extra));
+        game.Click(GarageBuilder.CarEntryPrefix + 4);
+        Assert.Equal("RX-7", game.Text(GarageBuilder.NameLabelName));
+        Assert.True(game.Shown(GarageBuilder.LockSignName));
+        Assert.Equal(MoneyText.Format(price), game.Text("Amount"));
+        Assert.False(game.Host.Click(GarageBuilder.DriveButtonName), "a locked car's DRIVE button is reachable");
+
+        game.Click(GarageBuilder.BuyButtonName);
+        Assert.Equal(bought, paraharcama.OwnedVehicle(game.Engine, 4));
+        Assert.Equal(bought ? 0 : price - 1, game.Host.Store.GetInt(PrefKeys.Cash, -1));
+        Assert.Equal(bought, !game.Shown(GarageBuilder.LockSignName));
+        Assert.Equal(!bought, game.Wallet.parayokanim!.IsPlaying(paraharcama.ShortOfMoneyClip));
+        Assert.Equal(bought, !game.Wallet.content!.GetChild(4).GetChild(paraharcama.LockMarkerChild).Owner.ActiveSelf);
+        Assert.Equal(bought ? "1" : MoneyText.Format(price - 1), game.Text(GarageBuilder.BalanceLabelName));   // 0 shows as 1
+    }
+
+    [Fact]
+    public void The_first_drive_asks_for_the_control_scheme_once_runs_traffic_in_free_mode_and_returns_to_the_showroom()
+    {
+        using var game = new GarageGame();
+        var garage = game.Garage;
+        var spawn = game.Host.Find(Scenes.City.CityBuilder.SpawnPointName)!.Transform;
+
+        game.StartDrive(GarageBuilder.FreeModeButtonName);
+        var car = game.Vehicles.RegisteredPlayerVehicle;
+        Assert.Same(garage._spawnedVehicles[0], car);
+        Assert.True(game.Shown(GarageBuilder.ChoicePanelName));
+        Assert.NotNull(game.Host.Find(TrafficManager.HolderObjectName));   // switch on, free mode: traffic
+        Assert.False(game.Shown("carselectmenu") || game.Shown("stats") || game.Shown("paradosya") || game.Shown(Scenes.City.CityBuilder.ShowroomName));
+        Assert.True(game.Shown(GarageBuilder.DriveMusicName));
+        game.Click("JoystickChoice");
+        Assert.False(game.Shown(GarageBuilder.ChoicePanelName));
+        Assert.Equal(MobileControllerType.Joystick, game.Vehicles.Settings.ControllerType);
+
+        // drive off and scrape something, then come back with the button
+        game.Host.Drive(1, 0, 0.3f);
+        game.Host.Step(120);
+        game.Host.Drive(0, 0, 0);
+        Assert.True(car!.Speed > 5);
+        game.Click(GarageBuilder.DriveBackButtonName);
+        game.Host.Step();
+        Assert.Null(game.Vehicles.RegisteredPlayerVehicle);
+        Assert.True(Vector3.Distance(spawn.Position, car.Transform.Position) < 0.05f);
+        Assert.True(car.Speed < 0.5f);
+        Assert.False(car.EngineRunning);
+        var camera = game.Host.Find(GameSceneBuilder.CameraName)!;
+        Assert.Equal(60, camera.GetComponent<Platform.Render.Camera>()!.FieldOfView);
+        var orbit = camera.GetComponent<ShowroomCamera>()!;
+        Assert.True(orbit.Enabled);
+        Assert.Null(game.Host.Find(TrafficManager.HolderObjectName));
+        Assert.True(game.Shown("carselectmenu") && game.Shown(Scenes.City.CityBuilder.ShowroomName));
+        Assert.False(game.Shown(GarageBuilder.DriveBackButtonName));
+
+        // the second drive, in parking mode: no choice panel and no traffic
+        game.StartDrive(GarageBuilder.ParkingModeButtonName);
+        Assert.False(game.Shown(GarageBuilder.ChoicePanelName));
+        Assert.Null(game.Host.Find(TrafficManager.HolderObjectName));
+    }
+
+    [Fact]
+    public void The_traffic_switch_keeps_traffic_off_for_the_next_drive_and_pressed_during_a_drive_changes_only_its_indicators()
+    {
+        using var game = new GarageGame(seed: s => s.SetInt(PrefKeys.ControlSchemeChosen, 1));
+        game.Click(GarageBuilder.DriveButtonName);
+        game.Click(GarageBuilder.FreeModeButtonName);
+        game.Click(GarageBuilder.TrafficButtonName);
+        Assert.True(game.Shown("TrafficOff") && !game.Shown("TrafficOn"));
+        game.Click(GarageBuilder.StartButtonName);
+        Assert.False(game.Shown(GarageBuilder.ChoicePanelName));
+        Assert.Null(game.Host.Find(TrafficManager.HolderObjectName));
+
+        // during the drive the switch is not on screen; pressed all the same, the drive keeps its traffic
+        game.Garage.trafikbuton();
+        Assert.True(game.Garage.TrafficWanted);
+        Assert.Null(game.Host.Find(TrafficManager.HolderObjectName));
+        game.Key(Platform.Input.Key.Escape);   // Escape leaves the drive
+        Assert.Null(game.Vehicles.RegisteredPlayerVehicle);
+        game.StartDrive(GarageBuilder.FreeModeButtonName);
+        Assert.NotNull(game.Host.Find(TrafficManager.HolderObjectName));
+    }
+
+    [Fact]
+    public void Keyboard_arrows_step_through_the_cars_Enter_presses_the_pages_main_button_and_Escape_goes_back()
+    {
+        using var game = new GarageGame();
+        game.Key(Platform.Input.Key.Left);
+        Assert.Equal(11, game.Garage.selectedIndex);
+        Assert.Equal("VEYRON", game.Text(GarageBuilder.NameLabelName));
+        game.Key(Platform.Input.Key.Right);
+        game.Key(Platform.Input.Key.Right);
+        Assert.Equal(1, game.Garage.selectedIndex);
+        Assert.Equal("TOFAS", game.Text(GarageBuilder.NameLabelName));
+        game.Key(Platform.Input.Key.Left);
+
+        game.Host.Press(InputNames.Submit);
+        game.Host.Step();
+        Assert.True(game.Shown("carselectmenu1"));
+        game.Key(Platform.Input.Key.Escape);
+        Assert.True(game.Shown("carselectmenu") && !game.Shown("carselectmenu1"));
+    }
+
+    [Fact]
+    public void A_parking_result_panel_left_open_in_the_garage_is_closed_on_the_next_frame()
+    {
+        using var game = new GarageGame();
+        game.Garage.parkkazandin!.SetActive(true);
+        game.Host.Step();
+        Assert.False(game.Garage.parkkazandin.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_car_bought_and_the_settings_written_survive_a_restart()
+    {
+        using var first = new TempDir();
+        VehiclePrices.TryGet(2, out int price);
+        using (var game = new GarageGame(first.Path, s => s.SetInt(PrefKeys.Cash, price + 500)))
+        {
+            game.Click(GarageBuilder.CarEntryPrefix + 2);
+            game.Click(GarageBuilder.BuyButtonName);
+        }
+        using var again = new GarageGame(first.Path);
+        Assert.True(paraharcama.OwnedVehicle(again.Engine, 2));
+        Assert.Equal("500", again.Text(GarageBuilder.BalanceLabelName));
+    }
+}
