@@ -149,7 +149,7 @@ public class CityTests(CityDriveFixture city) : IClassFixture<CityDriveFixture>
         var parking = city.Host.Find(CityBuilder.ParkingAreaName);
         Assert.NotNull(parking);
         Assert.False(OnRoad(parking.Transform.Position));
-        var showroom = city.Host.Find(CityBuilder.ShowroomName);
+        var showroom = city.Host.Scene.FindIncludingInactive(CityBuilder.ShowroomName);   // hidden while driving
         var spawn = city.Host.Find(CityBuilder.SpawnPointName);
         Assert.NotNull(showroom);
         Assert.NotNull(spawn);
