@@ -1,5 +1,6 @@
 // Network reachability: whether the machine has a connection, as far as its network interfaces
-// tell (any interface that is up and is not the loopback), or forced unreachable (--offline).
+// tell (any interface that is up and is not the loopback), or forced unreachable (--offline) or
+// reachable (tests).
 // Reading the interfaces costs time and memory, so a timer thread refreshes the answer every few
 // seconds and a frame only reads a field.
 using System.Net.NetworkInformation;
@@ -31,7 +32,10 @@ public sealed class NetworkMonitor : EngineSystem, IDisposable
     /// <summary>Reports no connection whatever the interfaces say.</summary>
     public bool ForcedOffline { get; set; }
 
-    public bool IsReachable => !ForcedOffline && reachable;
+    /// <summary>Reports a connection whatever the interfaces say (a test that must not depend on the machine); offline wins.</summary>
+    public bool ForcedOnline { get; set; }
+
+    public bool IsReachable => !ForcedOffline && (ForcedOnline || reachable);
     public NetworkReachability Reachability => IsReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
 
     /// <summary>Asks the probe again now.</summary>
