@@ -3,6 +3,7 @@
 // In the garage, on the car page, Left and Right step through the cars (choosing each, so its
 // name, price and bars follow); Escape goes back a page. During a drive, Escape returns to the
 // garage, and the back-to-garage button is shown exactly while the player has a car to drive.
+// DRIVE is shown exactly while the car on show is not locked.
 // Nothing here acts while a modal panel (settings, control-scheme choice, a result panel) is
 // open: those panels take Escape themselves or ask for a choice. In the first frame it also
 // prices the car on show.
@@ -17,6 +18,10 @@ public sealed class GarageKeys : Behaviour
     public CarSelectionExample? garage;
     /// <summary>Shown only during a drive.</summary>
     public SceneObject? backToGarage;
+    /// <summary>The car page's DRIVE button, hidden while the lock sign of a car not owned is up
+    /// (so that neither a click nor Enter can take out a car that is not the player's).</summary>
+    public SceneObject? driveButton;
+    public SceneObject? lockSign;
     /// <summary>Panels that, while open, keep these shortcuts from acting.</summary>
     public List<SceneObject> modalPanels = new();
 
@@ -38,6 +43,8 @@ public sealed class GarageKeys : Behaviour
             shownOnce = true;
             garage.parascript?.arabaparasiyazdirma();
         }
+        if (driveButton != null && lockSign != null && driveButton.ActiveSelf == lockSign.ActiveSelf)
+            driveButton.SetActive(!lockSign.ActiveSelf);
         bool driving = Driving;
         if (backToGarage != null && backToGarage.ActiveSelf != driving) backToGarage.SetActive(driving);
 

@@ -257,8 +257,11 @@ public static class GarageBuilder
         var buy = Button(lockSign.Owner, BuyButtonName, "BUY", new Vector2(180, 110), 46, wallet.BuyCar);
         Place(buy, new Vector2(1, 0.5f), new Vector2(180, 110), new Vector2(-20, 0));
         Tint(buy, Go);
+        buy.Owner.AddComponent<UIKeyEnter>();   // DRIVE is hidden meanwhile, so Enter buys
         wallet.buybutton = buy.Owner;
         wallet.arabakilit = lockSign.Owner;
+        keys.driveButton = drive.Owner;
+        keys.lockSign = lockSign.Owner;
     }
 
     static void BuildStats(SceneObject ui, CarSelectionExample garage)

@@ -123,6 +123,11 @@ public class GarageSceneTests
         Assert.Equal(!bought, game.Wallet.parayokanim!.IsPlaying(paraharcama.ShortOfMoneyClip));
         Assert.Equal(bought, !game.Wallet.content!.GetChild(4).GetChild(paraharcama.LockMarkerChild).Owner.ActiveSelf);
         Assert.Equal(bought ? "1" : MoneyText.Format(price - 1), game.Text(GarageBuilder.BalanceLabelName));   // 0 shows as 1
+
+        // Enter presses DRIVE only for a car the player owns
+        game.Host.Press(InputNames.Submit);
+        game.Host.Step(2);
+        Assert.Equal(bought, game.Shown("carselectmenu1"));
     }
 
     [Fact]
