@@ -91,10 +91,16 @@ public static class GarageBuilder
         // the on-screen steering wheel of the driving controls shows the car's own picture
         garage.normaldireksiyon = FindUnder(canvasRoot, "normaldireksiyon")?.GetComponent<UiImage>();
 
+        // Start-ups run in the order the components were added: the controller first (it stores the
+        // first-run quality that the settings drop-down then restores), then the wallet, then the
+        // persistent widgets of the settings panel.
+        holder.AddComponent(garage);
+        var wallet = new paraharcama { carselectexample = garage, buttonsound = clickSound };
+        canvasRoot.AddComponent(wallet);
+
         var ui = UiFactory.Group(canvasRoot, UiName, Vector2.Zero).Stretch().Owner;
         var keys = ui.AddComponent(new GarageKeys { garage = garage });
 
-        var wallet = new paraharcama { carselectexample = garage, buttonsound = clickSound };
         BuildFrames(ui, garage, keys);
         BuildCashPanel(ui, garage, wallet);
         BuildCarPage(ui, garage, wallet, keys);
@@ -115,10 +121,6 @@ public static class GarageBuilder
         ControlSettingsBuilder.Build(settings.ControlsSection);
         BindSettingsButtons(ui, settings);
         keys.modalPanels.AddRange([settings.Root, garage.kontrolcusecimi, garage.parkkazandin, garage.parkkaybettin]);
-
-        // the wallet starts after the controller (it prices the car on show), so it is added last
-        canvasRoot.AddComponent(wallet);
-        holder.AddComponent(garage);
         return new GarageScene(garage, wallet, demo, settings, keys);
     }
 
