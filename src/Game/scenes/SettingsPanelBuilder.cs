@@ -111,8 +111,6 @@ public static class SettingsPanelBuilder
         var window = UiFactory.Image(root, WindowName, UiTheme.Panel, WindowSize);
         window.Rect.Place(new Vector2(0.5f, 0.5f), WindowSize);
         window.CornerRadius = 24;
-        window.OutlineThickness = 2;
-        window.OutlineColor = UiTheme.Outline;
         var w = window.Owner;
 
         var door = new SettingsPanelDoor { garage = garage, window = window.Rect, canvas = canvasRoot.GetComponent<Canvas>() };
@@ -340,7 +338,7 @@ public static class SettingsPanelBuilder
         Header(page, "ControlSchemeHeader", "Control scheme", 0, 0);
         UiImage Scheme(string name, string label, int i, Action choose)
         {
-            var b = UiFactory.Button(page, name, label, new Vector2(schemeWidth, 88), 30);
+            var b = UiFactory.Button(page, name, label, new Vector2(schemeWidth, 88), BodyFont);
             b.Rect.Place(TopLeft, new Vector2(schemeWidth, 88), new Vector2(i * (schemeWidth + schemeGap), FirstRow));
             b.OnClick.AddListener(() =>
             {
