@@ -379,8 +379,8 @@ public static class GarageBuilder
             text.Overflow = TextOverflow.Shrink;
         }
         Option("SteeringWheelChoice", "STEERING WHEEL", CarSelectionExample.DrawSteeringWheel(0), -400, demo.direksiyonoyna);
-        Option("ButtonsChoice", "BUTTONS", UiShapes.Ring(0.5f), 0, demo.butonoyna);
-        Option("JoystickChoice", "JOYSTICK", UiShapes.Ring(0.16f), 400, demo.joystickoyna);
+        Option("ButtonsChoice", "BUTTONS", GarageIcons.Buttons, 0, demo.butonoyna);
+        Option("JoystickChoice", "JOYSTICK", GarageIcons.Joystick, 400, demo.joystickoyna);
         panel.Owner.SetActive(false);
         return panel.Owner;
     }

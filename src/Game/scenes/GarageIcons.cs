@@ -1,6 +1,6 @@
 // The garage's small pictures, drawn in code once and shared: a coin for the balance, a padlock
-// for locked cars, a gear wheel for the settings button, and a flag and a parking sign for the two
-// drive modes. White on transparent, so an image's colour tints them; soft one-pixel edges.
+// for locked cars, a gear wheel for the settings button, a flag and a parking sign for the two
+// drive modes, and arrow keys with pedals and a joystick for the control-scheme choice. White on transparent, so an image's colour tints them; soft one-pixel edges.
 using System.Numerics;
 using Platform.Engine;
 using Platform.Render;
@@ -61,7 +61,36 @@ public static class GarageIcons
         return square * (1 - MathUtil.Clamp01(stem + loop));
     }));
 
+    static readonly Lazy<Sprite> buttons = new(() => Draw("buttons", p =>
+    {
+        // two arrow keys at the left, two pedals at the right
+        float Key(Vector2 c, float dir)
+        {
+            var q = (p - c) * new Vector2(dir, 1);
+            float box = Edge(MathF.Min(0.2f - MathF.Abs(q.X), 0.2f - MathF.Abs(q.Y)));
+            float arrow = Edge(MathF.Min(q.X + 0.08f, 0.1f - MathF.Abs(q.Y) - q.X * 0.9f));
+            return box * (1 - 0.7f * arrow);
+        }
+        float Pedal(Vector2 c, float h)
+        {
+            var q = p - c;
+            return Edge(MathF.Min(0.13f - MathF.Abs(q.X), h - MathF.Abs(q.Y)));
+        }
+        return MathF.Max(MathF.Max(Key(new(-0.62f, -0.3f), -1), Key(new(-0.16f, -0.3f), 1)),
+            MathF.Max(Pedal(new(0.3f, -0.05f), 0.5f), Pedal(new(0.68f, -0.2f), 0.35f)));
+    }));
+
+    static readonly Lazy<Sprite> joystick = new(() => Draw("joystick", p =>
+    {
+        float r = p.Length();
+        float ring = Edge(r - 0.78f) * Edge(0.9f - r);
+        float knob = Edge(0.36f - Vector2.Distance(p, new Vector2(0.18f, 0.14f)));
+        return MathF.Max(ring, knob);
+    }));
+
     public static Sprite Coin => coin.Value;
+    public static Sprite Buttons => buttons.Value;
+    public static Sprite Joystick => joystick.Value;
     public static Sprite Padlock => padlock.Value;
     public static Sprite Gear => gear.Value;
     public static Sprite Flag => flag.Value;
