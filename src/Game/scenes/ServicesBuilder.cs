@@ -94,7 +94,7 @@ public static class ServicesBuilder
         background.CornerRadius = RewardButtonSize.Y / 2;
 
         float icon = 66;
-        var picture = UiFactory.Image(button.Owner, "Icon", Color.White, new Vector2(icon, icon), CoinIcon.Value);
+        var picture = UiFactory.Image(button.Owner, "Icon", Color.White, new Vector2(icon, icon), PlayCoinIcon.Value);
         picture.Rect.Place(new Vector2(0, 0.5f), new Vector2(icon, icon), new Vector2(12, 0), new Vector2(0, 0.5f));
         picture.BlocksPointer = false;
         var label = button.Owner.Transform.GetChild(0).Owner.GetComponent<UiText>()!;
@@ -116,11 +116,14 @@ public static class ServicesBuilder
         return "+" + amount.ToString("#,0", dots);
     }
 
-    /// <summary>A gold coin with a dark play mark in the middle.</summary>
-    static readonly Lazy<Sprite> CoinIcon = new(() =>
+    /// <summary>A gold coin with a dark play mark in the middle (watch to earn), and a plain one (earned).</summary>
+    static readonly Lazy<Sprite> PlayCoinIcon = new(() => Coin(withPlayMark: true));
+    static readonly Lazy<Sprite> CoinIcon = new(() => Coin(withPlayMark: false));
+
+    static Sprite Coin(bool withPlayMark)
     {
         const int size = 96;
-        var texture = new Texture(size, size, "icon-reward-coin");
+        var texture = new Texture(size, size, withPlayMark ? "icon-reward-play" : "icon-reward-coin");
         var rim = new Color(0.86f, 0.6f, 0.12f);
         var face = new Color(1f, 0.82f, 0.28f);
         var mark = new Color(0.35f, 0.2f, 0.02f);
@@ -132,6 +135,13 @@ public static class ServicesBuilder
                 float disc = Coverage(0.94f - r, size);
                 if (disc <= 0) continue;
                 var c = Color.Lerp(rim, face, Coverage(0.8f - r, size));
+                if (!withPlayMark)
+                {
+                    // a raised ring inside the rim
+                    c = Color.Lerp(c, rim, Coverage(0.04f - MathF.Abs(r - 0.6f), size) * 0.8f);
+                    texture.SetPixel(x, y, c.WithAlpha(disc));
+                    continue;
+                }
                 // play mark: a triangle pointing right, nudged right so it looks centred
                 var q = p - new Vector2(0.08f, 0);
                 float triangle = Coverage(MathF.Min(q.X + 0.28f, (0.34f - q.X) * 0.58f - MathF.Abs(q.Y)), size);
@@ -140,7 +150,7 @@ public static class ServicesBuilder
             }
         texture.Changed();
         return new Sprite(texture);
-    });
+    }
 
     /// <summary>Coverage of a point <paramref name="d"/> inside an outline, with a one-pixel soft edge.</summary>
     static float Coverage(float d, int size) => MathUtil.Clamp01(d * size / 2 + 0.5f);
