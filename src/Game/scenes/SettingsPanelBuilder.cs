@@ -260,7 +260,7 @@ public static class SettingsPanelBuilder
         // with the unit's own text over it.
         var units = Toggle(page, UnitsName, "Miles per hour", 0, Row(0), ColumnWidth);
         var chipSize = new Vector2(160, 52);
-        var label = units.Owner.GetComponent<UiToggle>()!.Transform.GetChild(1).Owner.GetComponent<UiText>()!;
+        var label = units.Transform.GetChild(1).Owner.GetComponent<UiText>()!;   // the toggle's own label makes room for the chip
         label.Rect.Size -= new Vector2(chipSize.X + 16, 0);
         label.Rect.AnchoredPosition -= new Vector2((chipSize.X + 16) / 2, 0);
         var metric = UiFactory.Image(units.Owner, "KmhIndicator", MetricChip, chipSize);
