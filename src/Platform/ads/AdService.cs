@@ -28,6 +28,7 @@ public sealed class AdService : EngineSystem, IScreenOverlay
     readonly CancellationTokenSource stopping = new();
     readonly List<BannerView> banners = new();
     readonly AdArtwork artwork = new();
+    readonly Dictionary<string, AdRequest> lastRequests = new();
     AdSettings settings;
     FullScreenSession? session;
     bool holdingInput;
@@ -89,9 +90,15 @@ public sealed class AdService : EngineSystem, IScreenOverlay
 
     internal void Forget(BannerView view) => banners.Remove(view);
 
+    /// <summary>The request of the latest load for <paramref name="adUnitId"/> (banner, interstitial or rewarded), or null.</summary>
+    public AdRequest? LastRequestFor(string adUnitId) => lastRequests.GetValueOrDefault(adUnitId ?? "");
+
+    void Remember(string? adUnitId, AdRequest request) => lastRequests[adUnitId ?? ""] = request;
+
     internal void LoadBanner(BannerView view, AdRequest request)
     {
         if (view.IsDestroyed) return;
+        Remember(view.AdUnitId, request);
         int generation = ++view.LoadGeneration;
         var error = Decide(view.AdUnitId);
         int creative = error == null ? PickCreative() : 0;
@@ -116,6 +123,7 @@ public sealed class AdService : EngineSystem, IScreenOverlay
     /// <summary>Loads an interstitial; <paramref name="completion"/> later receives the advertisement or an error, on the frame thread.</summary>
     public void LoadInterstitial(string adUnitId, AdRequest request, Action<InterstitialAd?, AdError?> completion)
     {
+        Remember(adUnitId, request);
         var error = Decide(adUnitId);
         var ad = error == null ? MakeInterstitial(adUnitId) : null;
         Deliver(() => completion(ad, error));
@@ -124,6 +132,7 @@ public sealed class AdService : EngineSystem, IScreenOverlay
     /// <summary>Loads a rewarded advertisement; <paramref name="completion"/> later receives it or an error, on the frame thread.</summary>
     public void LoadRewarded(string adUnitId, AdRequest request, Action<RewardedAd?, AdError?> completion)
     {
+        Remember(adUnitId, request);
         var error = Decide(adUnitId);
         var ad = error == null ? MakeRewarded(adUnitId) : null;
         Deliver(() => completion(ad, error));

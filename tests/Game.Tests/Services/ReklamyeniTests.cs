@@ -17,7 +17,7 @@ public class ReklamyeniTests
         var settings = ServicesFixture.Quick with
         {
             InterstitialUnitId = "unit/i", RewardedUnitId = "unit/r1", RewardedUnitId2 = "unit/r2",
-            BannerUnitId = "unit/b", TestDeviceId = "00112233445566778899AABBCCDDEEFF",
+            BannerUnitId = "unit/b", TestDeviceId = "00112233445566778899AABBCCDDEEFF", RequestKeyword = "tuning",
         };
         using var f = new ServicesFixture(settings);
         var ads = f.Controller;
@@ -29,6 +29,8 @@ public class ReklamyeniTests
         Assert.Equal(["00112233445566778899AABBCCDDEEFF"], f.Ads.Configuration.TestDeviceIds);
         Assert.Equal(("unit/i", "unit/r1", "unit/r2", "unit/b"), (ads.interstitialAd!.AdUnitId, ads.rewardedAd!.AdUnitId, ads.rewardedAd1!.AdUnitId, ads._bannerView!.AdUnitId));
         Assert.Equal((AdSize.Banner, AdPosition.Top), (ads._bannerView.Size, ads._bannerView.Position));
+        Assert.Equal(("tuning", "tuning", null, null), (f.Ads.LastRequestFor("unit/b")!.Keyword, f.Ads.LastRequestFor("unit/i")!.Keyword,
+            f.Ads.LastRequestFor("unit/r1")!.Keyword, f.Ads.LastRequestFor("unit/r2")!.Keyword));
         var response = ads.interstitialAd.GetResponseInfo()!.ToString();
         Assert.Contains((LogLevel.Info, "Interstitial ad loaded with response : " + response), f.LogLines);
         Assert.Equal(2, f.LogLines.Count(l => l.Level == LogLevel.Info && l.Text.StartsWith("Rewarded ad loaded with response : {")));
