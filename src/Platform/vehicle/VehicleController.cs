@@ -104,6 +104,12 @@ public class VehicleController : Behaviour
     public bool UsePlayerInput { get; set; }
     /// <summary>The input of the current frame; set it directly for a car without player input.</summary>
     public VehicleInput Input;
+    /// <summary>What the on-screen controls ask this frame. It adds to the keyboard's and the gamepad's
+    /// input of the player's car (pedals and steering summed and limited, switches either one);
+    /// a shift request counts once and is then cleared.</summary>
+    public VehicleInput OnScreenInput;
+    /// <summary>Held in neutral by the driver: no drive, and the automatic gearbox leaves it there.</summary>
+    public bool NGear { get; set; }
 
     // --- lights for the dashboard ---
     public bool HeadlightsOn { get; set; }
@@ -287,13 +293,15 @@ public class VehicleController : Behaviour
     void ReadPlayerInput()
     {
         var input = Engine.Input;
-        Input.Throttle = MathF.Max(0, input.GetAxis(InputNames.Throttle));
-        Input.Brake = MathF.Max(0, input.GetAxis(InputNames.Brake));
-        Input.Steer = input.GetAxis(InputNames.Steer);
-        Input.Handbrake = input.GetButton(InputNames.Handbrake);
-        Input.Boost = input.GetButton(InputNames.Nos);
-        Input.ShiftUp = input.GetButtonDown(InputNames.ShiftUp);
-        Input.ShiftDown = input.GetButtonDown(InputNames.ShiftDown);
+        var screen = OnScreenInput;
+        Input.Throttle = MathUtil.Clamp01(MathF.Max(0, input.GetAxis(InputNames.Throttle)) + screen.Throttle);
+        Input.Brake = MathUtil.Clamp01(MathF.Max(0, input.GetAxis(InputNames.Brake)) + screen.Brake);
+        Input.Steer = Math.Clamp(input.GetAxis(InputNames.Steer) + screen.Steer, -1, 1);
+        Input.Handbrake = input.GetButton(InputNames.Handbrake) || screen.Handbrake;
+        Input.Boost = input.GetButton(InputNames.Nos) || screen.Boost;
+        Input.ShiftUp = input.GetButtonDown(InputNames.ShiftUp) || screen.ShiftUp;
+        Input.ShiftDown = input.GetButtonDown(InputNames.ShiftDown) || screen.ShiftDown;
+        OnScreenInput.ShiftUp = OnScreenInput.ShiftDown = false;
         if (input.GetButtonDown(InputNames.Lights)) HeadlightsOn = !HeadlightsOn;
     }
 
@@ -497,6 +505,14 @@ public class VehicleController : Behaviour
     void UpdateGearbox(VehicleInput input, ref float throttle, ref float brake, float vl, float dt)
     {
         if (shiftTimer > 0) shiftTimer -= dt;
+        if (NGear)
+        {
+            // held in neutral: the engine revs freely and nothing shifts until the driver lets go
+            CurrentGear = 0;
+            ThrottleOutput = throttle;
+            BrakeOutput = brake;
+            return;
+        }
         if (input.ShiftUp && GearboxMode != GearboxMode.Automatic) ShiftUp();
         if (input.ShiftDown && GearboxMode != GearboxMode.Automatic) ShiftDown();
 

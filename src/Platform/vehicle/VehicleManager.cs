@@ -49,7 +49,10 @@ public sealed class VehicleManager : EngineSystem
         car.UsePlayerInput = true;
         car.CanControl = controllable;
         if (engineRunning) car.StartEngine();
-        car.GearboxMode = Settings.UseAutomaticGear ? GearboxMode.Automatic : car.GearboxMode;
+        // the shared gearbox setting follows the player from car to car
+        car.GearboxMode = Settings.UseAutomaticGear
+            ? (car.GearboxMode == GearboxMode.Manual ? GearboxMode.Automatic : car.GearboxMode)
+            : GearboxMode.Manual;
         PlayerVehicleChanged?.Invoke();
     }
 
@@ -59,6 +62,7 @@ public sealed class VehicleManager : EngineSystem
         if (RegisteredPlayerVehicle == null) return;
         RegisteredPlayerVehicle.UsePlayerInput = false;
         RegisteredPlayerVehicle.Input = default;
+        RegisteredPlayerVehicle.OnScreenInput = default;
         RegisteredPlayerVehicle = null;
         PlayerVehicleChanged?.Invoke();
     }

@@ -19,6 +19,9 @@ public sealed class VehicleSettings
     public bool DontUseSkidmarks { get; set; }
     public bool UseAutomaticGear { get; set; } = true;
     public MobileControllerType ControllerType { get; set; } = MobileControllerType.TouchScreen;
+    /// <summary>Show the on-screen driving controls (the mouse works them like a finger); the
+    /// keyboard and a gamepad drive either way.</summary>
+    public bool MobileControllerEnabled { get; set; } = true;
     /// <summary>Apply a vehicle's saved setup whenever it becomes the player's vehicle.</summary>
     public bool LoadCustomizationAtFirst { get; set; } = true;
 
