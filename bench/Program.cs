@@ -15,6 +15,7 @@ public static class Program
         ["vehicle"] = VehicleBenchmark.Run,
         ["city"] = CityBenchmark.Run,
         ["traffic"] = TrafficBenchmark.Run,
+        ["garage"] = GarageBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -54,7 +54,12 @@ public sealed class GarageKeys : Behaviour
         var input = Engine.Input;
         if (driving)
         {
-            if (input.KeyDown(Key.Escape)) garage.DeSelectVehicle();
+            // Escape is the back-to-garage button, with everything bound to it
+            if (input.KeyDown(Key.Escape))
+            {
+                if (backToGarage?.GetComponent<Platform.Ui.UiButton>() is { } back) back.Invoke();
+                else garage.DeSelectVehicle();
+            }
             return;
         }
         bool carPage = garage.carselectmenu is { ActiveInHierarchy: true };

@@ -109,7 +109,10 @@ public static class GarageBuilder
         BuildStartPage(ui, garage);
         garage.parascript = wallet;
 
+        // Coming back from a drive counts towards the rewarded advertisement (every third return
+        // offers one) and lets the reward button show from then on.
         var back = Button(canvasRoot, DriveBackButtonName, "‹  GARAGE", new Vector2(300, 90), 36, garage.DeSelectVehicle, geri: true);
+        back.OnClick.AddListener(garage.reklamint1);
         Place(back, new Vector2(0, 1), new Vector2(300, 90), new Vector2(30, -25));
         back.Owner.SetActive(false);
         keys.backToGarage = back.Owner;
@@ -408,7 +411,7 @@ public static class GarageBuilder
     static void BindSettingsButtons(SceneObject ui, SettingsPanel settings)
     {
         foreach (var button in ui.GetComponentsInChildren<UiButton>(includeInactive: true))
-            if (button.Owner.Name == SettingsButtonName) button.OnClick.AddListener(() => settings.Root.SetActive(true));
+            if (button.Owner.Name == SettingsButtonName) button.OnClick.AddListener(settings.Door.Open);
     }
 
     // ---- helpers ---------------------------------------------------------------------------------

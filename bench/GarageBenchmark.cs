@@ -1,0 +1,79 @@
+// Measures the garage in the window (run it under xvfb-run): the game as a player starts it, on a
+// fresh data directory, at 1280 × 720, quality 2, frame rate uncapped, the showroom camera
+// circling the car on show and the whole garage interface over it. It reports the median, 95th
+// percentile and mean frame time, the draws and triangles per frame and the bytes the frame thread
+// allocates per frame, first on the car page and then while the player steps through the twelve
+// cars (one step every 20 frames: each step shows another car and refreshes the labels and bars);
+// then the peak working set.
+// usage: dotnet run -c Release --project bench -- garage [frames=600]
+using System.Diagnostics;
+using System.Globalization;
+using Game.Garage;
+using Game.Hosts;
+using Game.Scenes;
+using Platform.Engine;
+
+namespace Bench;
+
+public static class GarageBenchmark
+{
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
+        {
+            Console.Error.WriteLine("garage: no display; run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+            return 2;
+        }
+        var dir = Directory.CreateTempSubdirectory("vexa-garage-bench-").FullName;
+        try { Window(dir, frames); }
+        finally { Directory.Delete(dir, recursive: true); }
+        return 0;
+    }
+
+    static void Window(string dir, int frames)
+    {
+        using var host = WindowedHost.Create(dir, seed: 1, buildList: SceneNames.CreateBuildList());
+        var engine = host.Engine;
+        engine.Screen.TargetFrameRate = 0;
+        for (int i = 0; i < 900 && engine.ActiveScene.BuildIndex != SceneNames.GameIndex; i++) host.Run(1);
+        var garage = engine.Find(CarSelectionExample.ObjectName)?.GetComponent<CarSelectionExample>()
+            ?? throw new InvalidOperationException("the garage did not start");
+        var keys = engine.FindComponent<GarageKeys>()!;
+        engine.Screen.QualityLevel = 2;
+
+        var frameClock = Stopwatch.StartNew();
+        double last = frameClock.Elapsed.TotalSeconds;
+        void Frame()
+        {
+            double now = frameClock.Elapsed.TotalSeconds;
+            engine.Step((float)(now - last));
+            last = now;
+        }
+        Console.WriteLine($"window {engine.Screen.Width}x{engine.Screen.Height}, quality {engine.Screen.QualityLevel}");
+        Console.WriteLine("| garage | median | p95 | mean | draws | triangles | allocated per frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+        foreach (bool stepping in new[] { false, true })
+        {
+            for (int i = 0; i < 120; i++) Frame();   // settle
+            var times = new double[frames];
+            long draws = 0, triangles = 0;
+            var watch = new Stopwatch();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++)
+            {
+                watch.Restart();
+                if (stepping && i % 20 == 0) keys.Step(+1);
+                Frame();
+                times[i] = watch.Elapsed.TotalMilliseconds;
+                draws += host.Render.Stats.DrawCalls;
+                triangles += host.Render.Stats.Triangles;
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            var t = FrameTimes.Of(times);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {(stepping ? "stepping through the cars" : "car page")} | {t.Median:F2} ms | {t.P95:F2} ms | {t.Mean:F2} ms | {draws / frames} | {triangles / frames:N0} | {allocated / frames} B |"));
+        }
+        Console.WriteLine($"selected car {garage.selectedIndex}; peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+    }
+}
