@@ -99,6 +99,12 @@ public class MobileControllerBase : Behaviour
     protected virtual void Arrange(MobileControllerType type)
     {
         arranged = type;
+        // the steering-wheel layout has a NOS button of its own, by the wheel
+        if (canUseNos && ControllerEnabled)
+        {
+            NOSButton?.Owner.SetActive(type != MobileControllerType.SteeringWheel);
+            NOSButtonSteeringWheel?.Owner.SetActive(type == MobileControllerType.SteeringWheel);
+        }
         touchLayout?.SetActive(type == MobileControllerType.TouchScreen);
         tiltLayout?.SetActive(type == MobileControllerType.Tilt);
         steeringWheelLayout?.SetActive(type == MobileControllerType.SteeringWheel);

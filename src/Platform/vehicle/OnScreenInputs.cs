@@ -37,6 +37,14 @@ public abstract class VehicleInputControl : UiSelectable
     protected internal override void PointerReleased(Vector2 position, UiSystem ui) { held = false; Released(); }
     protected internal override void PointerCancelled(UiSystem ui) { held = false; Released(); }
 
+    /// <summary>Holds or lets go of the control as a second finger would (the pointer is one finger only).</summary>
+    public void Hold(bool down)
+    {
+        if (down == held) return;
+        held = down;
+        if (down) Pressed(Rect.ScreenRect.Center); else Released();
+    }
+
     protected virtual void Pressed(Vector2 position) { }
     protected virtual void Dragged(Vector2 position) { }
     protected virtual void Released() { }

@@ -350,6 +350,7 @@ public class VehicleController : Behaviour
         float throttleIn = Math.Clamp(input.Throttle, 0, 1), brakeIn = Math.Clamp(input.Brake, 0, 1);
 
         UpdateGearbox(input, ref throttleIn, ref brakeIn, vl, dt);
+        Input.ShiftUp = Input.ShiftDown = false;   // a shift asked for counts once, however many steps the frame has
         float driveTorque = UpdateEngine(throttleIn, vl, dt);
 
         // Steering: the lock shrinks with speed; counter-steer follows the slide.
