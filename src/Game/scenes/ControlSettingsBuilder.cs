@@ -1,13 +1,179 @@
-// The on-screen controls' rows of the settings panel: gearbox mode, pedal kinds and the gradual
-// pedal toggles.
+// The on-screen controls' rows of the settings panel, in the section it gives (1400 × 400
+// reference units, top-left origin):
+//   Gearbox     three toggles kept as one option under "vites"
+//   Pedals      plain, both gradual, gradual accelerator (paddle 0, 1, 2)
+//   Gradual     the toggles "hassas_pedal" and "hassas_fren", each kept under its own key
+//   Controller  the controller-type drop-down, in the package's order
+//
+// The gearbox toggles are bound so that the stored option and the mode agree with the
+// controls' own restore at start-up: toggle 1 (stored 0) → mode 0, toggle 2 (stored 1) →
+// mode 2, toggle 3 (stored 2) → mode 1. They are therefore listed in that order: Automatic,
+// Manual, Automatic with N / D.
+//
+// A gradual toggle switched off gives the plain pedal back (pedaltoggle); switched on it puts the
+// gradual pedal in (paddle 2 or 3), so a toggle restored on at start-up brings its pedal back
+// too. The controls hide the gradual pedals when they start, after the panel's widgets have
+// restored themselves, so the restore is applied once more when this section starts. The pedal
+// buttons set the two toggles to match.
+using System.Numerics;
+using Game.Economy;
+using Game.Garage;
+using Game.Localization;
 using Platform.Engine;
+using Platform.Render;
+using Platform.Ui;
+using Platform.Vehicle;
 
 namespace Game.Scenes;
 
 public static class ControlSettingsBuilder
 {
+    public const string GearboxGroupName = "GearboxMode";
+    public static readonly string[] GearboxToggleNames = ["GearboxAutomatic", "GearboxManual", "GearboxNeutralButton"];
+    static readonly string[] GearboxLabels = ["Automatic", "Manual (+ / −)", "Automatic, N / D button"];
+    /// <summary>The mode each toggle (1, 2, 3) sets, matching the start-up restore of the stored option.</summary>
+    public static readonly int[] GearboxModes = [0, 2, 1];
+    public static readonly string[] PedalButtonNames = ["PedalsPlain", "PedalsGradual", "PedalsGradualGas"];
+    static readonly string[] PedalLabels = ["Plain", "Both gradual", "Gradual accelerator"];
+    public const string ControllerTypeName = "mobileControllers";
+    /// <summary>The controller types in the package's order (Demo.SetMobileController).</summary>
+    public static readonly string[] ControllerTypeLabels = ["Buttons", "Tilt", "Steering wheel", "Joystick"];
+
+    const float LabelWidth = 300, Pitch = 96, RowHeight = 72, BodyFont = 30;
+    const float Left = LabelWidth + 20, OptionWidth = 350, OptionGap = 16;
+
     /// <summary>Adds the rows to <paramref name="section"/> of the settings panel.</summary>
     public static void Build(SceneObject section)
     {
+        var scene = section.Scene;
+        var buttons = scene.FindComponent<MobileButtons>(includeInactive: true);
+        var display = scene.FindComponent<UIDashboardDisplay>(includeInactive: true);
+        var demo = scene.FindComponent<Demo>(includeInactive: true);
+
+        // gearbox
+        RowLabel(section, "GearboxLabel", "Gearbox", 0);
+        var gearbox = UiFactory.Group(section, GearboxGroupName, new Vector2(3 * OptionWidth + 2 * OptionGap, RowHeight));
+        gearbox.Place(Vector2.Zero, gearbox.Size, new Vector2(Left, 0), Vector2.Zero);
+        var group = gearbox.Owner.AddComponent<UiToggleGroup>();
+        var save = new togglesave { _pPrefs = PrefKeys.SettingWidgets.GearMode };
+        Action[] stores = [save.toggle1Selected, save.toggle2Selected, save.toggle3Selected];
+        var toggles = new UiToggle[3];
+        for (int i = 0; i < 3; i++)
+        {
+            int option = i;
+            var t = Toggle(gearbox.Owner, GearboxToggleNames[i], GearboxLabels[i], new Vector2(i * (OptionWidth + OptionGap), 0), OptionWidth, isOn: i == 0);
+            t.Group = group;
+            t.OnValueChanged.AddListener(on =>
+            {
+                if (!on) return;
+                stores[option]();
+                buttons?.gearbutton(GearboxModes[option]);
+            });
+            toggles[i] = t;
+        }
+        (save.toggle1, save.toggle2, save.toggle3) = (toggles[0], toggles[1], toggles[2]);
+        gearbox.Owner.AddComponent(save);
+
+        // gradual pedal toggles (made before the pedal buttons, which set them)
+        RowLabel(section, "GradualLabel", "Gradual pedals", 2 * Pitch);
+        var gas = Toggle(section, MobileButtons.GradualThrottleToggleName, "Gradual accelerator", new Vector2(Left, 2 * Pitch), 2 * OptionWidth - 180);
+        var brake = Toggle(section, MobileButtons.GradualBrakeToggleName, "Gradual brake", new Vector2(Left + 2 * OptionWidth - 160, 2 * Pitch), OptionWidth + 160 + OptionGap);
+        Gradual(gas, PrefKeys.SettingWidgets.GradualThrottle, buttons, which: 0);
+        Gradual(brake, PrefKeys.SettingWidgets.GradualBrake, buttons, which: 1);
+
+        // pedal kinds
+        RowLabel(section, "PedalsLabel", "Pedals", Pitch);
+        (bool Gas, bool Brake)[] toggleStates = [(false, false), (true, true), (true, false)];
+        for (int i = 0; i < 3; i++)
+        {
+            int mode = i;
+            var b = UiFactory.Button(section, PedalButtonNames[i], PedalLabels[i], new Vector2(OptionWidth, RowHeight), BodyFont);
+            b.Rect.Place(Vector2.Zero, new Vector2(OptionWidth, RowHeight), new Vector2(Left + i * (OptionWidth + OptionGap), Pitch), Vector2.Zero);
+            b.OnClick.AddListener(() =>
+            {
+                buttons?.paddle(mode);
+                gas.IsOn = toggleStates[mode].Gas;
+                brake.IsOn = toggleStates[mode].Brake;
+            });
+            b.Owner.AddComponent(new UIButtonSound { contune = true });
+        }
+
+        // controller type
+        RowLabel(section, "ControllerTypeLabel", "Controller", 3 * Pitch);
+        var type = UiFactory.Dropdown(section, ControllerTypeName, ControllerTypeLabels,
+            (int)VehicleManager.Of(section.Engine).Settings.ControllerType, new Vector2(2 * OptionWidth + OptionGap, RowHeight), BodyFont);
+        type.Rect.Place(Vector2.Zero, new Vector2(2 * OptionWidth + OptionGap, RowHeight), new Vector2(Left, 3 * Pitch), Vector2.Zero);
+        type.OnValueChanged.AddListener(i => demo?.SetMobileController(i));
+        type.Owner.AddComponent(new UIButtonSound());
+        type.Owner.AddComponent(new ShowControllerType());
+        if (display != null) display.mobileControllers = type;
+
+        section.AddComponent(new GradualRestore { buttons = buttons, gas = gas, brake = brake });
+    }
+
+    static void Gradual(UiToggle toggle, string key, MobileButtons? buttons, int which)
+    {
+        var save = new tektogglesave { _pPrefs = key };
+        toggle.OnValueChanged.AddListener(on =>
+        {
+            if (on) buttons?.paddle(which == 0 ? 2 : 3);
+            else buttons?.pedaltoggle(which);
+            save.toggle1Selected();
+        });
+        toggle.Owner.AddComponent(save);
+    }
+
+    static void RowLabel(SceneObject parent, string name, string text, float y)
+    {
+        var t = UiFactory.Text(parent, name, text, BodyFont, new Vector2(LabelWidth, RowHeight), TextAlign.Left, UiTheme.Text);
+        t.Rect.Place(Vector2.Zero, new Vector2(LabelWidth, RowHeight), new Vector2(0, y), Vector2.Zero);
+        t.Wrap = false;
+        t.Overflow = TextOverflow.Shrink;
+    }
+
+    static UiToggle Toggle(SceneObject parent, string name, string label, Vector2 at, float width, bool isOn = false)
+    {
+        var t = UiFactory.Toggle(parent, name, label, isOn, new Vector2(width, RowHeight), BodyFont);
+        t.Rect.Place(Vector2.Zero, new Vector2(width, RowHeight), at, Vector2.Zero);
+        t.Owner.AddComponent(new UIButtonSound { toggles = true });
+        return t;
+    }
+
+    /// <summary>Puts back a gradual pedal whose toggle was restored on: the controls hid it when they started.</summary>
+    sealed class GradualRestore : Behaviour
+    {
+        public MobileButtons? buttons;
+        public UiToggle? gas, brake;
+
+        protected override void OnStartup()
+        {
+            if (buttons == null) return;
+            if (gas is { IsOn: true }) buttons.paddle(2);
+            if (brake is { IsOn: true }) buttons.paddle(3);
+        }
+    }
+
+    /// <summary>Shows the controller type in use whenever the drop-down is seen (the scheme buttons change it too).</summary>
+    sealed class ShowControllerType : Behaviour
+    {
+        UiDropdown? dropdown;
+        VehicleManager? vehicles;   // looked up once: a lookup every frame would allocate
+
+        protected override void OnWake()
+        {
+            dropdown = GetComponent<UiDropdown>();
+            vehicles = VehicleManager.Of(Engine);
+        }
+
+        protected override void OnFrame()
+        {
+            if (dropdown == null || vehicles == null) return;
+            int type = (int)vehicles.Settings.ControllerType;
+            if (dropdown.Value != type)
+            {
+                dropdown.SetValueWithoutNotify(type);
+                dropdown.RefreshShownValue();
+            }
+        }
     }
 }

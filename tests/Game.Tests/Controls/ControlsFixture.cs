@@ -35,7 +35,7 @@ sealed class ControlsFixture : IDisposable
         }
     }
 
-    public ControlsFixture(Action<ControlsFixture>? seed = null, bool registerCar = true, Action<VehicleController>? car = null)
+    public ControlsFixture(Action<ControlsFixture>? seed = null, bool registerCar = true, Action<VehicleController>? car = null, bool settingsRows = false)
     {
         var list = new SceneBuildList().Add("drive", scene =>
         {
@@ -47,6 +47,17 @@ sealed class ControlsFixture : IDisposable
             Buttons = canvas.GetComponent<MobileButtons>()!;
             Display = canvas.GetComponent<UIDashboardDisplay>()!;
             Inputs = canvas.GetComponent<DashboardInputs>()!;
+            if (settingsRows)
+            {
+                // the settings panel's section, with Demo on the canvas as the garage puts it there
+                canvas.AddComponent<Demo>();
+                var section = UiFactory.Group(canvas, "ControlsSection", new Vector2(1400, 400));
+                section.Place(Vector2.Zero, new Vector2(1400, 400), new Vector2(260, 300), Vector2.Zero);
+                ControlSettingsBuilder.Build(section.Owner);
+                GradualBrakeToggle = scene.FindIncludingInactive(MobileButtons.GradualBrakeToggleName)!.GetComponent<UiToggle>()!;
+                GradualThrottleToggle = scene.FindIncludingInactive(MobileButtons.GradualThrottleToggleName)!.GetComponent<UiToggle>()!;
+                return;
+            }
             GradualThrottleToggle = UiFactory.Toggle(canvas, MobileButtons.GradualThrottleToggleName, "");
             GradualBrakeToggle = UiFactory.Toggle(canvas, MobileButtons.GradualBrakeToggleName, "");
             GradualThrottleToggle.Rect.Place(Vector2.Zero, new Vector2(10, 10));
