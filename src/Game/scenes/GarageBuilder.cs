@@ -105,6 +105,9 @@ public static class GarageBuilder
         BuildCashPanel(ui, garage, wallet);
         BuildCarPage(ui, garage, wallet, keys);
         BuildStats(ui, garage);
+        // the dashboard tints its NOS lamp while the car page is up
+        if (canvasRoot.GetComponentInChildren<UIDashboardDisplay>(includeInactive: true) is { } dashboard)
+            dashboard.carselect = garage.carselectmenu;
         BuildModePage(ui, garage);
         BuildStartPage(ui, garage);
         garage.parascript = wallet;
