@@ -65,7 +65,7 @@ public static class DrivingHudBuilder
 
     static readonly Color Glass = new(0.1f, 0.11f, 0.15f, 0.42f);
     static readonly Color Edge = new(1f, 1f, 1f, 0.35f);
-    static readonly Color Face = new(0.05f, 0.06f, 0.09f, 0.62f);
+    static readonly Color Face = new(0.05f, 0.06f, 0.09f, 0.8f);
     static readonly Color FaceInner = new(0.04f, 0.05f, 0.07f, 0.94f);
     static readonly Color Track = new(1f, 1f, 1f, 0.12f);
     static readonly Color Label = new(1f, 1f, 1f, 0.92f);
@@ -173,12 +173,7 @@ public static class DrivingHudBuilder
 
         // rev counter
         var rpm = Dial(cluster, "RpmDial", big, new Vector2(100, 0));
-        var track = Ring(rpm, "RpmTrack", big, Track);
-        track.RadialStartDegrees = RpmStart;
-        track.FillAmount = 300f / 360f;
-        var red = Ring(rpm, "RpmRed", big, new Color(1f, 0.2f, 0.1f, 0.55f));
-        red.RadialStartDegrees = RpmStart + 252;   // 7000 rpm and up
-        red.FillAmount = 48f / 360f;
+        // few layers: each translucent layer is filled pixel by pixel on a software renderer
         var fill = Ring(rpm, "yenineedle", big, Amber);
         fill.RadialStartDegrees = RpmStart;
         fill.FillAmount = 0;
@@ -197,10 +192,6 @@ public static class DrivingHudBuilder
 
         // speedometer
         var kmh = Dial(cluster, "SpeedDial", big, new Vector2(710, 0));
-        var speedTrack = Ring(kmh, "SpeedTrack", big, Track);
-        speedTrack.RadialStartDegrees = DialStart;
-        speedTrack.FillAmount = 0.75f;
-        Disc(kmh, "SpeedInner", 214, FaceInner);
         for (int v = 0; v <= 280; v += 40)
             TickLabel(kmh, v.ToString(System.Globalization.CultureInfo.InvariantCulture), DialStart + v * 0.9f, 84, Label, 21);
         inputs.KMHNeedle = Needle(kmh, "SpeedNeedle", 206, DialStart, NeedleRed);
@@ -333,10 +324,6 @@ public static class DrivingHudBuilder
         var dial = UiFactory.Image(parent, name, Face, new Vector2(86, 86));
         At(dial, new Vector2(86, 86), at);
         dial.CornerRadius = 43;
-        var track = Ring(dial.Owner, "Track", 86, Track);
-        track.RadialStartDegrees = DialStart;
-        track.FillAmount = 0.75f;
-        Disc(dial.Owner, "Inner", 58, FaceInner);
         needle = Needle(dial.Owner, "Needle", 76, DialStart, Amber);
         var label = UiFactory.Text(dial.Owner, "Label", caption, 18, new Vector2(90, 24), TextAlign.Center, Dim);
         label.Rect.Place(new Vector2(0.5f, 1), new Vector2(90, 24), new Vector2(0, 10), new Vector2(0.5f, 0));
