@@ -203,5 +203,5 @@ public class MobileControllerBase : Behaviour
     public void ShiftDownButton() { if (Vehicles.RegisteredPlayerVehicle is { } car) car.OnScreenInput.ShiftDown = true; }
 
     /// <summary>In and out of neutral (the automatic gearbox's gear button).</summary>
-    public void NeutralButton() { if (Vehicles.ActivePlayerVehicle is { } car) car.NGear = !car.NGear; }
+    public void NeutralButton() { if (Vehicles.RegisteredPlayerVehicle is { } car) car.NGear = !car.NGear; }
 }
