@@ -33,6 +33,35 @@ public class WindowSmokeTests
     }
 
     [Fact]
+    public void A_drive_shows_the_dashboard()
+    {
+        string xvfb = XvfbRun() ?? throw new InvalidOperationException("xvfb-run is missing (see .ci/apt-packages.txt)");
+        using var dir = new TempDir();
+        string shot = Path.Combine(dir.Path, "drive.png");
+        var (exit, stdout, stderr) = Run(xvfb, TimeSpan.FromSeconds(120),
+            "-n", ServerNumber(), "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Dll,
+            "--drive", "6", "--frames", "150", "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data"));
+        Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
+        var png = PngImage.Read(shot);
+
+        // the rev counter's amber ring, filled at idle, in the band 64..78 px round the dial's centre
+        // (reference 1920 × 1080 drawn at 2/3)
+        const float cx = 436.7f, cy = 627.3f;
+        int amber = 0;
+        for (int y = 540; y < 715; y++)
+            for (int x = 350; x < 525; x++)
+            {
+                float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
+                if (d < 66 || d > 76) continue;
+                int p = png.Pixels[y * png.Width + x];
+                int r = (p >> 16) & 255, g = (p >> 8) & 255, b = p & 255;
+                if (r > 200 && g is > 120 and < 185 && b < 90) amber++;
+            }
+        Assert.True(amber > 150, $"{amber} amber pixels on the rev counter's ring");
+        Assert.DoesNotContain("[error]", stdout);
+    }
+
+    [Fact]
     public void A_screenshot_that_cannot_be_written_fails_the_run()
     {
         string xvfb = XvfbRun() ?? throw new InvalidOperationException("xvfb-run is missing (see .ci/apt-packages.txt)");
