@@ -468,15 +468,16 @@ public static class DrivingHudBuilder
         image.PreserveAspect = true;
         var wheel = image.Owner.AddComponent<VehicleSteeringWheel>();
         wheel.Tints = new UiTintColors(Color.White, Color.White, new Color(1.1f, 1.1f, 1.1f, 1.1f), Color.White, 0.05f);
-        // the picture stays upright; a mark on the rim shows how far the wheel is turned
+        // the picture turns with the wheel, and an amber arc on the top of its rim (a radial fill
+        // through a ring picture, which turns with its parents) makes the turn easy to read
         var marker = UiFactory.Group(image.Owner, "TurnMarker", Vector2.Zero).Stretch().Owner;
-        var mark = UiFactory.Image(marker, "Mark", Amber, Vector2.Zero);
+        var mark = UiFactory.Image(marker, "Mark", Amber, Vector2.Zero, UiShapes.Ring(0.2f));
         mark.Rect.Stretch(4);
         mark.Fill = ImageFill.Radial;
-        mark.FillAmount = 0.04f;
-        mark.RadialStartDegrees = -0.02f * 360;
+        mark.FillAmount = 0.06f;
+        mark.RadialStartDegrees = -0.03f * 360;
         mark.BlocksPointer = false;
-        wheel.Visual = marker.Transform;
+        wheel.Visual = image.Owner.Transform;
         return wheel;
     }
 

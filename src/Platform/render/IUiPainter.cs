@@ -17,6 +17,9 @@ public interface IUiPainter
     /// <summary>Draws <paramref name="source"/> (texture pixels) of a sprite into <paramref name="dest"/>, tinted.</summary>
     void DrawSprite(Sprite sprite, Rect dest, Color tint);
     void DrawSpriteRegion(Sprite sprite, Rect source, Rect dest, Color tint);
+    /// <summary>A sprite turned <paramref name="degrees"/> clockwise about the middle of <paramref name="dest"/>;
+    /// a painter that cannot turn pictures draws it upright.</summary>
+    void DrawSpriteRotated(Sprite sprite, Rect dest, float degrees, Color tint) => DrawSprite(sprite, dest, tint);
     /// <summary>A pie of <paramref name="fill"/> (0..1) of the rectangle's ellipse, from <paramref name="startDegrees"/> (0 = up), clockwise when asked.</summary>
     void FillRadial(Rect rect, float fill, float startDegrees, bool clockwise, Color color, Sprite? sprite);
     /// <summary>Width and height of one line of text at <paramref name="size"/> pixels.</summary>

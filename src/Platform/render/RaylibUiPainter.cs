@@ -163,6 +163,26 @@ public sealed class RaylibUiPainter : IUiPainter
         Quad(tex, dest.X, dest.Y, dest.Right, dest.Bottom, source.X / w, source.Y / h, source.Right / w, source.Bottom / h, Pack(tint));
     }
 
+    public void DrawSpriteRotated(Sprite sprite, Rect dest, float degrees, EColor tint)
+    {
+        if (tint.A <= 0 || dest.Width <= 0 || dest.Height <= 0) return;
+        var tex = textures.Get(sprite.Texture);
+        float w = sprite.Texture.Width, h = sprite.Texture.Height;
+        var source = sprite.Region;
+        float u0 = source.X / w, v0 = source.Y / h, u1 = source.Right / w, v1 = source.Bottom / h;
+        // screen y grows downwards, so a positive angle turns the corners clockwise
+        var centre = dest.Center;
+        float a = degrees * MathUtil.Deg2Rad, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        Vector3 Corner(float x, float y)
+        {
+            float dx = x - centre.X, dy = y - centre.Y;
+            return new Vector3(centre.X + dx * cos - dy * sin, centre.Y + dx * sin + dy * cos, 0);
+        }
+        Prepare(tex, 4, 6);
+        buffer.Quad(Corner(dest.X, dest.Y), Corner(dest.X, dest.Bottom), Corner(dest.Right, dest.Bottom), Corner(dest.Right, dest.Y),
+            new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), Pack(tint));
+    }
+
     public void FillRadial(Rect rect, float fill, float startDegrees, bool clockwise, EColor color, Sprite? sprite)
     {
         fill = Math.Clamp(fill, 0f, 1f);

@@ -68,7 +68,12 @@ public sealed class UiImage : UiGraphic
 
     void DrawWhole(IUiPainter painter, Rect r, Color color, float scale)
     {
-        if (Sprite is { } sprite) painter.DrawSprite(sprite, r, color);
+        if (Sprite is { } sprite)
+        {
+            // a picture turns with its rectangle (an on-screen steering wheel); shapes stay upright
+            if (MathF.Abs(Rect.RotationDegrees) > 0.01f) painter.DrawSpriteRotated(sprite, r, Rect.RotationDegrees, color);
+            else painter.DrawSprite(sprite, r, color);
+        }
         else if (CornerRadius > 0) painter.FillRoundedRect(r, CornerRadius * scale, color);
         else painter.FillRect(r, color);
     }

@@ -249,7 +249,7 @@ public class MobileButtonsTests
         Assert.Equal(90, wheel.Angle, 1);
         f.Host.Step();
         Assert.Equal(90f / wheel.MaxAngle, f.Car.Input.Steer, 2);
-        var rotation = f.Object("TurnMarker").Transform.LocalRotation;
+        var rotation = wheel.Transform.LocalRotation;   // the wheel's picture turned with it
         Assert.Equal(90, 2 * MathF.Atan2(rotation.Z, rotation.W) * 180 / MathF.PI, 1);
         f.ReleaseAt(centre, 30);
         Assert.Equal(0, wheel.Angle);

@@ -59,6 +59,26 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_picture_turns_with_its_object_and_its_parents_while_a_plain_shape_stays_upright()
+    {
+        using var ui = new UiFixture();
+        var painter = new RecordingPainter();
+        var wheel = ui.Box("wheel", 100, 100, 80, 80);
+        wheel.AddComponent<UiImage>().Sprite = new Platform.Render.Sprite(new Platform.Render.Texture(4, 4, "wheel"));
+        var badge = ui.Box("badge", 10, 10, 20, 20, wheel);
+        badge.AddComponent<UiImage>().Sprite = new Platform.Render.Sprite(new Platform.Render.Texture(4, 4, "badge"));
+        ui.Box("plate", 10, 40, 20, 20, wheel).AddComponent<UiImage>();
+        wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(new Vector3(0, 0, 1), MathF.PI / 4);
+        badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(new Vector3(0, 0, 1), MathF.PI / 4);
+        ui.Frame();
+        ui.Ui.DrawOverlay(painter);
+        Assert.Equal(3, painter.Calls.Count);
+        Assert.Equal("rotated wheel 45", painter.Calls[0]);
+        Assert.Equal("rotated badge 90", painter.Calls[1]);
+        Assert.StartsWith("fill ", painter.Calls[2]);   // the rectangle itself stays axis-aligned
+    }
+
+    [Fact]
     public void A_scrolling_list_clips_its_items_and_moves_with_the_wheel_and_a_drag()
     {
         using var ui = new UiFixture();

@@ -16,6 +16,7 @@ sealed class RecordingPainter : IUiPainter
     public void FillRoundedRect(Rect rect, float radius, Color color) => Calls.Add($"round {rect.X:0},{rect.Y:0}");
     public void StrokeRect(Rect rect, float thickness, Color color) => Calls.Add("stroke");
     public void DrawSprite(Sprite sprite, Rect dest, Color tint) => Calls.Add($"sprite {sprite.Texture.Name}");
+    public void DrawSpriteRotated(Sprite sprite, Rect dest, float degrees, Color tint) => Calls.Add($"rotated {sprite.Texture.Name} {degrees:0}");
     public void DrawSpriteRegion(Sprite sprite, Rect source, Rect dest, Color tint) => Calls.Add($"region {source.Width:0}x{source.Height:0}");
     public void FillRadial(Rect rect, float fill, float startDegrees, bool clockwise, Color color, Sprite? sprite) => Calls.Add($"radial {fill:0.00} {startDegrees:0}");
     public Vector2 MeasureText(string text, float size) => ApproximateTextMeasurer.Instance.Measure(text, size);
