@@ -61,7 +61,7 @@ public static class DrivingHudBuilder
     public const string DashButtonName = "DashButton";
     public const string StartClipName = "dashintro";
 
-    public const string ControlsHint = "W S / ↑ ↓ drive   A D / ← → steer   Space handbrake   Shift NOS   C camera   F11 screenshot";
+    public const string ControlsHint = "W S / ↑ ↓ drive   A D / ← → steer   Space handbrake   Shift NOS   L lights   C camera   F11 screenshot";
 
     static readonly Color Glass = new(0.1f, 0.11f, 0.15f, 0.42f);
     static readonly Color Edge = new(1f, 1f, 1f, 0.35f);

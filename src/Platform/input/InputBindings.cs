@@ -111,6 +111,18 @@ public sealed class InputBindings
         horn.Keys.Add(Key.H);
         horn.PadButtons.Add(PadButton.LeftStick);
 
+        var lights = b.Button(InputNames.Lights);
+        lights.Keys.Add(Key.L);
+        lights.PadButtons.Add(PadButton.RightStick);
+
+        // gear shifts, for the manual gearbox (the automatic one shifts by itself)
+        var up = b.Button(InputNames.ShiftUp);
+        up.Keys.Add(Key.E);
+        up.PadButtons.Add(PadButton.RightShoulder);
+        var down = b.Button(InputNames.ShiftDown);
+        down.Keys.Add(Key.Q);
+        down.PadButtons.Add(PadButton.LeftShoulder);
+
         var changeCamera = b.Button(InputNames.ChangeCamera);
         changeCamera.Keys.Add(Key.C);
         changeCamera.PadButtons.Add(PadButton.Back);

@@ -65,6 +65,9 @@ public class InputBindingsTests
     [InlineData(InputNames.Handbrake, Key.Space)]
     [InlineData(InputNames.Nos, Key.LeftShift)]
     [InlineData(InputNames.Horn, Key.H)]
+    [InlineData(InputNames.Lights, Key.L)]
+    [InlineData(InputNames.ShiftUp, Key.E)]
+    [InlineData(InputNames.ShiftDown, Key.Q)]
     public void Driving_buttons_have_keys(string name, Key key)
     {
         var d = new Devices();
