@@ -1,5 +1,5 @@
 // A vertex and index buffer on the graphics device (raylib's dynamic mesh) that is filled from
-// CPU arrays and drawn. Indices are 16-bit, so a batch holds at most 65,535 vertices. The world
+// CPU arrays and drawn (raylib's own CPU copies are freed once the device buffers exist). Indices are 16-bit, so a batch holds at most 65,535 vertices. The world
 // pass and the painter take a fresh batch from their pool for every draw of a frame, so that no
 // buffer is rewritten while the device may still read it; merged static geometry keeps its own
 // batches until it changes.
@@ -29,6 +29,18 @@ internal sealed class GpuBatch : IDisposable
         mesh.AllocColors();
         mesh.AllocIndices();
         Raylib.UploadMesh(ref mesh, true);
+        ReleaseCpuArrays();
+    }
+
+    // The vertex arrays only give the device buffers their size: every later fill goes straight
+    // from our own arrays to the device, so raylib's copies would be dead weight. The index array
+    // stays: raylib draws a mesh as indexed only while it has one. Unloading frees null pointers
+    // harmlessly.
+    unsafe void ReleaseCpuArrays()
+    {
+        Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
+        Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
+        Raylib.MemFree(mesh.Colors); mesh.Colors = null;
     }
 
     /// <summary>Copies the used part of the CPU arrays to the device.</summary>
