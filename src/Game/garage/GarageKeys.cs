@@ -22,6 +22,10 @@ public sealed class GarageKeys : Behaviour
     /// (so that neither a click nor Enter can take out a car that is not the player's).</summary>
     public SceneObject? driveButton;
     public SceneObject? lockSign;
+    /// <summary>The car list, scrolled so that a car stepped to stays in view.</summary>
+    public Platform.Ui.UiScrollView? carList;
+    /// <summary>Height of one list entry with the space after it, reference units.</summary>
+    public float entryPitch = 92;
     /// <summary>Panels that, while open, keep these shortcuts from acting.</summary>
     public List<SceneObject> modalPanels = new();
 
@@ -79,5 +83,16 @@ public sealed class GarageKeys : Behaviour
         int count = garage._spawnedVehicles.Count;
         if (count == 0) return;
         garage.arabaalma(((garage.selectedIndex + direction) % count + count) % count);
+        ScrollToSelected();
+    }
+
+    void ScrollToSelected()
+    {
+        if (carList == null || entryPitch <= 0) return;
+        float top = garage!.selectedIndex * entryPitch, bottom = top + entryPitch;
+        float view = carList.Rect.LayoutSize.Y, offset = carList.Offset.Y;
+        if (top < offset) offset = top;
+        else if (bottom > offset + view) offset = bottom - view;
+        carList.Offset = new System.Numerics.Vector2(carList.Offset.X, offset);
     }
 }

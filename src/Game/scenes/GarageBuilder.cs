@@ -215,13 +215,25 @@ public static class GarageBuilder
             name.Text = CarSelectionExample.CarTable[i].Name;
             name.Alignment = TextAlign.Left;
             name.Rect.Stretch(18);
-            var price = UiFactory.Text(entry.Owner, "Price", VehiclePrices.TryGet(i, out int p) && p > 0 ? MoneyText.Format(p) : "", 24, new Vector2(150, 40), TextAlign.Right, Dim);
-            Place(price, new Vector2(1, 0.5f), new Vector2(150, 40), new Vector2(-62, 0));   // child 1
-            var marker = UiFactory.Image(entry.Owner, "Lock", new Color(1f, 0.78f, 0.3f), new Vector2(40, 40), GarageIcons.Padlock);
-            Place(marker, new Vector2(1, 0.5f), new Vector2(40, 40), new Vector2(-14, 0));   // child 2
-            marker.BlocksPointer = false;
+            // child 1: "OWNED", shown exactly while child 2, the lock marker with the price, is hidden
+            var owned = UiFactory.Text(entry.Owner, "Owned", "OWNED", 22, new Vector2(150, 40), TextAlign.Right, new Color(0.45f, 0.9f, 0.55f));
+            Place(owned, new Vector2(1, 0.5f), new Vector2(150, 40), new Vector2(-18, 0));
+            var marker = UiFactory.Group(entry.Owner, "Lock", new Vector2(210, 40));
+            Place(marker, new Vector2(1, 0.5f), new Vector2(210, 40), new Vector2(-14, 0));
+            var price = UiFactory.Text(marker.Owner, "Price", VehiclePrices.TryGet(i, out int p) && p > 0 ? MoneyText.Format(p) : "", 24, new Vector2(160, 40), TextAlign.Right, Dim);
+            Place(price, new Vector2(0, 0.5f), new Vector2(160, 40), Vector2.Zero);
+            var entryLock = UiFactory.Image(marker.Owner, "Padlock", new Color(1f, 0.78f, 0.3f), new Vector2(40, 40), GarageIcons.Padlock);
+            Place(entryLock, new Vector2(1, 0.5f), new Vector2(40, 40), Vector2.Zero);
+            entryLock.BlocksPointer = false;
+            entry.Owner.AddComponent(new CarListEntry
+            {
+                ownedTag = owned.Owner, lockMarker = marker.Owner,
+                garage = garage, index = i, nameLabel = name, normalColor = UiTheme.Text, selectedColor = Accent,
+            });
         }
         wallet.content = content.Transform;
+        keys.carList = list;
+        keys.entryPitch = 84 + 8;
 
         // the car's name between the two arrows
         var name0 = UiFactory.Text(page, NameLabelName, CarSelectionExample.CarTable[0].Name, 76, new Vector2(520, 110), TextAlign.Center, UiTheme.Text);

@@ -122,6 +122,8 @@ public class GarageSceneTests
         Assert.Equal(bought, !game.Shown(GarageBuilder.LockSignName));
         Assert.Equal(!bought, game.Wallet.parayokanim!.IsPlaying(paraharcama.ShortOfMoneyClip));
         Assert.Equal(bought, !game.Wallet.content!.GetChild(4).GetChild(paraharcama.LockMarkerChild).Owner.ActiveSelf);
+        game.Host.Step();
+        Assert.Equal(bought, game.Wallet.content!.GetChild(4).GetChild(1).Owner.ActiveSelf);   // "OWNED"
         Assert.Equal(bought ? "1" : MoneyText.Format(price - 1), game.Text(GarageBuilder.BalanceLabelName));   // 0 shows as 1
 
         // Enter presses DRIVE only for a car the player owns
@@ -202,6 +204,7 @@ public class GarageSceneTests
         game.Key(Platform.Input.Key.Left);
         Assert.Equal(11, game.Garage.selectedIndex);
         Assert.Equal("VEYRON", game.Text(GarageBuilder.NameLabelName));
+        game.Click(GarageBuilder.CarEntryPrefix + 11);   // the list scrolled to keep the car in view
         game.Key(Platform.Input.Key.Right);
         game.Key(Platform.Input.Key.Right);
         Assert.Equal(1, game.Garage.selectedIndex);
