@@ -1,7 +1,8 @@
 // The on-screen controls' rows of the settings panel, in the section it gives (1400 × 400
 // reference units, top-left origin):
 //   Gearbox     three toggles kept as one option under "vites"
-//   Pedals      plain, both gradual, gradual accelerator (paddle 0, 1, 2)
+//   Pedals      plain, both gradual, gradual accelerator (paddle 0, 1, 2); the one matching the
+//               two gradual toggles is lit
 //   Gradual     the toggles "hassas_pedal" and "hassas_fren", each kept under its own key
 //   Controller  the controller-type drop-down, in the package's order
 //
@@ -84,6 +85,7 @@ public static class ControlSettingsBuilder
         // pedal kinds
         RowLabel(section, "PedalsLabel", "Pedals", Pitch);
         (bool Gas, bool Brake)[] toggleStates = [(false, false), (true, true), (true, false)];
+        var lamp = section.AddComponent(new PedalKindLamp { gas = gas, brake = brake, states = toggleStates });
         for (int i = 0; i < 3; i++)
         {
             int mode = i;
@@ -96,6 +98,7 @@ public static class ControlSettingsBuilder
                 brake.IsOn = toggleStates[mode].Brake;
             });
             b.Owner.AddComponent(new UIButtonSound { contune = true });
+            lamp.backgrounds[i] = b.Owner.GetComponent<UiImage>();
         }
 
         // controller type
@@ -137,6 +140,22 @@ public static class ControlSettingsBuilder
         t.Rect.Place(Vector2.Zero, new Vector2(width, RowHeight), at, Vector2.Zero);
         t.Owner.AddComponent(new UIButtonSound { toggles = true });
         return t;
+    }
+
+    /// <summary>Lights the pedal-kind button that matches the two gradual toggles (none for a gradual
+    /// brake alone, which no button makes).</summary>
+    sealed class PedalKindLamp : Behaviour
+    {
+        public UiToggle? gas, brake;
+        public (bool Gas, bool Brake)[] states = [];
+        public readonly UiImage?[] backgrounds = new UiImage?[3];
+
+        protected override void OnFrame()
+        {
+            if (gas == null || brake == null) return;
+            for (int i = 0; i < backgrounds.Length && i < states.Length; i++)
+                if (backgrounds[i] is { } b) b.Color = states[i] == (gas.IsOn, brake.IsOn) ? UiTheme.Accent : UiTheme.Control;
+        }
     }
 
     /// <summary>Puts back a gradual pedal whose toggle was restored on: the controls hid it when they started.</summary>

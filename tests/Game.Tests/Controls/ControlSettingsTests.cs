@@ -57,6 +57,14 @@ public class ControlSettingsTests
         Assert.False(f.GradualThrottleToggle.IsOn || f.GradualBrakeToggle.IsOn);
         Assert.True(b.gasButton!.Enabled && b.brakeButton!.Enabled);
         Assert.False(b.gradualGasButton.Enabled || b.graduualbrakebutton.Enabled);
+
+        // the button of the kind in use is lit; a gradual brake alone matches none
+        bool Lit(int i) => f.Widget<UiButton>(ControlSettingsBuilder.PedalButtonNames[i]).Owner.GetComponent<UiImage>()!.Color == UiTheme.Accent;
+        f.Host.Step();
+        Assert.True(Lit(0) && !Lit(1) && !Lit(2));
+        f.GradualBrakeToggle.IsOn = true;
+        f.Host.Step();
+        Assert.False(Lit(0) || Lit(1) || Lit(2));
     }
 
     [Fact]
