@@ -10,7 +10,10 @@ namespace Platform.Render;
 
 internal sealed class GpuBatch : IDisposable
 {
-    public const int DefaultVertexCapacity = 16384;
+    // A pool keeps one batch per draw of its busiest frame, each of this size on the device (which
+    // is main memory on a software renderer): 4,096 vertices hold a frame's cars or a canvas's
+    // widgets in a few draws and keep some 90 pooled batches near 30 MB rather than 60.
+    public const int DefaultVertexCapacity = 4096;
     public const int MaxVertices = 65535;
 
     Raylib_cs.Mesh mesh;
