@@ -8,7 +8,7 @@
 //                  a pill that pops in, holds and fades (clip "oyuniciparaanim"), invisible at
 //                  rest; child 0 a coin, child 1 the amount ("+7500")
 //   "reklambutton" the reward button, to the left of the garage's cash panel: a coin with a play
-//                  mark and "+10.000"; it watches the second rewarded advertisement
+//                  mark and "+10,000" (in the number format of the prices); it watches the second rewarded advertisement
 // The free-drive and parking mode cards also count towards an interstitial (every third press).
 using System.Globalization;
 using System.Numerics;
@@ -109,12 +109,9 @@ public static class ServicesBuilder
         return button.Owner;
     }
 
-    /// <summary>The amount on the reward button, grouped in thousands with a dot: "+10.000".</summary>
-    public static string RewardLabel(int amount)
-    {
-        var dots = new NumberFormatInfo { NumberGroupSeparator = ".", NumberGroupSizes = [3] };
-        return "+" + amount.ToString("#,0", dots);
-    }
+    /// <summary>The amount on the reward button, written like the balance and the prices ("+10,000"
+    /// in an English number format).</summary>
+    public static string RewardLabel(int amount) => "+" + MoneyText.Format(amount);
 
     /// <summary>A gold coin with a dark play mark in the middle (watch to earn), and a plain one (earned).</summary>
     static readonly Lazy<Sprite> PlayCoinIcon = new(() => Coin(withPlayMark: true));

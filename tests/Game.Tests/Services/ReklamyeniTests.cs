@@ -406,7 +406,7 @@ public class ReklamyeniTests
         var button = f.RewardButton.GetComponent<UiRect>()!.ScreenRect;
         Assert.True(button.Right <= panel.X);
         Assert.InRange(button.Center.Y, panel.Y, panel.Bottom);
-        Assert.Equal("+10.000", f.RewardButton.Transform.GetChild(0).Owner.GetComponent<UiText>()!.Text);
+        Assert.Equal("+" + Game.Economy.MoneyText.Format(10000), f.RewardButton.Transform.GetChild(0).Owner.GetComponent<UiText>()!.Text);
         Assert.NotNull(f.RewardButton.GetComponent<Game.Localization.UIButtonSound>());
 
         // the clip ends where it began: invisible
