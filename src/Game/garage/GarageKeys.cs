@@ -5,7 +5,7 @@
 // garage, and the back-to-garage button is shown exactly while the player has a car to drive.
 // DRIVE is shown exactly while the car on show is not locked.
 // Nothing here acts while a modal panel (settings, control-scheme choice, a result panel) is
-// open: those panels take Escape themselves or ask for a choice. In the first frame it also
+// open: those panels take Escape themselves or ask for a choice, and the pages' Enter keys rest. In the first frame it also
 // prices the car on show.
 using Platform.Engine;
 using Platform.Input;
@@ -28,6 +28,9 @@ public sealed class GarageKeys : Behaviour
     public float entryPitch = 92;
     /// <summary>Panels that, while open, keep these shortcuts from acting.</summary>
     public List<SceneObject> modalPanels = new();
+    /// <summary>The pages' Enter keys, switched off while a modal panel is open (Enter must not
+    /// press a button hidden behind it).</summary>
+    public List<UIKeyEnter> pageKeys = new();
 
     VehicleManager? vehicles;
     bool shownOnce;
@@ -52,8 +55,12 @@ public sealed class GarageKeys : Behaviour
         bool driving = Driving;
         if (backToGarage != null && backToGarage.ActiveSelf != driving) backToGarage.SetActive(driving);
 
+        bool modal = false;
         foreach (var panel in modalPanels)
-            if (panel.ActiveInHierarchy) return;
+            modal |= panel.ActiveInHierarchy;
+        foreach (var key in pageKeys)
+            if (key.Enabled == modal) key.Enabled = !modal;
+        if (modal) return;
 
         var input = Engine.Input;
         if (driving)

@@ -211,8 +211,16 @@ public class GarageSceneTests
         Assert.Equal("TOFAS", game.Text(GarageBuilder.NameLabelName));
         game.Key(Platform.Input.Key.Left);
 
+        // with the settings open, Enter does not reach DRIVE behind them; closed again, it does
+        game.Click(GarageBuilder.SettingsButtonName);
+        Assert.True(game.Shown(SettingsPanelBuilder.PanelName));
         game.Host.Press(InputNames.Submit);
-        game.Host.Step();
+        game.Host.Step(2);
+        Assert.False(game.Shown("carselectmenu1"));
+        game.Key(Platform.Input.Key.Escape);
+        Assert.False(game.Shown(SettingsPanelBuilder.PanelName));
+        game.Host.Press(InputNames.Submit);
+        game.Host.Step(2);
         Assert.True(game.Shown("carselectmenu1"));
         game.Key(Platform.Input.Key.Escape);
         Assert.True(game.Shown("carselectmenu") && !game.Shown("carselectmenu1"));
