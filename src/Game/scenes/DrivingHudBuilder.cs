@@ -86,6 +86,9 @@ public static class DrivingHudBuilder
     public static Canvas Build(Scene scene)
     {
         var canvas = UiFactory.Canvas(scene, CanvasName, sortOrder: 10);
+        // the HUD, the garage and the settings are laid out for 1920 × 1080: in a squarer or wider
+        // window the canvas gains room on one axis rather than crowding the other
+        canvas.FitReference = true;
         var root = canvas.Owner;
         BuildCaption(root);
 

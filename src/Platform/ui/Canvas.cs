@@ -2,7 +2,9 @@
 //
 // Its layout works in reference units of a 1920 x 1080 screen. The scale from reference units to
 // window pixels follows the window: a geometric blend of the width ratio and the height ratio,
-// weighted by MatchWidthOrHeight (0 follows the width, 1 the height, 0.5 half of each). The
+// weighted by MatchWidthOrHeight (0 follows the width, 1 the height, 0.5 half of each), or, with
+// FitReference, whichever of the two ratios is smaller, so that the whole reference screen always
+// fits in the window and a layout made for 1920 x 1080 never runs into itself. The
 // canvas's own rectangle is the whole window in reference units, so a window of another aspect
 // ratio gives the canvas more (or less) room on one axis, and anchors place objects against the
 // edges. Canvases draw in SortOrder, lowest first (equal orders in creation order); the topmost
@@ -20,6 +22,8 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get; set; } = new(DefaultReferenceWidth, DefaultReferenceHeight);
     /// <summary>0 scales with the window's width, 1 with its height; values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>Scale by the tighter of width and height (MatchWidthOrHeight is then not used).</summary>
+    public bool FitReference { get; set; }
 
     /// <summary>Window pixels per reference unit, as of the last layout.</summary>
     public float Scale { get; private set; } = 1;
@@ -43,6 +47,7 @@ public sealed class Canvas : Component
     {
         var reference = ReferenceResolution;
         if (reference.X <= 0 || reference.Y <= 0 || width <= 0 || height <= 0) return 1;
+        if (FitReference) return MathF.Min(width / reference.X, height / reference.Y);
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         float logW = MathF.Log2(width / reference.X), logH = MathF.Log2(height / reference.Y);
         return MathF.Pow(2, logW + (logH - logW) * m);

@@ -249,4 +249,41 @@ public class GarageSceneTests
         Assert.True(paraharcama.OwnedVehicle(again.Engine, 2));
         Assert.Equal("500", again.Text(GarageBuilder.BalanceLabelName));
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
+    public void The_garage_pages_fit_the_window_without_overlaps_at_any_shape(int width, int height)
+    {
+        using var game = new GarageGame(seed: s => s.SetInt(PrefKeys.ControlSchemeChosen, 1));
+        game.Engine.Screen.SetSize(width, height);
+        string[][] pages =
+        [
+            ["SettingsButton", "Title", "paradosya", GarageBuilder.CarListName, "stats", GarageBuilder.NameLabelName,
+             GarageBuilder.PreviousButtonName, GarageBuilder.NextButtonName, GarageBuilder.DriveButtonName],
+            ["BackButton", "SettingsButton", "Title", "paradosya", "stats", GarageBuilder.FreeModeButtonName, GarageBuilder.ParkingModeButtonName],
+            ["BackButton", "SettingsButton", "Title", "paradosya", "stats", GarageBuilder.TrafficButtonName, GarageBuilder.StartButtonName],
+        ];
+        string[] next = [GarageBuilder.DriveButtonName, GarageBuilder.FreeModeButtonName];
+        for (int page = 0; page < pages.Length; page++)
+        {
+            game.Host.Step();
+            game.Host.Ui.UpdateLayout();
+            var boxes = pages[page].Select(name => (name, box: game.Host.Find(name)?.GetComponent<UiRect>()?.ScreenRect
+                ?? throw new InvalidOperationException($"no {name} on page {page}"))).ToList();
+            foreach (var (name, box) in boxes)
+                Assert.True(box.X >= 0 && box.Y >= 0 && box.Right <= width + 0.5f && box.Bottom <= height + 0.5f, $"{name} {box} leaves a {width}x{height} window on page {page}");
+            for (int i = 0; i < boxes.Count; i++)
+                for (int j = i + 1; j < boxes.Count; j++)
+                {
+                    var (a, b) = (boxes[i].box, boxes[j].box);
+                    bool overlap = a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
+                    Assert.False(overlap, $"{boxes[i].name} and {boxes[j].name} overlap on page {page} at {width}x{height}");
+                }
+            if (page < next.Length) game.Host.InvokeButton(next[page]);
+        }
+    }
 }
