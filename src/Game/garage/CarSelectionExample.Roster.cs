@@ -3,9 +3,11 @@
 // bars, and the stat bars themselves.
 //
 // The car table gives, per roster index, the paint material the paint controller shows for that
-// car, and the name on the garage's label; the steering-wheel picture comes from the sprite field
-// of the same row. An index without a row leaves the labels and picture as they are.
+// car, and the name on the garage's label; both come from the car's record (assets/cars/). The
+// steering-wheel picture comes from the sprite field of the same index. An index without a row
+// leaves the labels and picture as they are.
 using Game.Economy;
+using Game.Scenes.Cars;
 using Platform.Render;
 using Platform.Vehicle;
 
@@ -16,22 +18,11 @@ public sealed partial class CarSelectionExample
     /// <summary>One row of the garage's car table.</summary>
     public readonly record struct CarRow(string PaintMaterial, string Name);
 
-    /// <summary>The car table, by roster index 0..11.</summary>
-    public static IReadOnlyList<CarRow> CarTable { get; } =
-    [
-        new("coupe", "IMPALA"),
-        new("bus", "TOFAS"),
-        new("pickup", "GOLF"),
-        new("e461", "Q7"),
-        new("e46", "RX-7"),
-        new("e36", "E60 M5"),
-        new("skala", "SUPRA"),
-        new("bus2", "R34 GT-R"),
-        new("jeep", "SLS"),
-        new("buggy", "650 S"),
-        new("t100", "AVENTADOR"),
-        new("sedan", "VEYRON"),
-    ];
+    static CarRow[]? carTable;
+
+    /// <summary>The car table, by roster index 0..11, made from the cars' records.</summary>
+    public static IReadOnlyList<CarRow> CarTable =>
+        carTable ??= CarCatalogue.Cars.Select(c => new CarRow(c.PaintMaterial, c.DisplayName)).ToArray();
 
     /// <summary>The steering-wheel sprite of car <paramref name="index"/>; null past the table.</summary>
     public Sprite? SteeringWheelSprite(int index) => index switch

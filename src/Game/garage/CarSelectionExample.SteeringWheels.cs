@@ -1,8 +1,9 @@
-// The twelve steering-wheel pictures of the garage, drawn in code: each car gets its own rim
-// colour, spoke count and layout and a centre badge in its paint colour, so the picture on the
+// The twelve steering-wheel pictures of the garage, drawn in code from the look in each car's
+// record: its own rim colour, spoke count and layout and a centre badge, so the picture on the
 // driving screen tells the cars apart. The pictures are square, transparent outside the rim and
 // drawn with a one-pixel soft edge; the scene builder hands them to the controller once.
 using System.Numerics;
+using Game.Scenes.Cars;
 using Platform.Engine;
 using Platform.Render;
 
@@ -13,31 +14,13 @@ public sealed partial class CarSelectionExample
     /// <summary>Side of a steering-wheel picture, pixels.</summary>
     public const int SteeringWheelSize = 128;
 
-    /// <summary>How one car's wheel looks.</summary>
-    readonly record struct WheelLook(Color Rim, Color Spoke, Color Badge, int Spokes, float SpokeWidth, bool FlatBottom);
-
-    static readonly WheelLook[] WheelLooks =
-    [
-        new(new(0.55f, 0.3f, 0.15f), new(0.8f, 0.8f, 0.82f), new(0.1f, 0.46f, 0.5f), 2, 0.10f, false),   // IMPALA: wood and chrome
-        new(new(0.12f, 0.12f, 0.12f), new(0.25f, 0.25f, 0.25f), new(0.9f, 0.87f, 0.78f), 2, 0.16f, false), // TOFAS: plain two-spoke
-        new(new(0.1f, 0.1f, 0.1f), new(0.6f, 0.6f, 0.62f), new(0.78f, 0.07f, 0.08f), 3, 0.09f, true),     // GOLF: flat-bottomed sport
-        new(new(0.2f, 0.17f, 0.14f), new(0.45f, 0.45f, 0.47f), new(0.75f, 0.75f, 0.78f), 4, 0.08f, false), // Q7: four spokes
-        new(new(0.08f, 0.08f, 0.1f), new(0.7f, 0.7f, 0.72f), new(0.95f, 0.55f, 0.1f), 3, 0.07f, false),   // RX-7: thin three-spoke
-        new(new(0.1f, 0.1f, 0.12f), new(0.2f, 0.35f, 0.7f), new(0.15f, 0.3f, 0.75f), 3, 0.11f, true),     // M5: blue spokes
-        new(new(0.15f, 0.05f, 0.05f), new(0.5f, 0.5f, 0.5f), new(0.85f, 0.75f, 0.1f), 4, 0.06f, false),   // SUPRA: four thin spokes
-        new(new(0.05f, 0.05f, 0.05f), new(0.75f, 0.1f, 0.1f), new(0.2f, 0.25f, 0.6f), 3, 0.12f, false),   // R34: red three-spoke
-        new(new(0.25f, 0.2f, 0.16f), new(0.8f, 0.8f, 0.8f), new(0.7f, 0.7f, 0.72f), 2, 0.08f, true),      // SLS: two thin spokes, flat
-        new(new(0.1f, 0.1f, 0.1f), new(0.95f, 0.45f, 0.05f), new(0.95f, 0.45f, 0.05f), 3, 0.09f, true),   // 650 S: orange
-        new(new(0.08f, 0.08f, 0.08f), new(0.85f, 0.75f, 0.1f), new(0.3f, 0.75f, 0.2f), 3, 0.13f, true),   // AVENTADOR: yellow, wide
-        new(new(0.12f, 0.1f, 0.3f), new(0.75f, 0.75f, 0.8f), new(0.1f, 0.15f, 0.45f), 4, 0.1f, true),     // VEYRON: blue leather
-    ];
-
     /// <summary>Draws the picture of car <paramref name="index"/> (0 to 11).</summary>
     public static Sprite DrawSteeringWheel(int index)
     {
+        var cars = CarCatalogue.Cars;
         ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, WheelLooks.Length);
-        var look = WheelLooks[index];
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, cars.Count);
+        var look = cars[index].SteeringWheel;
         const int n = SteeringWheelSize;
         var texture = new Texture(n, n, "steeringwheel" + index);
         const float outer = 0.96f, inner = 0.78f, hub = 0.26f, badge = 0.14f;
@@ -67,7 +50,7 @@ public sealed partial class CarSelectionExample
     }
 
     /// <summary>Spokes fan out from the hub: two sideways, three with one down, four as an X.</summary>
-    static bool OnSpoke(Vector2 p, WheelLook look)
+    static bool OnSpoke(Vector2 p, SteeringWheelLook look)
     {
         ReadOnlySpan<float> two = [0, MathF.PI];
         ReadOnlySpan<float> three = [0, MathF.PI, -MathF.PI / 2];
@@ -94,7 +77,7 @@ public sealed partial class CarSelectionExample
     /// <summary>Gives every car its steering-wheel picture, in car-table order.</summary>
     public void DrawSteeringWheelSprites()
     {
-        var s = Enumerable.Range(0, WheelLooks.Length).Select(DrawSteeringWheel).ToArray();
+        var s = Enumerable.Range(0, CarCatalogue.Cars.Count).Select(DrawSteeringWheel).ToArray();
         (dacia, tofas, golf, q7, rx7, m3) = (s[0], s[1], s[2], s[3], s[4], s[5]);
         (supra, r34, sls, mclaren, aventador, bugatti) = (s[6], s[7], s[8], s[9], s[10], s[11]);
     }

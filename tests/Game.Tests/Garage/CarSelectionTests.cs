@@ -1,6 +1,5 @@
 using Game.Economy;
 using Game.Garage;
-using Game.Scenes.Cars;
 using Platform.Audio;
 using Platform.Vehicle;
 
@@ -117,13 +116,6 @@ public sealed class CarSelectionTests
         Assert.Equal(CarSelectionExample.Bar(car.BrakeTorque / 5000), f.Garage.brake!.Value, 4);
         Assert.Equal(CarSelectionExample.Bar(car.MaxSpeed / 500), f.Garage.speed!.Value, 4);
         Assert.Equal(0, f.Store.GetInt(PrefKeys.WheelFitted(left.ToString()), -1));
-    }
-
-    [Fact]
-    public void The_car_table_names_the_catalogue_cars_with_their_paint()
-    {
-        Assert.Equal(CarCatalogue.Cars.Select(c => (c.PaintMaterial, c.DisplayName)),
-            CarSelectionExample.CarTable.Select(r => (r.PaintMaterial, r.Name)));
     }
 
     [Theory]

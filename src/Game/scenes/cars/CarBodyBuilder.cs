@@ -1,6 +1,7 @@
 // Builds one car on a fresh object: the moving parts (collider, body, controller, wheels) from
-// the vehicle package's rig, the catalogue's tuning, the bodywork lofted from the car's outline
-// and merged into one mesh per material, and the child layout the game's scripts look up
+// the vehicle package's rig, the record's tuning and a link back to the record, the bodywork
+// lofted from the car's outline and merged into one mesh per material, and the child layout the
+// game's scripts look up
 // (upgrade children, plates, parking markers and sensor marks, neon, sirens, spoilers, decal
 // slots, hood camera, lamps, exhausts).
 //
@@ -20,6 +21,7 @@ public static class CarBodyBuilder
     public static VehicleController Build(SceneObject car, CarDefinition model)
     {
         var c = VehicleRig.Build<VehicleController>(car, model.Size);
+        car.AddComponent(new CarIdentity { Record = model });
         Tune(c, model);
         new Bodywork(car, model).Build();
         car.AddComponent(new DriftCollision());   // scraping a wall ends the running drift's score
@@ -237,8 +239,7 @@ public static class CarBodyBuilder
             }
 
             // exhausts: round tips under the rear bumper
-            int pipes = s.Style switch { BodyStyle.Hypercar => 1, BodyStyle.Wedge => 3, BodyStyle.ClassicSedan or BodyStyle.Sedan or BodyStyle.Hatch => 1, _ => 2 };
-            if (model.Name is "m5" or "650s") pipes = 4;
+            int pipes = s.ExhaustPipes;
             var tip = new MeshBuilder().AddCylinder(Vector3.Zero, 0.045f, 0.16f, 10).Build();
             var along = Matrix4x4.CreateRotationX(MathF.PI / 2);
             for (int i = 0; i < pipes; i++)
@@ -292,7 +293,7 @@ public static class CarBodyBuilder
                 else
                     head.AddBox(new Vector3(side * w2 * 0.64f, frontY, l2 - 0.06f), new Vector3(d.Width * (slim ? 0.2f : 0.18f), slim ? 0.05f : 0.09f, 0.16f));
 
-                if (model.Name == "r34")
+                if (s.RoundTailLamps)
                 {
                     var round = new MeshBuilder().AddCylinder(Vector3.Zero, 0.075f, 0.06f, 12).Build();
                     for (int k = 0; k < 2; k++)

@@ -1,6 +1,11 @@
-// One car of the roster: its names, size, weight and tuning, the outline of its bodywork, its
-// paint, and the performance window its tuning is meant to stay inside (the catalogue's promise
-// to the designer: a change of tuning that leaves these bounds is caught by the car tests).
+// One car of the roster, as its file in assets/cars/ describes it: its place in the roster, its
+// names and price, size, weight and tuning, the outline of its bodywork, its paint, the wheel it
+// leaves the factory on, its steering-wheel picture, and the performance window its tuning is
+// meant to stay inside (the file's promise to the designer: a change of tuning that leaves these
+// bounds is caught by the car tests).
+//
+// A record never changes once read: the tuning here is the car's base, and whatever is fitted or
+// upgraded later lives on the spawned car's controller, not here.
 using Platform.Engine;
 using Platform.Vehicle;
 
@@ -8,28 +13,35 @@ namespace Game.Scenes.Cars;
 
 public sealed record CarDefinition
 {
+    /// <summary>Roster index: the key the garage, the prices, the paint table and ownership share.</summary>
+    public required int Index { get; init; }
     /// <summary>Template name; spawned copies are called Name + "(Clone)".</summary>
     public required string Name { get; init; }
     /// <summary>The name shown in the garage.</summary>
     public required string DisplayName { get; init; }
+    /// <summary>What the wallet charges for the car.</summary>
+    public required int Price { get; init; }
     /// <summary>Name of the shared body paint material.</summary>
     public required string PaintMaterial { get; init; }
     public required Color Paint { get; init; }
     public required VehicleDimensions Size { get; init; }
     public required BodyShape Shape { get; init; }
 
-    // --- tuning ---
-    public float EngineTorque { get; init; } = 320;
-    public float MaxSpeed { get; init; } = 200;
-    public float BrakeTorque { get; init; } = 2400;
-    public float MaxEngineRpm { get; init; } = 7000;
-    public int GearCount { get; init; } = 5;
-    public Drivetrain Drivetrain { get; init; } = Drivetrain.RearWheel;
-    public float DragCoefficient { get; init; } = 0.38f;
-    public float SteerAngle { get; init; } = 38;
-    public float CenterOfMassHeight { get; init; } = 0.5f;
+    // --- tuning: the base values the controller starts from ---
+    public required float EngineTorque { get; init; }
+    public required float MaxSpeed { get; init; }
+    public required float BrakeTorque { get; init; }
+    public required float MaxEngineRpm { get; init; }
+    public required int GearCount { get; init; }
+    public required Drivetrain Drivetrain { get; init; }
+    public required float DragCoefficient { get; init; }
+    public required float SteerAngle { get; init; }
+    public required float CenterOfMassHeight { get; init; }
     /// <summary>Wheel model fitted at the factory (index into the wheel catalogue).</summary>
-    public int FactoryWheel { get; init; } = 1;
+    public required int FactoryWheel { get; init; }
+
+    /// <summary>How the car's steering-wheel picture is drawn.</summary>
+    public required SteeringWheelLook SteeringWheel { get; init; }
 
     // --- the promise ---
     /// <summary>Seconds from standing to 100 km/h at full throttle: fastest and slowest allowed.</summary>
@@ -37,3 +49,7 @@ public sealed record CarDefinition
     /// <summary>Top speed reached on the flat, km/h.</summary>
     public required (float Min, float Max) TopSpeed { get; init; }
 }
+
+/// <summary>A steering-wheel picture: rim, spoke and centre-badge colours, two to four spokes of a
+/// width (share of the picture's half side), and whether the rim is cut flat at the bottom.</summary>
+public readonly record struct SteeringWheelLook(Color Rim, Color Spoke, Color Badge, int Spokes, float SpokeWidth, bool FlatBottom);
