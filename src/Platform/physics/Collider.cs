@@ -2,7 +2,8 @@
 // object. A collider under a rigid body (on its object or a child) is part of that body; any
 // other collider is static and follows its object when the object is moved. A trigger reports
 // overlaps (the trigger hooks) and pushes nothing; a solid collider blocks and reports the start
-// of a contact (the collision hook). A collider on a hidden object, or switched off, takes no part.
+// of a contact (the collision hook). A collider on a hidden object, or switched off, takes no part;
+// going away (so, or destroyed) ends its trigger overlaps with exit events (see PhysicsWorld).
 using System.Numerics;
 using Platform.Engine;
 

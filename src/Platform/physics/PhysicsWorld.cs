@@ -3,19 +3,40 @@
 //
 // Each step, in order:
 //   1. prepare: bodies and colliders created since the last step get their plane bodies; objects
-//      that were hidden or shown switch their shapes off or on; a transform moved by a script
-//      teleports its body (a kinematic body moves there with the matching velocity)
+//      that were hidden or shown switch their shapes off or on; destroyed ones leave the plane;
+//      a transform moved by a script teleports its body (a kinematic body moves there with the
+//      matching velocity)
 //   2. the solver, in two sub-steps (no gravity: the plane is the ground). The solver moves a
 //      body at most 2 m per sub-step, so two sub-steps of a 50 Hz step allow 200 m/s (720 km/h);
 //      one would cap cars at 360 km/h. The step's forces are applied to each sub-step.
 //   3. write back: every dynamic body's position and heading go into its transform
-//   4. contacts: trigger overlaps are compared with the last step's and published as begin and
-//      end events, and solid contacts that began during the step as collision events, each list
-//      sorted by collider ids so that the same run gives the same order. Events are published
-//      after the solver has finished, never from inside it, so hooks may move, hide or destroy
-//      objects freely.
-// A trigger event goes to the trigger's object and to the other collider's body object (and to
-// the other's own object when that differs); a collision event goes to both sides the same way.
+//   4. contacts: trigger overlaps are compared with the last step's, and solid contacts that
+//      began during the step are collected; then all of them are published (below). Events are
+//      published after the solver has finished, never from inside it, so hooks may move, hide or
+//      destroy objects freely.
+//
+// Contact events. The world sees the scene only at its steps: an overlap is a trigger and another
+// collider, both active (switched on, on an object active in the hierarchy, not destroyed) and
+// touching at the end of a step. Each step publishes, in this order:
+//   1. trigger begins ("entered"): overlaps that are new at this step
+//   2. trigger ends ("exited"): overlaps of the last step that are gone, whether the two moved
+//      apart or one of them was switched off, hidden (itself or an ancestor) or destroyed
+//   3. collision begins: solid pairs that started touching during the step
+// There is no event while an overlap lasts: a script that needs to know what is inside keeps
+// the set between begin and end, which come in pairs for every overlap. Each list is sorted by
+// collider ids (creation order): trigger events by the trigger's id, then the other's; collisions
+// by the older collider's, then the newer's. So the same run gives the same order.
+// Who hears them: a trigger event goes to the trigger's object, then to the other collider's
+// object, then to the other's body object when that differs; a collision goes to the older side
+// and then the newer, each to its collider's object and then to its body object when that
+// differs. Every live behaviour on those objects hears it, and no other: a destroyed or hidden
+// object hears nothing, while the object of a collider that was only switched off or destroyed
+// on its own still hears its ends. The collider passed to a hook may be destroyed by then.
+//   - A collider switched off or hidden and back on between two steps was never seen away: no
+//     event. Away across a step, it has an end, then a begin at the first step it is back for.
+//   - Ends of a destroyed collider go out at the next step, with that step's events; while no
+//     step runs (the game paused), they wait. A scene switch drops the old scene's overlaps with
+//     no event: every object that could hear them was destroyed with that scene.
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -301,7 +322,16 @@ public sealed class PhysicsWorld : EngineSystem
             rb.Body = null;
         }
         bodies.RemoveAll(b => b.IsDestroyed);
-        overlaps.RemoveWhere(p => p.Trigger.IsDestroyed || p.Other.IsDestroyed);
+        // A destroyed collider has left every trigger it was in (and a destroyed trigger has lost
+        // everything in it): the ends go out with this step's other events.
+        bool anyGone = false;
+        foreach (var pair in overlaps)
+        {
+            if (!pair.Trigger.IsDestroyed && !pair.Other.IsDestroyed) continue;
+            triggerEvents.Add((pair.Trigger, pair.Other, false));
+            anyGone = true;
+        }
+        if (anyGone) overlaps.RemoveWhere(p => p.Trigger.IsDestroyed || p.Other.IsDestroyed);
     }
 
     // --- 3. write back -----------------------------------------------------------------------
@@ -365,6 +395,13 @@ public sealed class PhysicsWorld : EngineSystem
         if (fa.IsSensor || fb.IsSensor) return true;
         if (fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
         contact.GetWorldManifold(out PlaneVector normal, out var points);
+        if (a.Id > b.Id)
+        {
+            // The older collider is side A, whatever order the solver found them in.
+            (a, b) = (b, a);
+            (fa, fb) = (fb, fa);
+            normal = -normal;
+        }
         var point = points[0];
         var va = fa.Body.GetLinearVelocityFromWorldPoint(point);
         var vb = fb.Body.GetLinearVelocityFromWorldPoint(point);
@@ -410,11 +447,12 @@ public sealed class PhysicsWorld : EngineSystem
             triggerEvents.Sort(TriggerOrder);
             for (int i = 0; i < triggerEvents.Count; i++)
             {
+                // Whether anyone hears it is the receiving object's affair: the engine skips a
+                // destroyed object and every behaviour that is not live.
                 var (trigger, other, begin) = triggerEvents[i];
-                if (!trigger.IsDestroyed) Engine.DeliverTrigger(trigger.Owner, other, begin);
-                if (other.IsDestroyed) continue;
+                Engine.DeliverTrigger(trigger.Owner, other, begin);
                 Engine.DeliverTrigger(other.Owner, trigger, begin);
-                if (other.AttachedBody is { IsDestroyed: false } rb && rb.Owner != other.Owner) Engine.DeliverTrigger(rb.Owner, trigger, begin);
+                if (other.AttachedBody is { } rb && rb.Owner != other.Owner) Engine.DeliverTrigger(rb.Owner, trigger, begin);
             }
             triggerEvents.Clear();
         }
@@ -434,9 +472,8 @@ public sealed class PhysicsWorld : EngineSystem
     // A collision goes to the collider's object and to its body's object when that differs.
     void DeliverCollision(Collider c, Collision collision)
     {
-        if (c.IsDestroyed) return;
         Engine.DeliverCollision(c.Owner, collision);
-        if (c.AttachedBody is { IsDestroyed: false } rb && rb.Owner != c.Owner) Engine.DeliverCollision(rb.Owner, collision);
+        if (c.AttachedBody is { } rb && rb.Owner != c.Owner) Engine.DeliverCollision(rb.Owner, collision);
     }
 
     // --- queries -----------------------------------------------------------------------------

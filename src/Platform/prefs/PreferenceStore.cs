@@ -15,14 +15,20 @@
 //   <data directory>/prefs.db, SQLite in WAL mode, one table
 //       prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value NOT NULL)
 //   kind is "int", "float" or "string". An int is stored as INTEGER, a string as TEXT, and a
-//   float as the INTEGER of its 32 bits: SQLite cannot hold a NaN as REAL (it would become
-//   NULL), and the bits keep every float exact, -0 and NaN payloads included.
+//   float as REAL, so that any SQLite browser shows 0.2 for a volume of 0.2: a double holds
+//   every float exactly, -0 and the infinities included. A NaN, which SQLite cannot hold as REAL
+//   (it would become NULL), is stored as the INTEGER of its 32 bits, payload included.
+//   Older files hold every float in that bit form. They are still read, and the first commit
+//   that writes anything to such a file rewrites its floats as REAL in the same transaction.
+//   A float read as REAL that is not exactly a float (typed in by hand) is rounded to the
+//   nearest one; a whole number typed in as INTEGER is taken for the bit form (type 1.0, not 1).
 //
 // Data structures
 //   values   the whole store, key -> entry; the truth that reads see.
 //   pending  latest entry per key written since the last successful commit.
 //   clearAll a DeleteAll since the last successful commit; the next commit starts with
 //            DELETE FROM prefs, then writes the pending entries.
+//   bitFloats the file holds floats in the old bit form; the next commit writes every float.
 //
 // Main thread only, like every caller; there is no locking.
 using System.Globalization;
@@ -48,6 +54,7 @@ public sealed class PreferenceStore : IDisposable
     readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     readonly Dictionary<string, Entry> pending = new(StringComparer.Ordinal);
     bool clearAll;
+    bool bitFloats;
 
     /// <summary>Null for a store that keeps nothing on disk.</summary>
     readonly string? path;
@@ -217,6 +224,7 @@ public sealed class PreferenceStore : IDisposable
         pending.Clear();
         clearAll = false;
         rewriteAll = false;
+        bitFloats = false;
     }
 
     void WritePending()
@@ -240,6 +248,9 @@ public sealed class PreferenceStore : IDisposable
         upsert!.Transaction = tx;
         foreach (var (key, entry) in rewriteAll ? values : pending)
             Upsert(key, entry);
+        if (bitFloats && !rewriteAll && !clearAll)
+            foreach (var (key, entry) in values)
+                if (entry.Kind == Kind.Float && !pending.ContainsKey(key)) Upsert(key, entry);
         tx.Commit();
     }
 
@@ -248,7 +259,12 @@ public sealed class PreferenceStore : IDisposable
         var p = upsert!.Parameters;
         p[0].Value = key;
         p[1].Value = KindText(entry.Kind);
-        p[2].Value = entry.Kind == Kind.String ? entry.Text! : (object)entry.Number;
+        p[2].Value = entry.Kind switch
+        {
+            Kind.String => entry.Text!,
+            Kind.Float when !float.IsNaN(entry.Float) => (double)entry.Float,
+            _ => entry.Number,
+        };
         upsert.ExecuteNonQuery();
     }
 
@@ -267,6 +283,7 @@ public sealed class PreferenceStore : IDisposable
             // cannot be moved: keep this run's changes in memory and leave the file alone.
             CloseConnection();
             values.Clear();
+            bitFloats = false;
             memoryOnly = true;
             Log.Error($"Could not open the preference file {path}: {e.Message} Preferences will not be saved in this run.");
         }
@@ -289,7 +306,7 @@ public sealed class PreferenceStore : IDisposable
         catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB) { reason = e.Message; }
 
         CloseConnection();
-        if (load) values.Clear();
+        if (load) { values.Clear(); bitFloats = false; }
         else rewriteAll = true;
         MoveAside(reason);
         Connect(load: false);
@@ -422,11 +439,20 @@ public sealed class PreferenceStore : IDisposable
             values[key] = kind switch
             {
                 "int" when stored == typeof(long) => Entry.Of(Int32(r.GetInt64(2), key)),
-                "float" when stored == typeof(long) => new Entry(Kind.Float, Int32(r.GetInt64(2), key), null),
+                "float" when stored == typeof(double) => Entry.Of((float)r.GetDouble(2)),
+                "float" when stored == typeof(long) => BitFloat(Int32(r.GetInt64(2), key)),
                 "string" when stored == typeof(string) => Entry.Of(r.GetString(2)),
                 _ => throw new DamagedFileException($"the row for \"{key}\" holds a {stored.Name} as \"{kind}\""),
             };
         }
+    }
+
+    /// <summary>A float in the bit form: a NaN (kept so), or a float of an older file (converted at the next commit).</summary>
+    Entry BitFloat(int bits)
+    {
+        var entry = new Entry(Kind.Float, bits, null);
+        if (!float.IsNaN(entry.Float)) bitFloats = true;
+        return entry;
     }
 
     static int Int32(long stored, string key) =>

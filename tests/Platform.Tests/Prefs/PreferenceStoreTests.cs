@@ -194,23 +194,87 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2L, count.ExecuteScalar());
     }
 
+    /// <summary>Every row of the file as SQLite itself reports it: key -> (kind, typeof(value), value).</summary>
+    Dictionary<string, (string Kind, string Type, object Value)> Rows()
+    {
+        using var c = new SqliteConnection($"Data Source={dir.File("prefs.db")};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, typeof(value), value FROM prefs";
+        using var r = cmd.ExecuteReader();
+        var rows = new Dictionary<string, (string, string, object)>();
+        while (r.Read()) rows[r.GetString(0)] = (r.GetString(1), r.GetString(2), r.GetValue(3));
+        return rows;
+    }
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
     [Fact]
-    public void FloatsRoundTripBitForBitAcrossReopen()
+    public void FloatsRoundTripBitForBitAcrossReopenAndAreStoredAsRealExceptNaN()
     {
         float[] floats =
         [
-            0.1f, 1f / 3f, float.Epsilon, -0f, 0f, float.MaxValue, float.MinValue,
-            float.PositiveInfinity, float.NegativeInfinity, float.NaN,
-            BitConverter.Int32BitsToSingle(0x7FC0_1234), // NaN with a payload
+            0.2f, 0.1f, 1f / 3f, float.Epsilon, 1.1754942e-38f /* largest subnormal */, -0f, 0f,
+            float.MaxValue, float.MinValue, float.PositiveInfinity, float.NegativeInfinity,
+            float.NaN, BitConverter.Int32BitsToSingle(0x7FC0_1234), // NaN with a payload
         ];
         Session(s =>
         {
             for (int i = 0; i < floats.Length; i++) s.SetFloat("f" + i, floats[i]);
         });
 
+        var rows = Rows();
         using var store = Open();
         for (int i = 0; i < floats.Length; i++)
-            Assert.Equal(BitConverter.SingleToInt32Bits(floats[i]), BitConverter.SingleToInt32Bits(store.GetFloat("f" + i)));
+        {
+            Assert.Equal(Bits(floats[i]), Bits(store.GetFloat("f" + i)));
+            var row = rows["f" + i];
+            if (float.IsNaN(floats[i])) Assert.Equal(("float", "integer", (object)(long)Bits(floats[i])), row);
+            else Assert.Equal(("float", "real", (object)(double)floats[i]), row);
+        }
+        Assert.Equal(0x8000_0000_0000_0000UL, (ulong)BitConverter.DoubleToInt64Bits((double)rows["f5"].Value));   // -0 stays -0
+    }
+
+    [Fact]
+    public void FloatsOfAnOlderFileAreReadAndRewrittenAsRealByTheFirstCommitThatWrites()
+    {
+        const int nanBits = 0x7FC0_1234;
+        using (var c = new SqliteConnection($"Data Source={dir.File("prefs.db")};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText =
+                "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value NOT NULL);" +
+                $"INSERT INTO prefs VALUES ('audiovolume', 'float', {Bits(0.2f)}), ('nan', 'float', {nanBits})," +
+                $" ('fov', 'float', {Bits(-65.5f)}), ('typed', 'float', 0.3), ('cash', 'int', 5), ('dili', 'string', 'eng')";
+            cmd.ExecuteNonQuery();
+        }
+
+        using (var store = Open())
+        {
+            Assert.Equal(0.2f, store.GetFloat("audiovolume"));
+            Assert.Equal(-65.5f, store.GetFloat("fov"));
+            Assert.Equal(nanBits, Bits(store.GetFloat("nan")));
+            Assert.Equal(0.3f, store.GetFloat("typed"));   // a REAL typed in by hand: the nearest float
+            store.Commit();
+            Assert.Equal("integer", Rows()["audiovolume"].Type);   // reading alone writes nothing
+
+            store.SetFloat("fov", 70f);
+            store.SetInt("cash", 6);
+            store.Commit();
+        }
+
+        var rows = Rows();
+        Assert.Equal(("float", "real", (object)(double)0.2f), rows["audiovolume"]);
+        Assert.Equal(("float", "real", (object)70.0), rows["fov"]);
+        Assert.Equal(("float", "real", (object)(double)0.3f), rows["typed"]);
+        Assert.Equal(("float", "integer", (object)(long)nanBits), rows["nan"]);
+        Assert.Equal(("int", "integer", (object)6L), rows["cash"]);
+        Assert.Equal(("string", "text", (object)"eng"), rows["dili"]);
+        using var reopened = Open();
+        Assert.Equal(0.2f, reopened.GetFloat("audiovolume"));
+        Assert.Equal(nanBits, Bits(reopened.GetFloat("nan")));
+        Assert.DoesNotContain(log.Recent(), l => l.Level == LogLevel.Error);
     }
 
     [Fact]
