@@ -33,7 +33,7 @@ public class TrafficDrivingTests
             Assert.All(cars[i].Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.IsDrawn));
             Assert.Equal(before[i], cars[i].Transform.Position);
         }
-        Assert.Empty(f.Engine.ActiveScene.FindAllWithTag("Traffic").Where(o => o.ActiveInHierarchy));
+        Assert.DoesNotContain(f.Engine.ActiveScene.FindAllWithTag("Traffic"), o => o.ActiveInHierarchy);
 
         rootObject.SetActive(true);
         f.Engine.Step(1f / 60);
