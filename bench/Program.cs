@@ -15,6 +15,7 @@ public static class Program
         ["vehicle"] = VehicleBenchmark.Run,
         ["city"] = CityBenchmark.Run,
         ["traffic"] = TrafficBenchmark.Run,
+        ["soak"] = TrafficSoak.Run,
         ["garage"] = GarageBenchmark.Run,
     };
 

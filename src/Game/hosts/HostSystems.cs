@@ -1,10 +1,10 @@
 // The engine systems of both hosts, made in one place so that the window and the headless run
 // never drift apart. Order matters: systems run in the order added at each point of the frame,
-// so the devices come first and the renderer last (it draws what everything else has set up).
+// so the devices come first and the renderer last (it draws what everything else has set up);
+// in the window, Platform's GameWindow adds those two around the systems made here.
 using Platform.Ads;
 using Platform.Audio;
 using Platform.Engine;
-using Platform.Input;
 using Platform.Notifications;
 using Platform.Physics;
 using Platform.Render;
@@ -18,15 +18,9 @@ public static class HostSystems
     /// <summary>The systems of a run without a window: no devices, nothing drawn.</summary>
     public static void AddHeadless(Engine engine) => AddShared(engine, new SilentAudioBackend(), desktopNotifications: false);
 
-    /// <summary>The systems of the windowed game; the window must already be open.</summary>
-    public static (RaylibInput Input, RenderSystem Render) AddWindowed(Engine engine)
-    {
-        var input = engine.AddSystem(new RaylibInput());
-        var overlays = AddShared(engine, RaylibAudioBackend.OpenOrSilent(engine.Log), desktopNotifications: true);
-        var render = engine.AddSystem(new RenderSystem(engine.Log));
-        foreach (var o in overlays) render.AddOverlay(o);
-        return (input, render);
-    }
+    /// <summary>The game's systems in the window, between the input devices and the renderer that the
+    /// window adds; <paramref name="audio"/> is the device it opened. Returns those that draw over the world.</summary>
+    public static IReadOnlyList<IScreenOverlay> AddWindowed(Engine engine, IAudioBackend audio) => AddShared(engine, audio, desktopNotifications: true);
 
     /// <summary>Systems both hosts have; returns those that draw over the world. Headless, due notifications
     /// are marked delivered without a desktop pop-up (a test moving the clock must not show one).</summary>
@@ -47,7 +41,7 @@ public static class HostSystems
         var desktop = desktopNotifications ? DesktopNotifier.ForThisMachine(GameInfo.Title, engine.Log) : null;
         Add(new NotificationService(engine.DataDirectory, engine.Log, desktop: desktop));
         Add(new UiSystem());   // the interface: routes the pointer headless too, draws in the window
-        Add(new AudioSystem(audio));   // the raylib device in the window, silent headless and wherever no device opens
+        Add(new AudioSystem(audio));   // the sound device in the window, silent headless and wherever no device opens
         return overlays;
     }
 }

@@ -1,43 +1,30 @@
-// The game in a window: opens a resizable 1280 × 720 window titled with the game's name, adds
-// the systems (HostSystems), starts at the loading scene and runs the loop until the window is
-// closed, the game asks to quit, or a requested number of frames has run. Each frame: window
-// events (Alt+Enter toggles fullscreen, focus changes, the size), the devices, then one engine
-// frame of the real time elapsed. Escape is left to the game. Closing the window ends the run
-// cleanly: quit hooks, the last preference commit, then the window closes.
-using System.Diagnostics;
+// The game in a window: builds the engine on the data directory, opens the window on it with the
+// game's systems (HostSystems) and starts at the loading scene. The window, its loop and every
+// call into the window library live in Platform's GameWindow; this class only says what to run.
 using Game.Scenes;
 using Platform.Engine;
-using Platform.Input;
+using Platform.Hosts;
 using Platform.Render;
-using Raylib_cs;
 
 namespace Game.Hosts;
 
 public sealed class WindowedHost : IDisposable
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
+    public const int DefaultWidth = GameWindow.DefaultWidth;
+    public const int DefaultHeight = GameWindow.DefaultHeight;
 
-    readonly RaylibInput input;
-    bool windowOpen;
-    bool focused = true;
-    int windowedWidth = DefaultWidth, windowedHeight = DefaultHeight;
+    readonly GameWindow window;
 
-    public Engine Engine { get; }
-    public RenderSystem Render { get; }
+    public Engine Engine => window.Engine;
+    public RenderSystem Render => window.Render;
     /// <summary>Milliseconds from process start to the end of the first drawn frame.</summary>
-    public double FirstFrameMs { get; private set; } = -1;
+    public double FirstFrameMs => window.FirstFrameMs;
 
-    WindowedHost(Engine engine, RaylibInput input, RenderSystem render)
-    {
-        Engine = engine;
-        this.input = input;
-        Render = render;
-        windowOpen = true;
-    }
+    WindowedHost(GameWindow window) => this.window = window;
 
     /// <summary>Opens the window and prepares the game on <paramref name="dataDirectory"/>; no frame has run yet.</summary>
     /// <remarks>Benchmarks pass their own <paramref name="buildList"/>; the game uses its own.</remarks>
+    /// <exception cref="InvalidOperationException">No window could be opened.</exception>
     public static WindowedHost Create(string dataDirectory, int seed, TextWriter? console = null, int startScene = SceneNames.LoadingIndex, SceneBuildList? buildList = null)
     {
         var engine = new Engine(new EngineOptions
@@ -47,100 +34,26 @@ public sealed class WindowedHost : IDisposable
             Console = console,
             BuildList = buildList ?? SceneNames.CreateBuildList(),
         });
+        var window = GameWindow.Open(engine, GameInfo.Title, audio => HostSystems.AddWindowed(engine, audio));
         try
         {
-            // raylib carries on after failing to reach the display and then crashes: look first
-            if (OperatingSystem.IsLinux() && !DisplayLooksReachable())
-                throw new InvalidOperationException("no display to open the window on (DISPLAY is unset or unreachable); on a machine without one run: xvfb-run -a dotnet run --project src/Game -c Release");
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);   // our own log says what matters; raylib's warnings are noise to a player
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, GameInfo.Title);
-            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display? try xvfb-run -a)");
-            Raylib.SetWindowMinSize(640, 360);
-            Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
-            engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var (input, render) = HostSystems.AddWindowed(engine);
             engine.LoadScene(startScene);
-            return new WindowedHost(engine, input, render);
+            return new WindowedHost(window);
         }
         catch
         {
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-            engine.Shutdown();
+            window.Dispose();
             throw;
         }
     }
 
-    /// <summary>False when DISPLAY is unset, or names a local display whose socket is not there. Nothing
-    /// here talks to the X server: the window library must be the first to open a connection.</summary>
-    static bool DisplayLooksReachable()
-    {
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        if (!display.StartsWith(':')) return true;   // a remote display: let the window library try
-        string number = display[1..].Split('.')[0];
-        return number.Length == 0 || !number.All(char.IsDigit) || File.Exists($"/tmp/.X11-unix/X{number}");   // File.Exists is true for the socket
-    }
-
     /// <summary>Runs until the window closes or the game quits; with <paramref name="frames"/>, at most that many frames,
     /// and with <paramref name="screenshot"/> the last of them is saved as PNG.</summary>
-    public void Run(long? frames = null, string? screenshot = null)
-    {
-        var clock = Stopwatch.StartNew();
-        double last = 0;
-        for (long frame = 0; frames == null || frame < frames; frame++)
-        {
-            if (Engine.QuitRequested || Raylib.WindowShouldClose()) break;
-            HandleWindowKeys();
-            if (frame + 1 == frames && screenshot != null) Render.SaveScreenshot(screenshot);
-            input.Poll();
-            double now = clock.Elapsed.TotalSeconds;
-            Engine.Step((float)(now - last));
-            last = now;
-            if (FirstFrameMs < 0)
-            {
-                FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                Engine.Log.Info($"First frame drawn {FirstFrameMs:F0} ms after the process started");
-            }
-        }
-    }
-
-    void HandleWindowKeys()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))) ToggleFullscreen();
-
-        bool nowFocused = Raylib.IsWindowFocused();
-        if (nowFocused != focused)
-        {
-            focused = nowFocused;
-            Engine.NotifyFocusChanged(nowFocused);
-        }
-        Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-    }
+    public void Run(long? frames = null, string? screenshot = null) => window.Run(frames, screenshot);
 
     /// <summary>Between the window and a borderless window over the whole monitor (no video mode change).</summary>
-    public void ToggleFullscreen()
-    {
-        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (!full)
-        {
-            windowedWidth = Raylib.GetScreenWidth();
-            windowedHeight = Raylib.GetScreenHeight();
-        }
-        Raylib.ToggleBorderlessWindowed();
-        if (full) Raylib.SetWindowSize(windowedWidth, windowedHeight);
-        Engine.Log.Info(full ? "Windowed" : "Fullscreen");
-    }
+    public void ToggleFullscreen() => window.ToggleFullscreen();
 
     /// <summary>Quit hooks, the final commit, files closed, then the window.</summary>
-    public void Dispose()
-    {
-        Engine.Shutdown();
-        if (windowOpen)
-        {
-            windowOpen = false;
-            Raylib.CloseWindow();
-        }
-    }
+    public void Dispose() => window.Dispose();
 }

@@ -7,25 +7,25 @@ public class RoutineTests
 {
     sealed class Runner : Behaviour
     {
-        public readonly List<string> Log = new();
+        public readonly List<string> Marks = new();   // what the routines did, and at which frame
         public Routine Run(IEnumerator body) => StartRoutine(body);
     }
 
     static IEnumerator Steps(Runner r, Platform.Engine.Engine e)
     {
-        r.Log.Add($"a@{e.Clock.FrameCount}");
+        r.Marks.Add($"a@{e.Clock.FrameCount}");
         yield return null;
-        r.Log.Add($"b@{e.Clock.FrameCount}");
+        r.Marks.Add($"b@{e.Clock.FrameCount}");
         yield return Wait.Seconds(0.5f);
-        r.Log.Add($"c@{e.Clock.FrameCount}");
+        r.Marks.Add($"c@{e.Clock.FrameCount}");
         yield return Nested(r, e);
-        r.Log.Add($"e@{e.Clock.FrameCount}");
+        r.Marks.Add($"e@{e.Clock.FrameCount}");
     }
 
     static IEnumerator Nested(Runner r, Platform.Engine.Engine e)
     {
         yield return Wait.Frames(2);
-        r.Log.Add($"d@{e.Clock.FrameCount}");
+        r.Marks.Add($"d@{e.Clock.FrameCount}");
     }
 
     [Fact]
@@ -34,16 +34,16 @@ public class RoutineTests
         using var e = TestEngine.Create();
         var r = e.CreateObject("r").AddComponent(new Runner());
         var routine = r.Run(Steps(r, e));
-        Assert.Equal(new[] { "a@0" }, r.Log);
+        Assert.Equal(new[] { "a@0" }, r.Marks);
 
         e.Run(1, 0.1f);                  // frame 1
-        Assert.Equal("b@1", r.Log[^1]);
+        Assert.Equal("b@1", r.Marks[^1]);
         e.Run(4, 0.1f);                  // 0.4 s later: still waiting
-        Assert.Equal(2, r.Log.Count);
+        Assert.Equal(2, r.Marks.Count);
         e.Run(1, 0.1f);                  // 0.5 s after b
-        Assert.Equal("c@6", r.Log[^1]);
+        Assert.Equal("c@6", r.Marks[^1]);
         e.Run(2, 0.1f);
-        Assert.Equal(new[] { "a@0", "b@1", "c@6", "d@8", "e@8" }, r.Log);
+        Assert.Equal(new[] { "a@0", "b@1", "c@6", "d@8", "e@8" }, r.Marks);
         Assert.False(routine.IsRunning);
     }
 
@@ -56,17 +56,17 @@ public class RoutineTests
         e.Run(1);
         e.Clock.TimeScale = 0;
         e.Run(120);
-        Assert.Equal(2, r.Log.Count);
+        Assert.Equal(2, r.Marks.Count);
         e.Clock.TimeScale = 1;
         e.Run(31);
-        Assert.Equal(3, r.Log.Count);
+        Assert.Equal(3, r.Marks.Count);
     }
 
     static IEnumerator Forever(Runner r)
     {
         while (true)
         {
-            r.Log.Add("tick");
+            r.Marks.Add("tick");
             yield return null;
         }
     }
@@ -82,28 +82,28 @@ public class RoutineTests
         parent.SetActive(false);             // hiding an ancestor stops it
         parent.SetActive(true);
         e.Run(3);
-        Assert.Single(r.Log);
+        Assert.Single(r.Marks);
 
-        r.Log.Clear();
+        r.Marks.Clear();
         var h = r.Run(Forever(r));
         e.Run(2);
         r.StopRoutine(h);
         e.Run(2);
-        Assert.Equal(3, r.Log.Count);
+        Assert.Equal(3, r.Marks.Count);
         Assert.False(h.IsRunning);
 
-        r.Log.Clear();
+        r.Marks.Clear();
         r.Run(Forever(r));
         r.Run(Forever(r));
         r.StopAllRoutines();
         e.Run(2);
-        Assert.Equal(2, r.Log.Count);
+        Assert.Equal(2, r.Marks.Count);
 
-        r.Log.Clear();
+        r.Marks.Clear();
         r.Run(Forever(r));
         r.Owner.Destroy();
         e.Run(2);
-        Assert.Single(r.Log);
+        Assert.Single(r.Marks);
         Assert.Equal(0, e.Routines.Count);
 
         Assert.Throws<InvalidOperationException>(() => r.Run(Forever(r)));

@@ -33,7 +33,7 @@ public class TrafficDrivingTests
             Assert.All(cars[i].Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.IsDrawn));
             Assert.Equal(before[i], cars[i].Transform.Position);
         }
-        Assert.Empty(f.Engine.ActiveScene.FindAllWithTag("Traffic").Where(o => o.ActiveInHierarchy));
+        Assert.DoesNotContain(f.Engine.ActiveScene.FindAllWithTag("Traffic"), o => o.ActiveInHierarchy);
 
         rootObject.SetActive(true);
         f.Engine.Step(1f / 60);
@@ -132,52 +132,5 @@ public class TrafficDrivingTests
         Assert.True(car.Lane.StartDirection.X > 0.9f, "it should take a lane heading its way");
         f.Seconds(15);
         Assert.True(car.DistanceFromLane < 0.5f && car.ForwardSpeed > 3);
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]   // wide streets, each way's lane on the kerb side, tight right turns
-    public void On_a_grid_traffic_keeps_to_its_lanes_and_keeps_moving_for_ten_minutes(bool wideStreets)
-    {
-        var lines = new[] { 0f, 90, 180, 270, 360 };
-        var widths = new[] { 18f, 14, 14, 14, 18 };
-        var layout = wideStreets
-            ? new StreetGridLayout { LinesX = lines, LinesZ = lines, StreetWidthsX = widths, StreetWidthsZ = widths, LaneOffset = 5.25f }
-            : new StreetGridLayout { Columns = 5, Rows = 5, BlockSize = 60 };
-        using var f = new TrafficFixture(StreetGrid.Build(layout));
-        int count = f.Traffic.Spawn(f.Network, 40, f.Holder);
-        Assert.Equal(40, count);
-        var cars = f.Traffic.Cars;
-
-        const float frame = 1f / 30;
-        float worstOffLane = 0, closest = float.PositiveInfinity;
-        var lastMoved = new float[count];
-        var lastPlace = cars.Select(c => TrafficFixture.Flat(c.Transform.Position)).ToArray();
-        float longestStand = 0, time = 0;
-        var turns = new HashSet<TurnKind>();
-        f.Seconds(600, () =>
-        {
-            time += frame;
-            for (int i = 0; i < count; i++)
-            {
-                var c = cars[i];
-                var p = TrafficFixture.Flat(c.Transform.Position);
-                worstOffLane = MathF.Max(worstOffLane, c.DistanceFromLane);
-                if (Vector2.Distance(p, lastPlace[i]) > 3) { lastPlace[i] = p; lastMoved[i] = time; }
-                longestStand = MathF.Max(longestStand, time - lastMoved[i]);
-                for (int k = i + 1; k < count; k++)
-                    closest = MathF.Min(closest, Vector2.Distance(p, TrafficFixture.Flat(cars[k].Transform.Position)));
-                if (c.Lane.Junction != null)
-                {
-                    var from = f.Network.Lanes.First(l => l.Next.Contains(c.Lane));
-                    turns.Add(from.NextTurns[from.Next.ToList().IndexOf(c.Lane)]);
-                }
-            }
-        }, frame);
-
-        Assert.True(worstOffLane < 0.8f, $"a car strayed {worstOffLane:F2} m from its lane");
-        Assert.True(closest > 3f, $"two cars came within {closest:F2} m of each other");
-        Assert.True(longestStand < 60, $"a car stood still for {longestStand:F0} s");
-        Assert.Equal(3, turns.Count);   // straight on, left and right all happen
     }
 }

@@ -1,0 +1,147 @@
+// The native window and its frame loop. Open makes a resizable 1280 × 720 window with the given
+// title and adds the systems that need it around the caller's own: the input devices first, then
+// the caller's systems (handed the audio device, or the silent backend where none opens), then
+// the renderer last, with the overlays the caller returned. From then on the window owns the
+// engine. Each frame of Run: window events (Alt+Enter toggles fullscreen, focus changes, the
+// size), the devices, then one engine frame of the real time elapsed. Escape is left to the game.
+// Dispose ends the run cleanly: quit hooks, the last preference commit, then the window closes.
+// This is the only place that opens or closes the window; the game starts it and never calls
+// the window library itself.
+using System.Diagnostics;
+using Platform.Audio;
+using Platform.Engine;
+using Platform.Input;
+using Platform.Render;
+using Raylib_cs;
+
+namespace Platform.Hosts;
+
+public sealed class GameWindow : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    readonly RaylibInput input;
+    bool windowOpen;
+    bool focused = true;
+    int windowedWidth = DefaultWidth, windowedHeight = DefaultHeight;
+
+    public Engine.Engine Engine { get; }
+    public RenderSystem Render { get; }
+    /// <summary>Milliseconds from process start to the end of the first drawn frame.</summary>
+    public double FirstFrameMs { get; private set; } = -1;
+
+    GameWindow(Engine.Engine engine, RaylibInput input, RenderSystem render)
+    {
+        Engine = engine;
+        this.input = input;
+        Render = render;
+        windowOpen = true;
+    }
+
+    /// <summary>Opens the window for <paramref name="engine"/> and adds the systems; no frame has run yet.
+    /// <paramref name="addSystems"/> adds the caller's systems with the audio device it is given and
+    /// returns those that draw over the world.</summary>
+    /// <exception cref="InvalidOperationException">No window could be opened; the engine has been shut down.</exception>
+    public static GameWindow Open(Engine.Engine engine, string title, Func<IAudioBackend, IEnumerable<IScreenOverlay>> addSystems)
+    {
+        try
+        {
+            // raylib carries on after failing to reach the display and then crashes: look first
+            if (OperatingSystem.IsLinux() && !DisplayLooksReachable())
+                throw new InvalidOperationException("no display to open the window on (DISPLAY is unset or unreachable); on a machine without one run: xvfb-run -a dotnet run --project src/Game -c Release");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);   // our own log says what matters; raylib's warnings are noise to a player
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display? try xvfb-run -a)");
+            Raylib.SetWindowMinSize(640, 360);
+            Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
+            engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            var input = engine.AddSystem(new RaylibInput());
+            var overlays = addSystems(RaylibAudioBackend.OpenOrSilent(engine.Log)).ToList();
+            var render = engine.AddSystem(new RenderSystem(engine.Log));   // last: it draws what everything else has set up
+            foreach (var o in overlays) render.AddOverlay(o);
+            return new GameWindow(engine, input, render);
+        }
+        catch
+        {
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            engine.Shutdown();
+            throw;
+        }
+    }
+
+    /// <summary>False when DISPLAY is unset, or names a local display whose socket is not there. Nothing
+    /// here talks to the X server: the window library must be the first to open a connection.</summary>
+    static bool DisplayLooksReachable()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!display.StartsWith(':')) return true;   // a remote display: let the window library try
+        string number = display[1..].Split('.')[0];
+        return number.Length == 0 || !number.All(char.IsDigit) || File.Exists($"/tmp/.X11-unix/X{number}");   // File.Exists is true for the socket
+    }
+
+    /// <summary>Runs until the window closes or the game quits; with <paramref name="frames"/>, at most that many frames,
+    /// and with <paramref name="screenshot"/> the last of them is saved as PNG.</summary>
+    public void Run(long? frames = null, string? screenshot = null)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        for (long frame = 0; frames == null || frame < frames; frame++)
+        {
+            if (Engine.QuitRequested || Raylib.WindowShouldClose()) break;
+            HandleWindowKeys();
+            if (frame + 1 == frames && screenshot != null) Render.SaveScreenshot(screenshot);
+            input.Poll();
+            double now = clock.Elapsed.TotalSeconds;
+            Engine.Step((float)(now - last));
+            last = now;
+            if (FirstFrameMs < 0)
+            {
+                FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Engine.Log.Info($"First frame drawn {FirstFrameMs:F0} ms after the process started");
+            }
+        }
+    }
+
+    void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))) ToggleFullscreen();
+
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            Engine.NotifyFocusChanged(nowFocused);
+        }
+        Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Between the window and a borderless window over the whole monitor (no video mode change).</summary>
+    public void ToggleFullscreen()
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!full)
+        {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+        }
+        Raylib.ToggleBorderlessWindowed();
+        if (full) Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        Engine.Log.Info(full ? "Windowed" : "Fullscreen");
+    }
+
+    /// <summary>Quit hooks, the final commit, files closed, then the window.</summary>
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        if (windowOpen)
+        {
+            windowOpen = false;
+            Raylib.CloseWindow();
+        }
+    }
+}
