@@ -69,7 +69,21 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
     public UiSlider? muzikslider;
     public UiSlider? sesslider;
     public Demo? vexademo;
-    public bool reklambool;
+    /// <summary>A rewarded advertisement may be offered: raised by <see cref="reklamint1"/>, lowered
+    /// by the advertisement controller. Each change is announced through <see cref="RewardOfferChanged"/>.</summary>
+    public bool reklambool
+    {
+        get => rewardOffered;
+        set
+        {
+            if (rewardOffered == value) return;
+            rewardOffered = value;
+            RewardOfferChanged?.Invoke(value);
+        }
+    }
+    bool rewardOffered;
+    /// <summary>Raised with the new value whenever <see cref="reklambool"/> changes.</summary>
+    public event Action<bool>? RewardOfferChanged;
     public UiSlider? butonhas;
     SceneObject? traficholder;
     SceneObject? trafficmanager;
