@@ -165,9 +165,5 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
         Vehicles.SetBehavior(stored);
     }
 
-    void RestoreControlScheme()
-    {
-        if (Demo.ControllerTypeForStoredCode(Engine.Prefs.GetInt(PrefKeys.ControlScheme, 0)) is { } type)
-            Vehicles.Settings.ControllerType = type;
-    }
+    void RestoreControlScheme() => Demo.RestoreControlScheme(Engine);
 }
