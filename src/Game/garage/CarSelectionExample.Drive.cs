@@ -76,7 +76,7 @@ public sealed partial class CarSelectionExample
         }
         reklamm?.bannerdestroy();
         // The choice panel stays until the player has picked a control scheme once.
-        Show(kontrolcusecimi, Engine.Prefs.GetInt(PrefKeys.ControlSchemeChosen, 0) != 1);
+        Show(kontrolcusecimi, !Demo.SchemeChosen(Engine));
     }
 
     /// <summary>Traffic for the drive being started: the switch first, then free mode, then

@@ -132,7 +132,7 @@ public sealed partial class CarSelectionExample
     {
         var prefs = Engine.Prefs;
         SetMusicVolume(FirstRunMusicVolume);
-        if (prefs.HasKey(PrefKeys.MusicVolume)) SetMusicVolume(prefs.GetFloat(PrefKeys.MusicVolume, FirstRunMusicVolume));
+        if (prefs.HasKey(PrefKeys.MusicVolume)) SetMusicVolume(StoredMusicVolume(Engine));
         else prefs.SetFloat(PrefKeys.MusicVolume, FirstRunMusicVolume);
     }
 
@@ -140,10 +140,15 @@ public sealed partial class CarSelectionExample
     public void loadaudio1()
     {
         var prefs = Engine.Prefs;
-        if (prefs.HasKey(PrefKeys.SoundVolume))
-            AudioSettings.Of(Engine).MasterVolume = prefs.GetFloat(PrefKeys.SoundVolume, 1f);
+        if (prefs.HasKey(PrefKeys.SoundVolume)) AudioSettings.Of(Engine).MasterVolume = StoredMasterVolume(Engine);
         else prefs.SetFloat(PrefKeys.SoundVolume, 1f);
     }
+
+    /// <summary>The stored music volume, 0.2 when none is; for the slider that shows it.</summary>
+    public static float StoredMusicVolume(Engine engine) => engine.Prefs.GetFloat(PrefKeys.MusicVolume, FirstRunMusicVolume);
+
+    /// <summary>The stored master volume, 1 when none is.</summary>
+    public static float StoredMasterVolume(Engine engine) => engine.Prefs.GetFloat(PrefKeys.SoundVolume, 1f);
 
     void SetMusicVolume(float volume)
     {

@@ -4,6 +4,11 @@
 // stat bars of the car on show, and restores quality, driving behaviour, control scheme and
 // volumes at start-up.
 //
+// It owns the graphics quality ("grafik"): it reads the stored value at start-up, maps it to a
+// level (0 to 3 as they are, anything else level 1, with the stored value left alone), applies it
+// through Demo and writes a player's choice (ChooseQuality). The settings drop-down only shows
+// the applied level and hands a pick to ChooseQuality.
+//
 // This file holds the data and the start-up. The other parts of the class: Roster (spawning,
 // showing, stepping, choosing a car, stat bars), Pages (menu pages, traffic roots, scene
 // operations), Drive (entering and leaving a drive), Settings (the settings panel's handlers and
@@ -64,7 +69,21 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
     public UiSlider? muzikslider;
     public UiSlider? sesslider;
     public Demo? vexademo;
-    public bool reklambool;
+    /// <summary>A rewarded advertisement may be offered: raised by <see cref="reklamint1"/>, lowered
+    /// by the advertisement controller. Each change is announced through <see cref="RewardOfferChanged"/>.</summary>
+    public bool reklambool
+    {
+        get => rewardOffered;
+        set
+        {
+            if (rewardOffered == value) return;
+            rewardOffered = value;
+            RewardOfferChanged?.Invoke(value);
+        }
+    }
+    bool rewardOffered;
+    /// <summary>Raised with the new value whenever <see cref="reklambool"/> changes.</summary>
+    public event Action<bool>? RewardOfferChanged;
     public UiSlider? butonhas;
     SceneObject? traficholder;
     SceneObject? trafficmanager;
@@ -113,8 +132,22 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
         if (VexaCamera.GetComponent<ShowroomCamera>() is { } orbit) orbit.Enabled = true;
     }
 
+    /// <summary>Highest quality level.</summary>
+    public const int MaxQuality = 3;
+
     /// <summary>The quality level a stored "grafik" stands for.</summary>
-    public static int QualityForStoredValue(int stored) => stored is >= 0 and <= 3 ? stored : FallbackQuality;
+    public static int QualityForStoredValue(int stored) => stored is >= 0 and <= MaxQuality ? stored : FallbackQuality;
+
+    /// <summary>The quality level in use.</summary>
+    public int AppliedQuality => Engine.Screen.QualityLevel;
+
+    /// <summary>A player's choice of quality level (0 to 3): applied and stored; other values do nothing.</summary>
+    public void ChooseQuality(int level)
+    {
+        if (level is < 0 or > MaxQuality) return;
+        vexademo?.SetQuality(level);
+        PersistentWidget.Save(Engine, PrefKeys.Graphics, level);
+    }
 
     void RestoreQuality()
     {
@@ -132,9 +165,5 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
         Vehicles.SetBehavior(stored);
     }
 
-    void RestoreControlScheme()
-    {
-        if (Demo.ControllerTypeForStoredCode(Engine.Prefs.GetInt(PrefKeys.ControlScheme, 0)) is { } type)
-            Vehicles.Settings.ControllerType = type;
-    }
+    void RestoreControlScheme() => Demo.RestoreControlScheme(Engine);
 }

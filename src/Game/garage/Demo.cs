@@ -6,6 +6,10 @@
 // own: 0 buttons, 1 steering wheel, 2 tilt, 3 joystick. SetMobileController takes the package's
 // order instead: 0 buttons, 1 tilt, 2 steering wheel, 3 joystick. The three choice operations
 // store the game's code; SetMobileController stores nothing.
+//
+// It owns the stored control scheme ("kontroller") and the mark that one was chosen ("kayitt"):
+// the choice operations write them, and the garage's start-up and its drives read them only
+// through RestoreControlScheme and SchemeChosen.
 using System.Numerics;
 using Game.Economy;
 using Platform.Engine;
@@ -43,6 +47,17 @@ public sealed class Demo : Behaviour
     };
 
     VehicleManager Vehicles => VehicleManager.Of(Engine);
+
+    /// <summary>Sets the package's controller type from the stored "kontroller" (absent: buttons);
+    /// an unknown code leaves the type as it is.</summary>
+    public static void RestoreControlScheme(Engine engine)
+    {
+        if (ControllerTypeForStoredCode(engine.Prefs.GetInt(PrefKeys.ControlScheme, ButtonsCode)) is { } type)
+            VehicleManager.Of(engine).Settings.ControllerType = type;
+    }
+
+    /// <summary>Whether a control scheme has been chosen in this or an earlier run.</summary>
+    public static bool SchemeChosen(Engine engine) => engine.Prefs.GetInt(PrefKeys.ControlSchemeChosen, 0) == 1;
 
     // ---- control-scheme choice ----------------------------------------------------------
 

@@ -8,9 +8,9 @@
 // it, so the garage's own Escape (which waits while a modal panel is open) does not also act on
 // the same key press.
 //
-// The panel is built shown: its persistent widgets restore their saved states when the scene
-// starts (some when they wake, some at their start-up), which only happens on live objects. At
-// the end of the first frame, once every start-up has run, the door hides it.
+// The panel is built shown: its persistent widgets restore their saved states in the first
+// frame's restore phase, which only reaches live objects. At the end of that frame, after every
+// start-up and restore, the door hides it.
 using Platform.Engine;
 using Platform.Input;
 using Platform.Ui;

@@ -1,20 +1,20 @@
-// Keeps the drop-down on this object in a preference as its selected entry index, written to
-// disk the moment it changes. The handler is subscribed when the object wakes and the saved
-// index restored at start-up, after every object of the scene exists: a restored index that
-// differs from the scene's fires the drop-down's change (and so the setting's own handler),
-// which writes the same index back. An index beyond the options is passed to the drop-down,
-// which keeps to its last entry.
-using Platform.Engine;
+// Keeps the drop-down on this object in a preference as its selected entry index. The handler is
+// subscribed when the object wakes; the saved index (0 when absent) is restored in the restore
+// phase, so a restored index that differs from the scene's fires the drop-down's change (and so
+// the setting's own handler), which writes the same index back. An index beyond the options is
+// passed to the drop-down, which keeps to its last entry. Saving follows PersistentWidget's rule.
 using Platform.Ui;
 
 namespace Game.Garage;
 
-public sealed class savedropdown : Behaviour
+public sealed class savedropdown : PersistentWidget
 {
     /// <summary>Preference key of the drop-down.</summary>
     public string PrefName = "";
 
     UiDropdown? _dropdown;
+
+    protected override string Key => PrefName;
 
     protected override void OnWake()
     {
@@ -22,17 +22,14 @@ public sealed class savedropdown : Behaviour
         _dropdown?.OnValueChanged.AddListener(Save);
     }
 
-    protected override void OnStartup()
+    protected override void Restore()
     {
-        if (_dropdown == null || string.IsNullOrEmpty(PrefName)) return;
-        _dropdown.Value = Engine.Prefs.GetInt(PrefName, 0);
+        if (_dropdown != null) _dropdown.Value = StoredInt();
     }
 
     void Save(int _)
     {
-        if (_dropdown == null || string.IsNullOrEmpty(PrefName)) return;
-        Engine.Prefs.SetInt(PrefName, _dropdown.Value);
-        Engine.Prefs.Flush();
+        if (_dropdown != null) Store(_dropdown.Value);
     }
 
     protected override void OnDestroyed() => _dropdown?.OnValueChanged.RemoveListener(Save);

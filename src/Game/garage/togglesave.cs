@@ -1,17 +1,16 @@
 // Keeps a group of five mutually exclusive toggles in one preference: option n (1 to 5) is
-// stored as n − 1. When the object wakes, the stored option is switched on like a player would
+// stored as n − 1. In the restore phase the stored option is switched on like a player would
 // switch it, so the handlers bound to the toggles apply the restored setting; a group that holds
 // a driving behaviour (drivetrain set) also has the preset applied through the HUD's Demo.
 // A stored value outside 0 to 4 (a damaged or foreign save) is left alone: the toggles keep the
 // scene's states and no preset is applied.
 // The scene binds toggle N switching on to toggleNSelected; a toggle switching off stores
 // nothing, since the toggle that turns on in its place stores its own option.
-using Platform.Engine;
 using Platform.Ui;
 
 namespace Game.Garage;
 
-public sealed class togglesave : Behaviour
+public sealed class togglesave : PersistentWidget
 {
     public UiToggle? toggle1;
     public UiToggle? toggle2;
@@ -27,12 +26,12 @@ public sealed class togglesave : Behaviour
 
     public const int OptionCount = 5;
 
-    protected override void OnWake()
+    protected override string Key => _pPrefs;
+
+    protected override void Restore()
     {
         vexademo = Engine.Find(Demo.ObjectName)?.GetComponent<Demo>();
-        if (string.IsNullOrEmpty(_pPrefs)) return;
-
-        int v = Engine.Prefs.GetInt(_pPrefs, 0);
+        int v = StoredInt();
         if (v < 0 || v >= OptionCount) return;
 
         // In order, toggle 1 first; only the ones whose state differs fire their change.
@@ -52,10 +51,4 @@ public sealed class togglesave : Behaviour
     public void toggle3Selected() => Store(2);
     public void toggle4Selected() => Store(3);
     public void toggle5Selected() => Store(4);
-
-    // Not flushed: the engine commits the store at the end of the frame.
-    void Store(int option)
-    {
-        if (!string.IsNullOrEmpty(_pPrefs)) Engine.Prefs.SetInt(_pPrefs, option);
-    }
 }

@@ -12,10 +12,9 @@
 // Manual, Automatic with N / D.
 //
 // A gradual toggle switched off gives the plain pedal back (pedaltoggle); switched on it puts the
-// gradual pedal in (paddle 2 or 3), so a toggle restored on at start-up brings its pedal back
-// too. The controls hide the gradual pedals when they start, after the panel's widgets have
-// restored themselves, so the restore is applied once more when this section starts. The pedal
-// buttons set the two toggles to match.
+// gradual pedal in (paddle 2 or 3), so a toggle restored on brings its pedal back too: the
+// toggles restore after every start-up, the controls' (which hides the gradual pedals) included,
+// whatever the order of adding. The pedal buttons set the two toggles to match.
 using System.Numerics;
 using Game.Economy;
 using Game.Garage;
@@ -110,8 +109,6 @@ public static class ControlSettingsBuilder
         type.Owner.AddComponent(new UIButtonSound());
         type.Owner.AddComponent(new ShowControllerType());
         if (display != null) display.mobileControllers = type;
-
-        section.AddComponent(new GradualRestore { buttons = buttons, gas = gas, brake = brake });
     }
 
     static void Gradual(UiToggle toggle, string key, MobileButtons? buttons, int which)
@@ -155,20 +152,6 @@ public static class ControlSettingsBuilder
             if (gas == null || brake == null) return;
             for (int i = 0; i < backgrounds.Length && i < states.Length; i++)
                 if (backgrounds[i] is { } b) b.Color = states[i] == (gas.IsOn, brake.IsOn) ? UiTheme.Accent : UiTheme.Control;
-        }
-    }
-
-    /// <summary>Puts back a gradual pedal whose toggle was restored on: the controls hid it when they started.</summary>
-    sealed class GradualRestore : Behaviour
-    {
-        public MobileButtons? buttons;
-        public UiToggle? gas, brake;
-
-        protected override void OnStartup()
-        {
-            if (buttons == null) return;
-            if (gas is { IsOn: true }) buttons.paddle(2);
-            if (brake is { IsOn: true }) buttons.paddle(3);
         }
     }
 

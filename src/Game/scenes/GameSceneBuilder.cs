@@ -68,6 +68,7 @@ public static class GameSceneBuilder
             var garage = GarageBuilder.Build(scene, canvasRoot, camera,
                 scene.Find(CityBuilder.SpawnPointName)!.Transform, scene.Find(CityBuilder.ShowroomName)!);
             ServicesBuilder.Build(scene, canvasRoot, garage.Garage, garage.Wallet);
+            camera.carselect = garage.Garage;   // the chase preset applies only with the garage known
             starter.Garage = garage.Garage;
             yield return 0.98f;
             (starter.StartPosition, starter.StartRotation) = (city.Layout.DriveStartPosition, city.Layout.DriveStartRotation);

@@ -91,9 +91,7 @@ public static class GarageBuilder
         // the on-screen steering wheel of the driving controls shows the car's own picture
         garage.normaldireksiyon = FindUnder(canvasRoot, "normaldireksiyon")?.GetComponent<UiImage>();
 
-        // Start-ups run in the order the components were added: the controller first (it stores the
-        // first-run quality that the settings drop-down then restores), then the wallet, then the
-        // persistent widgets of the settings panel.
+        // The order of adding does not matter: the persistent widgets restore after every start-up.
         holder.AddComponent(garage);
         var wallet = new paraharcama { carselectexample = garage, buttonsound = clickSound };
         canvasRoot.AddComponent(wallet);

@@ -18,8 +18,8 @@
 // The widgets call the garage controller's handlers; the driving-aid, power-up and drivetrain
 // widgets also write the player's change back into the car on show. The settings that outlive
 // a run are kept by the persistent widgets on their objects (units, tyre smoke, skid marks and
-// battery saver by key, quality in "grafik", behaviour in "surusmodu"); the volumes are kept by
-// the garage and only read here, to place the two sliders. Child layouts the handlers rely on:
+// battery saver by key, behaviour in "surusmodu"); the quality and the volumes are kept by the
+// garage, and the quality drop-down and the volume sliders only show them. Child layouts the handlers rely on:
 // the units toggle's children 2 and 3 are its km/h and mph indicators; each volume slider's child
 // 6 holds its percent label as child 0.
 using System.Globalization;
@@ -149,7 +149,8 @@ public static class SettingsPanelBuilder
         BuildGamePage(pages[SettingsPanelDoor.GameTab], garage, demo);
         var controls = BuildControlsPage(pages[SettingsPanelDoor.ControlsTab], garage, demo, door);
 
-        // Last, so that the door's first frame ends after every widget on the panel has started.
+        // The door hides the panel at the end of the first frame, after the restore phase in which
+        // every widget has put back its saved state; where it is added does not matter.
         root.AddComponent(door);
         return new SettingsPanel(root, controls);
     }
@@ -253,7 +254,6 @@ public static class SettingsPanelBuilder
 
     static void BuildGamePage(SceneObject page, CarSelectionExample garage, Demo demo)
     {
-        var prefs = page.Engine.Prefs;
         Header(page, "DisplayHeader", "Display and effects", 0, 0);
 
         // Units: the chip at the row's end is the indicator (child 2 metric, child 3 imperial),
@@ -279,11 +279,9 @@ public static class SettingsPanelBuilder
         var qualityLabel = UiFactory.Text(page, "GraphicsQualityLabel", "Graphics quality", BodyFont, new Vector2(320, RowHeight));
         qualityLabel.Rect.Place(TopLeft, new Vector2(320, RowHeight), new Vector2(0, Row(1)));
         qualityLabel.Wrap = false;
-        int storedQuality = CarSelectionExample.QualityForStoredValue(prefs.GetInt(PrefKeys.SettingWidgets.Graphics, CarSelectionExample.DefaultQuality));
-        var quality = UiFactory.Dropdown(page, QualityName, QualityOptions, storedQuality, new Vector2(ColumnWidth - 340, RowHeight), BodyFont);
+        var quality = UiFactory.Dropdown(page, QualityName, QualityOptions, page.Engine.Screen.QualityLevel, new Vector2(ColumnWidth - 340, RowHeight), BodyFont);
         quality.Rect.Place(TopLeft, new Vector2(ColumnWidth - 340, RowHeight), new Vector2(340, Row(1)));
-        quality.OnValueChanged.AddListener(entry => demo.SetQuality(CarSelectionExample.QualityForStoredValue(entry)));
-        quality.Owner.AddComponent(new savedropdown { PrefName = PrefKeys.SettingWidgets.Graphics });
+        quality.Owner.AddComponent(new QualityDropdown { garage = garage });   // shows the garage's quality, hands it a pick
         quality.Owner.AddComponent(new UIButtonSound { toggles = true });
 
         var battery = Toggle(page, BatterySaverName, "Battery saver: 30 fps", 0, Row(2), ColumnWidth);
@@ -293,12 +291,12 @@ public static class SettingsPanelBuilder
         var skid = Toggle(page, SkidMarksName, "Hide skid marks", 0, Row(4), ColumnWidth);
         Persist(skid, PrefKeys.SettingWidgets.SkidMarksOff, () => garage.TEKERİZİ(skid));
 
-        // The volumes are the garage's to keep; the sliders start where the store says, silently.
+        // The volumes are the garage's to keep; the sliders start at its stored volumes, silently.
         Header(page, "SoundHeader", "Sound", RightColumn, 0);
-        var music = VolumeSlider(page, MusicName, "Music volume", prefs.GetFloat(PrefKeys.MusicVolume, CarSelectionExample.FirstRunMusicVolume), FirstRow);
+        var music = VolumeSlider(page, MusicName, "Music volume", CarSelectionExample.StoredMusicVolume(page.Engine), FirstRow);
         music.OnValueChanged.AddListener(garage.setaudio);
         garage.muzikslider = music;
-        var master = VolumeSlider(page, MasterName, "Master volume", prefs.GetFloat(PrefKeys.SoundVolume, 1f), FirstRow + 180);
+        var master = VolumeSlider(page, MasterName, "Master volume", CarSelectionExample.StoredMasterVolume(page.Engine), FirstRow + 180);
         master.OnValueChanged.AddListener(garage.setaudio1);
         garage.sesslider = master;
     }

@@ -8,7 +8,9 @@
 // the garage has offered a reward.
 //
 // The garage drives part of it: a drive drops the banner (bannerdestroy), the way back loads it
-// again (LoadAd), and the garage's own counter shows and reloads the first rewarded slot.
+// again (LoadAd), and the garage's own counter shows and reloads the first rewarded slot. The
+// garage announces when a reward may be offered (its reklambool) through RewardOfferChanged;
+// this controller follows that event rather than reading the garage every frame.
 //
 // Threads: the service delivers load completions, rewards and interstitial events through the
 // engine's main-thread queue, so every handler here runs on the frame thread like the rest.
@@ -66,11 +68,15 @@ public sealed class reklamyeni : Behaviour
 
     string requestKeyword = "";
     string testDeviceId = "";
+    /// <summary>The garage whose reward offer is followed, and the offer as it last announced it.</summary>
+    CarSelectionExample? offerSource;
+    bool rewardOffered;
 
     AdService? Ads => AdService.Of(Engine);
 
     protected override void OnStartup()
     {
+        FollowOffers(vexacarselect);
         TakeSettings();
         parageldianim = Engine.Find(CashDisplayName)?.GetComponent<Animation>();
         Ads?.Initialize(_ => { });
@@ -103,9 +109,26 @@ public sealed class reklamyeni : Behaviour
             timer = InterstitialInterval;
         }
 
+        if (!ReferenceEquals(offerSource, vexacarselect)) FollowOffers(vexacarselect);   // the scene handed over another garage
         if (reklambutton == null) return;
         if (NetworkMonitor.Of(Engine) is { IsReachable: false }) reklambutton.SetActive(false);
-        else if (vexacarselect is { reklambool: true }) reklambutton.SetActive(true);
+        else if (rewardOffered) reklambutton.SetActive(true);
+    }
+
+    void FollowOffers(CarSelectionExample? garage)
+    {
+        if (offerSource != null) offerSource.RewardOfferChanged -= OnRewardOfferChanged;
+        offerSource = garage;
+        rewardOffered = garage is { reklambool: true };
+        if (garage != null) garage.RewardOfferChanged += OnRewardOfferChanged;
+    }
+
+    void OnRewardOfferChanged(bool offered) => rewardOffered = offered;
+
+    protected override void OnDestroyed()
+    {
+        if (offerSource != null) offerSource.RewardOfferChanged -= OnRewardOfferChanged;
+        offerSource = null;
     }
 
     static bool Ready(FullScreenAd? ad) => ad != null && ad.CanShow();

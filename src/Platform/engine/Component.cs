@@ -4,6 +4,8 @@
 // widget). A behaviour is a component with an enabled switch and hooks. Hooks, and when they run:
 //   OnWake          once, the first time the behaviour is on an active object of the running scene
 //   OnStartup       once, at the start of the first frame in which the behaviour is enabled and active
+//   OnRestore       once, after every start-up hook of that frame (later if a start-up hid it):
+//                   where saved state is put back, with every behaviour it may reach started
 //   OnEnabled       every time it becomes enabled and active (its own switch or an ancestor's)
 //   OnDisabled      every time it stops being enabled and active, and before it is destroyed
 //   OnFrame         every frame;  OnAfterFrame after every behaviour's OnFrame
@@ -87,6 +89,7 @@ public abstract class Behaviour : Component
     // --- hooks ---
     protected internal virtual void OnWake() { }
     protected internal virtual void OnStartup() { }
+    protected internal virtual void OnRestore() { }
     protected internal virtual void OnEnabled() { }
     protected internal virtual void OnDisabled() { }
     protected internal virtual void OnFrame() { }

@@ -5,7 +5,11 @@
 //   1. the main-thread queue: work posted from other threads since the last frame
 //   2. a pending scene switch: a load at once, or the next slice of an asynchronous load
 //   3. input: the previous state is kept for edges, then devices are read
-//   4. start-up hooks of behaviours that have not had theirs
+//   4. start-up hooks of behaviours that have not had theirs, then the restore hooks of those
+//      that have started and not yet restored (each once, in the first frame that finds it
+//      started, enabled and active). Every behaviour that starts in a frame has started before
+//      any restore of that frame runs, so a restore may hand its saved state to any of them,
+//      whatever order the components were added in
 //   5. fixed physics steps (as many as are due): physics-step hooks, then the physics systems,
 //      which deliver trigger contacts after each step; then the physics systems place moving
 //      bodies between their last two steps for the rest of the frame (smooth motion at any
@@ -51,6 +55,8 @@ public sealed class Engine : IDisposable
 
     readonly ConcurrentQueue<Action> mainThreadQueue = new();
     readonly List<EngineSystem> systems = new();
+    /// <summary>Started behaviours whose restore hook has not run; mostly empty, kept to avoid a per-frame list.</summary>
+    readonly List<Behaviour> awaitingRestore = new();
     readonly DataDirectoryLock? dataLock;
     readonly double buildBudgetMs;
     int? pendingLoadIndex;
@@ -141,9 +147,11 @@ public sealed class Engine : IDisposable
                 if (b.IsActiveAndEnabled && !b.started)
                 {
                     b.started = true;
+                    awaitingRestore.Add(b);
                     Run(b, Hook.Startup);
                 }
             }
+            if (awaitingRestore.Count > 0) RunRestores();
 
             if (physicsSteps > 0) foreach (var s in systems) Run(s, SystemPoint.BeforePhysics);
             for (int step = 0; step < physicsSteps; step++)
@@ -198,9 +206,24 @@ public sealed class Engine : IDisposable
     /// <summary>True while a frame is being run.</summary>
     public bool InFrame => inFrame;
 
+    // A behaviour that a start-up of this frame hid or disabled keeps waiting until it is live
+    // again; a destroyed one, or one of a scene that has been replaced, is dropped.
+    void RunRestores()
+    {
+        int kept = 0;
+        for (int i = 0; i < awaitingRestore.Count; i++)
+        {
+            var b = awaitingRestore[i];
+            if (b.IsDestroyed) continue;
+            if (b.IsActiveAndEnabled) Run(b, Hook.Restore);
+            else awaitingRestore[kept++] = b;
+        }
+        awaitingRestore.RemoveRange(kept, awaitingRestore.Count - kept);
+    }
+
     // The per-frame hooks are called through a switch rather than a delegate, so that a frame
     // allocates nothing however many behaviours and systems there are.
-    enum Hook { Startup, PhysicsStep, Frame, AfterFrame }
+    enum Hook { Startup, Restore, PhysicsStep, Frame, AfterFrame }
     enum SystemPoint { ReadInput, BeforePhysics, PhysicsStep, AfterPhysics, UpdateCameras, Draw }
 
     void Run(Behaviour b, Hook hook)
@@ -210,6 +233,7 @@ public sealed class Engine : IDisposable
             switch (hook)
             {
                 case Hook.Startup: b.OnStartup(); break;
+                case Hook.Restore: b.OnRestore(); break;
                 case Hook.PhysicsStep: b.OnPhysicsStep(); break;
                 case Hook.Frame: b.OnFrame(); break;
                 case Hook.AfterFrame: b.OnAfterFrame(); break;

@@ -94,6 +94,12 @@ public class GarageSceneTests
         Assert.True(game.Shown(GarageBuilder.GarageMusicName));
         Assert.False(game.Shown(GarageBuilder.DriveMusicName));
 
+        // the driving camera knows the garage, so its chase preset applies
+        var driving = camera.GetComponent<VehicleCamera>()!;
+        Assert.Same(garage, driving.carselect);
+        driving.kamerayari();
+        Assert.Equal((4.61f, 1.38f, 14.3f), (driving.TpsDistance, driving.TpsHeight, driving.TpsPitch));
+
         // car 0 is ready to drive: no lock sign; every other entry of the list carries its lock
         Assert.True(game.Shown(GarageBuilder.DriveButtonName));
         Assert.False(game.Shown(GarageBuilder.LockSignName));
@@ -101,6 +107,30 @@ public class GarageSceneTests
         var entries = game.Wallet.content!;
         Assert.False(entries.GetChild(0).GetChild(paraharcama.LockMarkerChild).Owner.ActiveSelf);
         for (int i = 1; i < 12; i++) Assert.True(entries.GetChild(i).GetChild(paraharcama.LockMarkerChild).Owner.ActiveSelf);
+    }
+
+    // An out-of-range "grafik" runs the whole game at level 1 and stays stored until the player
+    // picks a level; the settings show level 1, and a pick is applied and on disk by the frame's end.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    public void An_out_of_range_quality_plays_at_level_1_and_stays_stored_until_a_pick(int stored)
+    {
+        using var game = new GarageGame(seed: s => s.SetInt(PrefKeys.Graphics, stored));
+        Assert.Equal(CarSelectionExample.FallbackQuality, game.Engine.Screen.QualityLevel);
+        Assert.Equal(stored, game.Host.Store.GetInt(PrefKeys.Graphics, 0));
+
+        game.Click(GarageBuilder.SettingsButtonName);
+        game.Click(SettingsPanelBuilder.TabNames[SettingsPanelDoor.GameTab]);
+        Assert.Equal(CarSelectionExample.FallbackQuality, game.Host.Widget<UiDropdown>(SettingsPanelBuilder.QualityName)!.Value);
+        game.Host.Step(3);
+        Assert.Equal(stored, game.Host.Store.GetInt(PrefKeys.Graphics, 0));
+
+        game.Host.SetDropdown(SettingsPanelBuilder.QualityName, 3);
+        Assert.Equal(3, game.Engine.Screen.QualityLevel);
+        using var disk = Platform.Prefs.PreferenceStore.Open(game.DataDirectory, new Log(null, null));
+        Assert.Equal(3, disk.GetInt(PrefKeys.Graphics, -1));
     }
 
     [Theory]

@@ -27,7 +27,8 @@ sealed class SettingsPanelFixture : IDisposable
     public SettingsPanelDoor Door => Panel.Door;
     public VehicleManager Vehicles => VehicleManager.Of(Engine);
 
-    public SettingsPanelFixture(string? dataDirectory = null, Action<HeadlessHost>? seed = null, int selectedIndex = 0)
+    /// <param name="garageLast">Add the garage controller after the panel's widgets instead of before them.</param>
+    public SettingsPanelFixture(string? dataDirectory = null, Action<HeadlessHost>? seed = null, int selectedIndex = 0, bool garageLast = false)
     {
         var list = new SceneBuildList().Add("garage", scene =>
         {
@@ -51,8 +52,10 @@ sealed class SettingsPanelFixture : IDisposable
             };
             garage.oyunicimuzik.AddComponent<AudioSource>();
             garage.arkaplanmuzik.AddComponent<AudioSource>();
-            Garage = scene.Create(CarSelectionExample.ObjectName).AddComponent(garage);
+            var holder = scene.Create(CarSelectionExample.ObjectName);
+            if (!garageLast) Garage = holder.AddComponent(garage);
             Panel = SettingsPanelBuilder.Build(canvas, garage, demo);
+            if (garageLast) Garage = holder.AddComponent(garage);
         });
         Host = HeadlessHost.Create(dataDirectory, startScene: -1, buildList: list);
         CarCatalogue.FillRoster(Vehicles);
@@ -244,6 +247,35 @@ public sealed class SettingsPanelTests
         Assert.Equal("mp/h", again.Garage.kmhyazisi!.Text);
         again.OpenTab(SettingsPanelDoor.DrivingTab);
         Assert.Equal([false, false, false, false, true], B.BehaviourNames.Select(n => again.Widget<UiToggle>(n).IsOn));
+    }
+
+    // Whatever order the garage and the widgets were added in, the restored settings are the same,
+    // the quality drop-down shows the level in use, and a first run's default quality is shown.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Settings_restore_alike_whatever_the_order_of_adding(bool garageLast, bool firstRun)
+    {
+        using var f = new SettingsPanelFixture(garageLast: garageLast, seed: firstRun ? null : h =>
+        {
+            h.Store.SetInt(PrefKeys.Graphics, 0);
+            h.Store.SetInt(PrefKeys.DrivingMode, 4);
+            h.Store.SetInt(PrefKeys.SettingWidgets.SpeedUnits, 1);
+            h.Store.SetFloat(PrefKeys.MusicVolume, 0.4f);
+        });
+        int quality = firstRun ? CarSelectionExample.DefaultQuality : 0;
+        Assert.Equal(quality, f.Engine.Screen.QualityLevel);
+        Assert.Equal(quality, f.Host.Store.GetInt(PrefKeys.Graphics, -1));
+        Assert.Equal(firstRun ? 0 : 4, f.Vehicles.Settings.SelectedBehaviorIndex);
+        Assert.Equal(firstRun ? SpeedUnits.Kmh : SpeedUnits.Mph, f.Vehicles.Settings.Units);
+        Assert.Equal(firstRun ? 0.2f : 0.4f, f.Garage.oyunicimuzik!.GetComponent<AudioSource>()!.Volume);
+
+        f.OpenTab(SettingsPanelDoor.GameTab);
+        Assert.Equal(quality, f.Widget<UiDropdown>(B.QualityName).Value);
+        Assert.Equal(!firstRun, f.Widget<UiToggle>(B.UnitsName).IsOn);
+        Assert.Equal(firstRun ? 0.2f : 0.4f, f.Garage.muzikslider!.Value);
     }
 
     [Fact]

@@ -15,11 +15,50 @@ public class LifecycleTests
 
         journal.Clear();
         e.Step(0.02f);   // exactly one physics step is due
-        Assert.Equal(new[] { "startup", "physics", "frame", "afterframe" }, journal);
+        Assert.Equal(new[] { "startup", "restore", "physics", "frame", "afterframe" }, journal);
 
         journal.Clear();
         e.Step(0.005f);  // not enough game time for a physics step
         Assert.Equal(new[] { "frame", "afterframe" }, journal);
+    }
+
+    /// <summary>Hides another object when it starts, as a controller hides the pages it does not show.</summary>
+    sealed class Hider : Behaviour
+    {
+        public SceneObject? target;
+        public List<string> journal = new();
+        protected internal override void OnStartup()
+        {
+            journal.Add("hider.startup");
+            target?.SetActive(false);
+        }
+        protected internal override void OnRestore() => journal.Add("hider.restore");
+    }
+
+    [Fact]
+    public void Restores_run_after_every_start_up_of_their_frame_whatever_the_order_of_adding_and_once()
+    {
+        using var e = TestEngine.Create();
+        var journal = new List<string>();
+        var widgets = e.CreateObject("widgets");
+        widgets.AddComponent(new Probe { Journal = journal, Tag = "w" });   // added first
+        var hidden = e.CreateObject("hidden");
+        hidden.AddComponent(new Probe { Journal = journal, Tag = "h" });
+        e.CreateObject("controller").AddComponent(new Hider { target = hidden, journal = journal });
+        journal.Clear();
+
+        e.Step(0.005f);
+        Assert.Equal(["w.startup", "h.startup", "hider.startup", "h.disabled", "w.restore", "hider.restore", "w.frame", "w.afterframe"], journal);
+
+        journal.Clear();
+        e.Step(0.005f);
+        Assert.Equal(["w.frame", "w.afterframe"], journal);
+
+        // hidden by a start-up before its restore: it restores in the first frame it is live again
+        journal.Clear();
+        hidden.SetActive(true);
+        e.Step(0.005f);
+        Assert.Equal(["h.enabled", "h.restore", "w.frame", "h.frame", "w.afterframe", "h.afterframe"], journal);
     }
 
     [Fact]

@@ -13,6 +13,7 @@ sealed class Probe : Behaviour
 
     protected internal override void OnWake() => Note("wake");
     protected internal override void OnStartup() => Note("startup");
+    protected internal override void OnRestore() => Note("restore");
     protected internal override void OnEnabled() => Note("enabled");
     protected internal override void OnDisabled() => Note("disabled");
     protected internal override void OnFrame() => Note("frame");
