@@ -26,7 +26,6 @@ using System.Numerics;
 using Game.Economy;
 using Game.Garage;
 using Game.Localization;
-using Platform.Anim;
 using Platform.Audio;
 using Platform.Audio.Synth;
 using Platform.Engine;
@@ -134,7 +133,7 @@ public static class GarageBuilder
         return new GarageScene(garage, wallet, demo, settings, keys);
     }
 
-        static void BindSettingsButtons(SceneObject ui, SettingsPanel settings)
+    static void BindSettingsButtons(SceneObject ui, SettingsPanel settings)
     {
         foreach (var button in ui.GetComponentsInChildren<UiButton>(includeInactive: true))
             if (button.Owner.Name == SettingsButtonName) button.OnClick.AddListener(settings.Door.Open);

@@ -3,7 +3,6 @@
 // cheap to make (a handful of objects, small code-made pictures), so the first frame appears at
 // once; the game scene replaces this one as soon as it is built, with no minimum display time.
 using System.Collections;
-using System.Numerics;
 using Game.Economy;
 using Game.Garage;
 using Platform.Engine;

@@ -9,7 +9,6 @@
 //   "reklambutton" the reward button, to the left of the garage's cash panel: a coin with a play
 //                  mark and "+10,000" (in the number format of the prices); it watches the second rewarded advertisement
 // The free-drive and parking mode cards also count towards an interstitial (every third press).
-using System.Globalization;
 using System.Numerics;
 using Game.Economy;
 using Game.Garage;

@@ -56,8 +56,13 @@ public static class CarListBuilder
             Picture(marker.Owner, "Padlock", UiTheme.Gold, Padlock, GarageIcons.Padlock);
             entry.Owner.AddComponent(new CarListEntry
             {
-                ownedTag = owned.Owner, lockMarker = marker.Owner,
-                garage = garage, index = i, nameLabel = name, normalColor = UiTheme.Text, selectedColor = UiTheme.Accent,
+                ownedTag = owned.Owner,
+                lockMarker = marker.Owner,
+                garage = garage,
+                index = i,
+                nameLabel = name,
+                normalColor = UiTheme.Text,
+                selectedColor = UiTheme.Accent,
             });
         }
         wallet.content = content.Transform;
