@@ -30,17 +30,27 @@ public static class ControlSettingsBuilder
 {
     public const string GearboxGroupName = "GearboxMode";
     public static readonly string[] GearboxToggleNames = ["GearboxAutomatic", "GearboxManual", "GearboxNeutralButton"];
-    static readonly string[] GearboxLabels = ["Automatic", "Manual (+ / −)", "Automatic, N / D button"];
     /// <summary>The mode each toggle (1, 2, 3) sets, matching the start-up restore of the stored option.</summary>
     public static readonly int[] GearboxModes = [0, 2, 1];
     public static readonly string[] PedalButtonNames = ["PedalsPlain", "PedalsGradual", "PedalsGradualGas"];
-    static readonly string[] PedalLabels = ["Plain", "Both gradual", "Gradual accelerator"];
     public const string ControllerTypeName = "mobileControllers";
     /// <summary>The controller types in the package's order (Demo.SetMobileController).</summary>
-    public static readonly string[] ControllerTypeLabels = ["Buttons", "Tilt", "Steering wheel", "Joystick"];
+    public static readonly string[] ControllerTypeLabels = Texts.ControllerTypes;
 
-    const float LabelWidth = 300, Pitch = 96, RowHeight = 72, BodyFont = 30;
+    public static class Texts
+    {
+        public const string Gearbox = "Gearbox", Pedals = "Pedals", GradualPedals = "Gradual pedals", Controller = "Controller";
+        public static readonly string[] Gearboxes = ["Automatic", "Manual (+ / −)", "Automatic, N / D button"];
+        public static readonly string[] PedalKinds = ["Plain", "Both gradual", "Gradual accelerator"];
+        public const string GradualAccelerator = "Gradual accelerator", GradualBrake = "Gradual brake";
+        public static readonly string[] ControllerTypes = ["Buttons", "Tilt", "Steering wheel", "Joystick"];
+    }
+
+    // ---- layout, in reference units of the section ----------------------------------------------
+    const float LabelWidth = 300, Pitch = 96, RowHeight = 72, BodyFont = UiTheme.Type.Small;
     const float Left = LabelWidth + 20, OptionWidth = 350, OptionGap = 16;
+    /// <summary>The gradual accelerator's toggle is this much narrower than two options; the brake's takes the rest of the row.</summary>
+    const float GasToggleShort = 180, BrakeToggleShift = 160;
 
     /// <summary>Adds the rows to <paramref name="section"/> of the settings panel.</summary>
     public static void Build(SceneObject section)
@@ -51,9 +61,9 @@ public static class ControlSettingsBuilder
         var demo = scene.FindComponent<Demo>(includeInactive: true);
 
         // gearbox
-        RowLabel(section, "GearboxLabel", "Gearbox", 0);
+        RowLabel(section, "GearboxLabel", Texts.Gearbox, 0);
         var gearbox = UiFactory.Group(section, GearboxGroupName, new Vector2(3 * OptionWidth + 2 * OptionGap, RowHeight));
-        gearbox.Place(Vector2.Zero, gearbox.Size, new Vector2(Left, 0), Vector2.Zero);
+        gearbox.Place(UiPlace.TopLeftAt(Left, 0, gearbox.Size.X, gearbox.Size.Y));
         var group = gearbox.Owner.AddComponent<UiToggleGroup>();
         var save = new togglesave { _pPrefs = PrefKeys.SettingWidgets.GearMode };
         Action[] stores = [save.toggle1Selected, save.toggle2Selected, save.toggle3Selected];
@@ -61,7 +71,7 @@ public static class ControlSettingsBuilder
         for (int i = 0; i < 3; i++)
         {
             int option = i;
-            var t = Toggle(gearbox.Owner, GearboxToggleNames[i], GearboxLabels[i], new Vector2(i * (OptionWidth + OptionGap), 0), OptionWidth, isOn: i == 0);
+            var t = Toggle(gearbox.Owner, GearboxToggleNames[i], Texts.Gearboxes[i], new Vector2(i * (OptionWidth + OptionGap), 0), OptionWidth, isOn: i == 0);
             t.Group = group;
             t.OnValueChanged.AddListener(on =>
             {
@@ -75,21 +85,21 @@ public static class ControlSettingsBuilder
         gearbox.Owner.AddComponent(save);
 
         // gradual pedal toggles (made before the pedal buttons, which set them)
-        RowLabel(section, "GradualLabel", "Gradual pedals", 2 * Pitch);
-        var gas = Toggle(section, MobileButtons.GradualThrottleToggleName, "Gradual accelerator", new Vector2(Left, 2 * Pitch), 2 * OptionWidth - 180);
-        var brake = Toggle(section, MobileButtons.GradualBrakeToggleName, "Gradual brake", new Vector2(Left + 2 * OptionWidth - 160, 2 * Pitch), OptionWidth + 160 + OptionGap);
+        RowLabel(section, "GradualLabel", Texts.GradualPedals, 2 * Pitch);
+        var gas = Toggle(section, MobileButtons.GradualThrottleToggleName, Texts.GradualAccelerator, new Vector2(Left, 2 * Pitch), 2 * OptionWidth - GasToggleShort);
+        var brake = Toggle(section, MobileButtons.GradualBrakeToggleName, Texts.GradualBrake, new Vector2(Left + 2 * OptionWidth - BrakeToggleShift, 2 * Pitch), OptionWidth + BrakeToggleShift + OptionGap);
         Gradual(gas, PrefKeys.SettingWidgets.GradualThrottle, buttons, which: 0);
         Gradual(brake, PrefKeys.SettingWidgets.GradualBrake, buttons, which: 1);
 
         // pedal kinds
-        RowLabel(section, "PedalsLabel", "Pedals", Pitch);
+        RowLabel(section, "PedalsLabel", Texts.Pedals, Pitch);
         (bool Gas, bool Brake)[] toggleStates = [(false, false), (true, true), (true, false)];
         var lamp = section.AddComponent(new PedalKindLamp { gas = gas, brake = brake, states = toggleStates });
         for (int i = 0; i < 3; i++)
         {
             int mode = i;
-            var b = UiFactory.Button(section, PedalButtonNames[i], PedalLabels[i], new Vector2(OptionWidth, RowHeight), BodyFont);
-            b.Rect.Place(Vector2.Zero, new Vector2(OptionWidth, RowHeight), new Vector2(Left + i * (OptionWidth + OptionGap), Pitch), Vector2.Zero);
+            var b = UiFactory.Button(section, PedalButtonNames[i], Texts.PedalKinds[i], new Vector2(OptionWidth, RowHeight), BodyFont);
+            b.Rect.Place(UiPlace.TopLeftAt(Left + i * (OptionWidth + OptionGap), Pitch, OptionWidth, RowHeight));
             b.OnClick.AddListener(() =>
             {
                 buttons?.paddle(mode);
@@ -101,10 +111,10 @@ public static class ControlSettingsBuilder
         }
 
         // controller type
-        RowLabel(section, "ControllerTypeLabel", "Controller", 3 * Pitch);
+        RowLabel(section, "ControllerTypeLabel", Texts.Controller, 3 * Pitch);
         var type = UiFactory.Dropdown(section, ControllerTypeName, ControllerTypeLabels,
             (int)VehicleManager.Of(section.Engine).Settings.ControllerType, new Vector2(2 * OptionWidth + OptionGap, RowHeight), BodyFont);
-        type.Rect.Place(Vector2.Zero, new Vector2(2 * OptionWidth + OptionGap, RowHeight), new Vector2(Left, 3 * Pitch), Vector2.Zero);
+        type.Rect.Place(UiPlace.TopLeftAt(Left, 3 * Pitch, 2 * OptionWidth + OptionGap, RowHeight));
         type.OnValueChanged.AddListener(i => demo?.SetMobileController(i));
         type.Owner.AddComponent(new UIButtonSound());
         type.Owner.AddComponent(new ShowControllerType());
@@ -126,7 +136,7 @@ public static class ControlSettingsBuilder
     static void RowLabel(SceneObject parent, string name, string text, float y)
     {
         var t = UiFactory.Text(parent, name, text, BodyFont, new Vector2(LabelWidth, RowHeight), TextAlign.Left, UiTheme.Text);
-        t.Rect.Place(Vector2.Zero, new Vector2(LabelWidth, RowHeight), new Vector2(0, y), Vector2.Zero);
+        t.Rect.Place(UiPlace.TopLeftAt(0, y, LabelWidth, RowHeight));
         t.Wrap = false;
         t.Overflow = TextOverflow.Shrink;
     }
@@ -134,7 +144,7 @@ public static class ControlSettingsBuilder
     static UiToggle Toggle(SceneObject parent, string name, string label, Vector2 at, float width, bool isOn = false)
     {
         var t = UiFactory.Toggle(parent, name, label, isOn, new Vector2(width, RowHeight), BodyFont);
-        t.Rect.Place(Vector2.Zero, new Vector2(width, RowHeight), at, Vector2.Zero);
+        t.Rect.Place(UiPlace.TopLeftAt(at.X, at.Y, width, RowHeight));
         t.Owner.AddComponent(new UIButtonSound { toggles = true });
         return t;
     }

@@ -1,6 +1,8 @@
 // The garage's small pictures, drawn in code once and shared: a coin for the balance, a padlock
 // for locked cars, a gear wheel for the settings button, a flag and a parking sign for the two
-// drive modes, and arrow keys with pedals and a joystick for the control-scheme choice. White on transparent, so an image's colour tints them; soft one-pixel edges.
+// drive modes, and arrow keys with pedals and a joystick for the control-scheme choice: white on
+// transparent, so an image's colour tints them. The reward coins (with a play mark on the reward
+// button, plain on the paid amount) keep their own gold. Soft one-pixel edges.
 using System.Numerics;
 using Platform.Engine;
 using Platform.Render;
@@ -95,6 +97,49 @@ public static class GarageIcons
     public static Sprite Gear => gear.Value;
     public static Sprite Flag => flag.Value;
     public static Sprite Parking => parking.Value;
+    /// <summary>The reward button's coin with a play mark.</summary>
+    public static Sprite PlayCoin => playCoin.Value;
+    /// <summary>The coin of a reward that was paid.</summary>
+    public static Sprite RewardCoin => rewardCoin.Value;
+
+    static readonly Lazy<Sprite> playCoin = new(() => GoldCoin(withPlayMark: true));
+    static readonly Lazy<Sprite> rewardCoin = new(() => GoldCoin(withPlayMark: false));
+
+    /// <summary>A coin in its own gold (not tinted), with a dark play mark in the middle (watch to earn) or a raised ring (earned).</summary>
+    static Sprite GoldCoin(bool withPlayMark)
+    {
+        const int size = 96;
+        var texture = new Texture(size, size, withPlayMark ? "icon-reward-play" : "icon-reward-coin");
+        var rim = new Color(0.86f, 0.6f, 0.12f);
+        var face = new Color(1f, 0.82f, 0.28f);
+        var mark = new Color(0.35f, 0.2f, 0.02f);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2((x + 0.5f) / size * 2 - 1, 1 - (y + 0.5f) / size * 2);
+                float r = p.Length();
+                float disc = Coverage(0.94f - r, size);
+                if (disc <= 0) continue;
+                var c = Color.Lerp(rim, face, Coverage(0.8f - r, size));
+                if (!withPlayMark)
+                {
+                    // a raised ring inside the rim
+                    c = Color.Lerp(c, rim, Coverage(0.04f - MathF.Abs(r - 0.6f), size) * 0.8f);
+                    texture.SetPixel(x, y, c.WithAlpha(disc));
+                    continue;
+                }
+                // play mark: a triangle pointing right, nudged right so it looks centred
+                var q = p - new Vector2(0.08f, 0);
+                float triangle = Coverage(MathF.Min(q.X + 0.28f, (0.34f - q.X) * 0.58f - MathF.Abs(q.Y)), size);
+                c = Color.Lerp(c, mark, triangle);
+                texture.SetPixel(x, y, c.WithAlpha(disc));
+            }
+        texture.Changed();
+        return new Sprite(texture);
+    }
+
+    /// <summary>Coverage of a point <paramref name="d"/> inside an outline, with a one-pixel soft edge.</summary>
+    static float Coverage(float d, int size) => MathUtil.Clamp01(d * size / 2 + 0.5f);
 
     /// <summary>Coverage of a point <paramref name="d"/> inside an outline (negative: outside), with a soft edge.</summary>
     static float Edge(float d) => MathUtil.Clamp01(d * Size / 2 + 0.5f);

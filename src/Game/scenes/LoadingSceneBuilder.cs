@@ -3,12 +3,12 @@
 // cheap to make (a handful of objects, small code-made pictures), so the first frame appears at
 // once; the game scene replaces this one as soon as it is built, with no minimum display time.
 using System.Collections;
-using System.Numerics;
 using Game.Economy;
 using Game.Garage;
 using Platform.Engine;
 using Platform.Render;
 using Platform.Ui;
+using static Game.Scenes.Ui.Widgets;
 
 namespace Game.Scenes;
 
@@ -19,15 +19,28 @@ public static class LoadingSceneBuilder
     public const string SpinnerName = "LoadingSpinner";
     public const string TipName = "LoadingTip";
 
-    /// <summary>One tip per interface language, by the stored language code; English otherwise.</summary>
-    static readonly Dictionary<string, string> Tips = new()
+    public static class Texts
     {
-        ["tr"] = "İpucu: Virajda el frenini çekerek drift yapmaya başla.",
-        ["eng"] = "Tip: pull the handbrake in a corner to start a drift.",
-        ["fr"] = "Astuce : serrez le frein à main dans un virage pour lancer une glisse.",
-        ["alm"] = "Tipp: Zieh in der Kurve die Handbremse, um einen Drift zu starten.",
-        ["is"] = "Consejo: tira del freno de mano en una curva para empezar a derrapar.",
-    };
+        public const string Title = "Vexa Drive";
+
+        /// <summary>One tip per interface language, by the stored language code; English otherwise.</summary>
+        public static readonly IReadOnlyDictionary<string, string> Tips = new Dictionary<string, string>
+        {
+            ["tr"] = "İpucu: Virajda el frenini çekerek drift yapmaya başla.",
+            ["eng"] = "Tip: pull the handbrake in a corner to start a drift.",
+            ["fr"] = "Astuce : serrez le frein à main dans un virage pour lancer une glisse.",
+            ["alm"] = "Tipp: Zieh in der Kurve die Handbremse, um einen Drift zu starten.",
+            ["is"] = "Consejo: tira del freno de mano en una curva para empezar a derrapar.",
+        };
+    }
+
+    // ---- layout --------------------------------------------------------------------------------
+    static readonly UiPlace Title = new(UiAnchor.Center, 1400, 190, 0, -120);
+    static readonly UiPlace Underline = new(UiAnchor.Center, 260, 8, 0, -10);
+    static readonly UiPlace Spinner = new(UiAnchor.Center, 96, 96, 0, 150);
+    /// <summary>The spinner's ring thickness (of its radius) and the share of it the moving arc covers.</summary>
+    const float SpinnerRing = 0.2f, SpinnerArc = 0.25f;
+    static readonly UiPlace Tip = new(UiAnchor.Bottom, 1500, 60, 0, -70);
 
     public static IEnumerable Build(Scene scene)
     {
@@ -39,30 +52,21 @@ public static class LoadingSceneBuilder
 
         var canvas = UiFactory.Canvas(scene, CanvasName).Owner;
 
-        var backdrop = UiFactory.Panel(canvas, "Backdrop", Color.White);
-        backdrop.Sprite = UiShapes.VerticalGradient(new Color(0.09f, 0.10f, 0.14f), new Color(0.02f, 0.02f, 0.03f));
+        var backdrop = UiFactory.Panel(canvas, "Backdrop", UiTheme.Untinted);
+        backdrop.Sprite = UiShapes.VerticalGradient(UiTheme.SplashTop, UiTheme.SplashBottom);
 
-        var title = UiFactory.Text(canvas, TitleName, "Vexa Drive", 150, new Vector2(1400, 190), TextAlign.Center);
-        title.Rect.Place(new Vector2(0.5f, 0.5f), title.Rect.Size, new Vector2(0, -120), pivot: new Vector2(0.5f, 0.5f));
-        title.Wrap = false;
-        title.Overflow = TextOverflow.Shrink;
+        Line(canvas, TitleName, Texts.Title, UiTheme.Type.Splash, Title, TextAlign.Center);
+        Image(canvas, "TitleUnderline", UiTheme.Accent, Underline, cornerRadius: Underline.Height / 2);
 
-        var underline = UiFactory.Image(canvas, "TitleUnderline", UiTheme.Accent, new Vector2(260, 8));
-        underline.Rect.Place(new Vector2(0.5f, 0.5f), underline.Rect.Size, new Vector2(0, -10), pivot: new Vector2(0.5f, 0.5f));
-        underline.CornerRadius = 4;
-
-        var ring = UiShapes.Ring(0.2f);
-        var track = UiFactory.Image(canvas, "SpinnerTrack", new Color(1, 1, 1, 0.08f), new Vector2(96, 96), ring);
-        track.Rect.Place(new Vector2(0.5f, 0.5f), track.Rect.Size, new Vector2(0, 150), pivot: new Vector2(0.5f, 0.5f));
-        var spinner = UiFactory.Image(canvas, SpinnerName, UiTheme.Accent, new Vector2(96, 96), ring);
-        spinner.Rect.Place(new Vector2(0.5f, 0.5f), spinner.Rect.Size, new Vector2(0, 150), pivot: new Vector2(0.5f, 0.5f));
+        var ring = UiShapes.Ring(SpinnerRing);
+        Image(canvas, "SpinnerTrack", UiTheme.Faint, Spinner, ring);
+        var spinner = Image(canvas, SpinnerName, UiTheme.Accent, Spinner, ring);
         spinner.Fill = ImageFill.Radial;
-        spinner.FillAmount = 0.25f;
+        spinner.FillAmount = SpinnerArc;
         spinner.Owner.AddComponent<UiSpinner>();
 
         string language = scene.Engine.Prefs.GetString(PrefKeys.Language);
-        var tip = UiFactory.Text(canvas, TipName, Tips.GetValueOrDefault(language, Tips["eng"]), 34, new Vector2(1500, 60), TextAlign.Center, UiTheme.TextDim);
-        tip.Rect.Place(new Vector2(0.5f, 1f), tip.Rect.Size, new Vector2(0, -70), pivot: new Vector2(0.5f, 1f));
+        var tip = Text(canvas, TipName, Texts.Tips.GetValueOrDefault(language, Texts.Tips["eng"]), UiTheme.Type.Label, Tip, TextAlign.Center, UiTheme.TextDim);
         tip.Overflow = TextOverflow.Shrink;
         yield break;
     }

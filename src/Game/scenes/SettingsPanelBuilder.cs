@@ -31,6 +31,7 @@ using Platform.Engine;
 using Platform.Render;
 using Platform.Ui;
 using Platform.Vehicle;
+using Game.Scenes.Ui;
 
 namespace Game.Scenes;
 
@@ -51,7 +52,6 @@ public static class SettingsPanelBuilder
     /// <summary>Tab buttons and their pages, in tab order (see <see cref="SettingsPanelDoor"/>).</summary>
     public static readonly string[] TabNames = ["SettingsTabDriving", "SettingsTabCar", "SettingsTabGame", "SettingsTabControls"];
     public static readonly string[] PageNames = ["DrivingPage", "CarPage", "GamePage", "ControlsPage"];
-    static readonly string[] TabLabels = ["Driving", "Car", "Game", "Controls"];
 
     // widget object names
     public const string AbsName = "AbsToggle", TcsName = "TcsToggle", EspName = "EspToggle", SteeringHelperName = "SteeringHelperToggle";
@@ -68,16 +68,45 @@ public static class SettingsPanelBuilder
     public static readonly string[] BehaviourNames = ["BehaviourPlanted", "BehaviourSport", "BehaviourStreet", "BehaviourLoose", "BehaviourDrift"];
     public const string SchemeButtonsName = "SchemeButtons", SchemeWheelName = "SchemeWheel", SchemeJoystickName = "SchemeJoystick";
 
-    static readonly string[] BehaviourLabels =
-    [
-        "Planted: most grip, all aids on",
-        "Sport: firm grip, some aids",
-        "Street: balanced grip",
-        "Loose: lively rear end",
-        "Drift: slides easily, no aids",
-    ];
-    static readonly string[] DrivetrainOptions = ["Front-wheel drive (FWD)", "Rear-wheel drive (RWD)", "All-wheel drive (AWD)"];
-    static readonly string[] QualityOptions = ["Low", "Medium", "High", "Ultra"];
+    public static class Texts
+    {
+        public const string Title = "Settings", Close = "Close";
+        public static readonly string[] Tabs = ["Driving", "Car", "Game", "Controls"];
+        // Driving
+        public const string DrivingAids = "Driving aids";
+        public const string Abs = "Anti-lock brakes (ABS)", Tcs = "Traction control (TCS)", Esp = "Stability control (ESP)", SteeringHelper = "Steering helper";
+        public const string SteeringSensitivity = "Steering sensitivity";
+        public const string DrivingBehaviour = "Driving behaviour";
+        public static readonly string[] Behaviours =
+        [
+            "Planted: most grip, all aids on",
+            "Sport: firm grip, some aids",
+            "Street: balanced grip",
+            "Loose: lively rear end",
+            "Drift: slides easily, no aids",
+        ];
+        public const string BehaviourHint = "A behaviour sets the grip and the aids of every car.";
+        // Car
+        public const string PowerUps = "Power-ups";
+        public const string Nos = "Nitrous (NOS)", Turbo = "Turbo", Flames = "Exhaust flames", RevLimiter = "Rev limiter";
+        public const string NoPowerUps = "This car has no power-ups yet. Fit them in the workshop.";
+        public const string Drivetrain = "Drivetrain";
+        public static readonly string[] Drivetrains = ["Front-wheel drive (FWD)", "Rear-wheel drive (RWD)", "All-wheel drive (AWD)"];
+        public const string DrivetrainHint = "Which wheels the engine drives, for the car on show.";
+        // Game
+        public const string Display = "Display and effects";
+        public const string MilesPerHour = "Miles per hour", Kmh = "km/h";
+        public const string GraphicsQuality = "Graphics quality";
+        public static readonly string[] Qualities = ["Low", "Medium", "High", "Ultra"];
+        public const string BatterySaver = "Battery saver: 30 fps", HideTyreSmoke = "Hide tyre smoke", HideSkidMarks = "Hide skid marks";
+        public const string Sound = "Sound", MusicVolume = "Music volume", MasterVolume = "Master volume";
+        public const string VolumeLow = "0", VolumeHigh = "100", Percent = "%";
+        // Controls
+        public const string ControlScheme = "Control scheme";
+        public const string SchemeButtons = "Buttons", SchemeWheel = "Steering wheel", SchemeJoystick = "Joystick";
+        public const string ButtonSensitivity = "Button sensitivity";
+        public const string OnScreenControls = "On-screen controls";
+    }
 
     // ---- layout, in reference units -----------------------------------------------------------
     static readonly Vector2 WindowSize = new(1640, 960);
@@ -86,18 +115,35 @@ public static class SettingsPanelBuilder
     static readonly Vector2 PageSize = new(1528, 684);
     const float ColumnWidth = 730, RightColumn = 798;
     const float RowHeight = 72, Pitch = 88, FirstRow = 64;
-    const float BodyFont = 32, HeaderFont = 36, HintFont = 28;
+    const float BodyFont = UiTheme.Type.Body, HeaderFont = UiTheme.Type.Heading, HintFont = UiTheme.Type.Hint;
+    const float WindowCorner = 24;
+    static readonly UiPlace Title = UiPlace.TopLeftAt(Margin, 36, 700, 72);
+    static readonly UiPlace Close = new(UiAnchor.TopRight, 220, 72, -40, 36);
+    static readonly UiPlace FirstTab = UiPlace.TopLeftAt(Margin, 128, 320, 76);
+    const float TabPitch = 336;
+    static readonly UiPlace TabRule = UiPlace.TopLeftAt(Margin, 218, PageSize.X, 2);
+    const float HeaderHeight = 52, HintHeight = 80;
+    /// <summary>Gap above the steering-sensitivity header and under the behaviours.</summary>
+    const float SectionGap = 24, HintGap = 8;
+    /// <summary>The units chip at the end of its toggle's row, a gap from the label.</summary>
+    static readonly Vector2 ChipSize = new(160, 52);
+    const float ChipGap = 16;
+    const float QualityLabelWidth = 320, QualityLeft = 340;
+    /// <summary>The master volume's block sits this far under the music volume's.</summary>
+    const float VolumePitch = 180;
+    const float VolumeTitleHeight = 48, VolumeTitleDrop = 56;
+    static readonly Vector2 RangeLabelSize = new(80, 30);
+    const float RangeLabelOut = 8, RangeLabelDrop = 30;
+    const float PercentWidth = 72, PercentSignWidth = 36, PercentSignLeft = 76, ReadoutGap = 8;
+    const float SchemeWidth = 290, SchemeGap = 16, SchemeHeight = 88, ButtonSensitivityGap = 48, ButtonSensitivityDrop = 16;
+    const float OnScreenHeaderTop = 192, ControlsSectionTop = 256;
     // Sliders leave room at both ends for the handle (as wide as the slider is high).
     const float SliderHeight = 56, SliderInset = 28, ReadoutWidth = 120;
-    static readonly Vector2 TopLeft = Vector2.Zero;
 
     public const float SteeringMin = 0.5f, SteeringMax = 2f;
     public const float ButtonSensitivityMin = 0.5f, ButtonSensitivityMax = 6f;
     public static readonly Vector2 ControlsSectionSize = new(1400, 400);
 
-    static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
-    static readonly Color MetricChip = new(0.16f, 0.55f, 0.62f, 1f);
-    static readonly Color ImperialChip = new(0.72f, 0.38f, 0.12f, 1f);
 
     /// <summary>Builds the panel under <paramref name="canvasRoot"/> and hands the garage its widgets.</summary>
     public static SettingsPanel Build(SceneObject canvasRoot, CarSelectionExample garage, Demo demo)
@@ -105,42 +151,32 @@ public static class SettingsPanelBuilder
         var scene = canvasRoot.Scene;
         var root = scene.Create(PanelName, canvasRoot);
         var backdrop = root.AddComponent<UiImage>();
-        backdrop.Color = Backdrop;
+        backdrop.Color = UiTheme.ScrimLight;
         backdrop.Rect.Stretch();
 
         var window = UiFactory.Image(root, WindowName, UiTheme.Panel, WindowSize);
-        window.Rect.Place(new Vector2(0.5f, 0.5f), WindowSize);
-        window.CornerRadius = 24;
+        window.Rect.Place(new UiPlace(UiAnchor.Center, WindowSize));
+        window.CornerRadius = WindowCorner;
         var w = window.Owner;
 
         var door = new SettingsPanelDoor { garage = garage, window = window.Rect, canvas = canvasRoot.GetComponent<Canvas>() };
 
-        var title = UiFactory.Text(w, "SettingsTitle", "Settings", 52, new Vector2(700, 72));
-        title.Rect.Place(TopLeft, new Vector2(700, 72), new Vector2(Margin, 36));
-        title.Wrap = false;
-
-        var close = UiFactory.Button(w, CloseName, "Close", new Vector2(220, 72), 34);
-        close.Rect.Place(new Vector2(1, 0), new Vector2(220, 72), new Vector2(-40, 36));
-        close.OnClick.AddListener(door.Close);
-        close.Owner.AddComponent(new UIButtonSound { geri = true });
+        Widgets.Text(w, "SettingsTitle", Texts.Title, UiTheme.Type.Title, Title).Wrap = false;
+        Widgets.Button(w, CloseName, Texts.Close, Close, UiTheme.Type.Label, door.Close, new UIButtonSound { geri = true });
 
         for (int i = 0; i < TabNames.Length; i++)
         {
             int tab = i;
-            var button = UiFactory.Button(w, TabNames[i], TabLabels[i], new Vector2(320, 76), 34);
-            button.Rect.Place(TopLeft, new Vector2(320, 76), new Vector2(Margin + i * 336, 128));
-            button.OnClick.AddListener(() => door.ShowTab(tab));
-            button.Owner.AddComponent(new UIButtonSound { contune = true });
+            var button = Widgets.Button(w, TabNames[i], Texts.Tabs[i], FirstTab.Moved(i * TabPitch, 0), UiTheme.Type.Label, () => door.ShowTab(tab), new UIButtonSound { contune = true });
             door.tabMarks.Add(button.Owner.GetComponent<UiImage>()!);
         }
-        var rule = UiFactory.Image(w, "TabRule", UiTheme.Control, new Vector2(PageSize.X, 2));
-        rule.Rect.Place(TopLeft, new Vector2(PageSize.X, 2), new Vector2(Margin, 218));
+        Widgets.Image(w, "TabRule", UiTheme.Control, TabRule);
 
         var pages = new SceneObject[PageNames.Length];
         for (int i = 0; i < pages.Length; i++)
         {
             pages[i] = UiFactory.Group(w, PageNames[i], PageSize).Owner;
-            pages[i].GetComponent<UiRect>()!.Place(TopLeft, PageSize, new Vector2(Margin, PageTop));
+            pages[i].GetComponent<UiRect>()!.Place(UiPlace.TopLeftAt(Margin, PageTop, PageSize.X, PageSize.Y));
             door.pages.Add(pages[i]);
         }
 
@@ -159,22 +195,22 @@ public static class SettingsPanelBuilder
 
     static void BuildDrivingPage(SceneObject page, CarSelectionExample garage, Demo demo, SettingsPanelDoor door)
     {
-        Header(page, "DrivingAidsHeader", "Driving aids", 0, 0);
-        garage.abs = CarToggle(page, AbsName, "Anti-lock brakes (ABS)", 0, Row(0), garage, (car, on) => car.ABS = on);
-        garage.tcs = CarToggle(page, TcsName, "Traction control (TCS)", 0, Row(1), garage, (car, on) => car.TCS = on);
-        garage.esp = CarToggle(page, EspName, "Stability control (ESP)", 0, Row(2), garage, (car, on) => car.ESP = on);
-        garage.direks = CarToggle(page, SteeringHelperName, "Steering helper", 0, Row(3), garage, (car, on) => car.SteeringHelper = on);
+        Header(page, "DrivingAidsHeader", Texts.DrivingAids, 0, 0);
+        garage.abs = CarToggle(page, AbsName, Texts.Abs, 0, Row(0), garage, (car, on) => car.ABS = on);
+        garage.tcs = CarToggle(page, TcsName, Texts.Tcs, 0, Row(1), garage, (car, on) => car.TCS = on);
+        garage.esp = CarToggle(page, EspName, Texts.Esp, 0, Row(2), garage, (car, on) => car.ESP = on);
+        garage.direks = CarToggle(page, SteeringHelperName, Texts.SteeringHelper, 0, Row(3), garage, (car, on) => car.SteeringHelper = on);
 
-        Header(page, "SteeringSensitivityHeader", "Steering sensitivity", 0, Row(4) + 24);
-        var steering = LabelledSlider(page, SteeringName, SteeringMin, SteeringMax, 1f, 0, Row(4) + 24 + FirstRow, v => v.ToString("0.00", CultureInfo.InvariantCulture) + "×");
+        Header(page, "SteeringSensitivityHeader", Texts.SteeringSensitivity, 0, Row(4) + SectionGap);
+        var steering = LabelledSlider(page, SteeringName, SteeringMin, SteeringMax, 1f, 0, Row(4) + SectionGap + FirstRow, v => v.ToString("0.00", CultureInfo.InvariantCulture) + "×");
         steering.OnValueChanged.AddListener(_ => garage.direksiyonhassasiyet(steering));
         door.steering = steering;
 
         // Five mutually exclusive behaviours, kept as one option under "surusmodu"; the group's
         // restore at start-up applies the stored preset itself, a player's pick applies at once.
-        Header(page, "DrivingBehaviourHeader", "Driving behaviour", RightColumn, 0);
+        Header(page, "DrivingBehaviourHeader", Texts.DrivingBehaviour, RightColumn, 0);
         var holder = UiFactory.Group(page, BehaviourGroupName, new Vector2(ColumnWidth, 5 * Pitch)).Owner;
-        holder.GetComponent<UiRect>()!.Place(TopLeft, new Vector2(ColumnWidth, 5 * Pitch), new Vector2(RightColumn, FirstRow));
+        holder.GetComponent<UiRect>()!.Place(UiPlace.TopLeftAt(RightColumn, FirstRow, ColumnWidth, 5 * Pitch));
         var group = holder.AddComponent<UiToggleGroup>();
         var save = new togglesave { drivetrain = true, _pPrefs = PrefKeys.SettingWidgets.DrivingMode };
         Action[] stores = [save.toggle1Selected, save.toggle2Selected, save.toggle3Selected, save.toggle4Selected, save.toggle5Selected];
@@ -182,7 +218,7 @@ public static class SettingsPanelBuilder
         for (int i = 0; i < toggles.Length; i++)
         {
             int option = i;
-            var t = Toggle(holder, BehaviourNames[i], BehaviourLabels[i], 0, i * Pitch, ColumnWidth, isOn: i == 0);
+            var t = Toggle(holder, BehaviourNames[i], Texts.Behaviours[i], 0, i * Pitch, ColumnWidth, isOn: i == 0);
             t.Group = group;
             t.OnValueChanged.AddListener(on =>
             {
@@ -197,17 +233,17 @@ public static class SettingsPanelBuilder
         }
         (save.toggle1, save.toggle2, save.toggle3, save.toggle4, save.toggle5) = (toggles[0], toggles[1], toggles[2], toggles[3], toggles[4]);
         holder.AddComponent(save);
-        Hint(page, "DrivingBehaviourHint", "A behaviour sets the grip and the aids of every car.", RightColumn, FirstRow + 5 * Pitch + 8);
+        Hint(page, "DrivingBehaviourHint", Texts.BehaviourHint, RightColumn, FirstRow + 5 * Pitch + HintGap);
     }
 
     // ---- Car ----------------------------------------------------------------------------------
 
     static void BuildCarPage(SceneObject page, CarSelectionExample garage, SettingsPanelDoor door)
     {
-        Header(page, "PowerUpsHeader", "Power-ups", 0, 0);
+        Header(page, "PowerUpsHeader", Texts.PowerUps, 0, 0);
         // The rows stack, so the power-ups a car has sit together with no gaps between them.
         var stack = UiFactory.Group(page, "PowerUpRows", new Vector2(ColumnWidth, 4 * Pitch)).Owner;
-        stack.GetComponent<UiRect>()!.Place(TopLeft, new Vector2(ColumnWidth, 4 * Pitch), new Vector2(0, FirstRow));
+        stack.GetComponent<UiRect>()!.Place(UiPlace.TopLeftAt(0, FirstRow, ColumnWidth, 4 * Pitch));
         var layout = stack.AddComponent<UiStackLayout>();
         layout.Spacing = Pitch - RowHeight;
 
@@ -219,26 +255,26 @@ public static class SettingsPanelBuilder
             return t;
         }
         // In the order the garage shows them.
-        garage.nos = PowerUp(NosRowName, NosName, "Nitrous (NOS)", (car, on) => car.UseNOS = on, out var noss);
-        garage.turbo = PowerUp(TurboRowName, TurboName, "Turbo", (car, on) => car.UseTurbo = on, out var turbos);
-        garage.flame = PowerUp(FlameRowName, FlameName, "Exhaust flames", (car, on) => car.UseExhaustFlame = on, out var exhaust);
-        garage.revlimit = PowerUp(RevLimiterRowName, RevLimiterName, "Rev limiter", (car, on) => car.UseRevLimiter = on, out var revlimits);
+        garage.nos = PowerUp(NosRowName, NosName, Texts.Nos, (car, on) => car.UseNOS = on, out var noss);
+        garage.turbo = PowerUp(TurboRowName, TurboName, Texts.Turbo, (car, on) => car.UseTurbo = on, out var turbos);
+        garage.flame = PowerUp(FlameRowName, FlameName, Texts.Flames, (car, on) => car.UseExhaustFlame = on, out var exhaust);
+        garage.revlimit = PowerUp(RevLimiterRowName, RevLimiterName, Texts.RevLimiter, (car, on) => car.UseRevLimiter = on, out var revlimits);
         (garage.noss, garage.turbos, garage.exhaust, garage.revlimits) = (noss, turbos, exhaust, revlimits);
 
-        var none = Hint(page, NoPowerUpsName, "This car has no power-ups yet. Fit them in the workshop.", 0, FirstRow);
+        var none = Hint(page, NoPowerUpsName, Texts.NoPowerUps, 0, FirstRow);
         none.Owner.SetActive(false);
         door.noPowerUps = none.Owner;
 
-        Header(page, "DrivetrainHeader", "Drivetrain", RightColumn, 0);
-        var drivetrain = UiFactory.Dropdown(page, DrivetrainName, DrivetrainOptions, 1, new Vector2(ColumnWidth, RowHeight), BodyFont);
-        drivetrain.Rect.Place(TopLeft, new Vector2(ColumnWidth, RowHeight), new Vector2(RightColumn, FirstRow));
+        Header(page, "DrivetrainHeader", Texts.Drivetrain, RightColumn, 0);
+        var drivetrain = UiFactory.Dropdown(page, DrivetrainName, Texts.Drivetrains, 1, new Vector2(ColumnWidth, RowHeight), BodyFont);
+        drivetrain.Rect.Place(UiPlace.TopLeftAt(RightColumn, FirstRow, ColumnWidth, RowHeight));
         drivetrain.OnValueChanged.AddListener(entry =>
         {
             if (garage.SelectedVehicle is { } car) car.Drivetrain = DrivetrainForEntry(entry, car.Drivetrain);
         });
         drivetrain.Owner.AddComponent(new UIButtonSound { toggles = true });
         garage.cekisyontem = drivetrain;
-        Hint(page, "DrivetrainHint", "Which wheels the engine drives, for the car on show.", RightColumn, FirstRow + Pitch);
+        Hint(page, "DrivetrainHint", Texts.DrivetrainHint, RightColumn, FirstRow + Pitch);
     }
 
     /// <summary>The drivetrain a drop-down entry stands for. Entry 2 covers both all-wheel drives, so a
@@ -254,49 +290,42 @@ public static class SettingsPanelBuilder
 
     static void BuildGamePage(SceneObject page, CarSelectionExample garage, Demo demo)
     {
-        Header(page, "DisplayHeader", "Display and effects", 0, 0);
+        Header(page, "DisplayHeader", Texts.Display, 0, 0);
 
         // Units: the chip at the row's end is the indicator (child 2 metric, child 3 imperial),
         // with the unit's own text over it.
-        var units = Toggle(page, UnitsName, "Miles per hour", 0, Row(0), ColumnWidth);
-        var chipSize = new Vector2(160, 52);
+        var units = Toggle(page, UnitsName, Texts.MilesPerHour, 0, Row(0), ColumnWidth);
+        var chip = new UiPlace(UiAnchor.Right, ChipSize);
         var label = units.Transform.GetChild(1).Owner.GetComponent<UiText>()!;   // the toggle's own label makes room for the chip
-        label.Rect.Size -= new Vector2(chipSize.X + 16, 0);
-        label.Rect.AnchoredPosition -= new Vector2((chipSize.X + 16) / 2, 0);
-        var metric = UiFactory.Image(units.Owner, "KmhIndicator", MetricChip, chipSize);
-        metric.Rect.Place(new Vector2(1, 0.5f), chipSize);
-        metric.CornerRadius = 26;
-        var imperial = UiFactory.Image(units.Owner, "MphIndicator", ImperialChip, chipSize);
-        imperial.Rect.Place(new Vector2(1, 0.5f), chipSize);
-        imperial.CornerRadius = 26;
-        imperial.Owner.SetActive(false);
-        var unitText = UiFactory.Text(units.Owner, UnitsLabelName, "km/h", BodyFont, chipSize, TextAlign.Center, Color.White);
-        unitText.Rect.Place(new Vector2(1, 0.5f), chipSize);
+        label.Rect.Size -= new Vector2(ChipSize.X + ChipGap, 0);
+        label.Rect.AnchoredPosition -= new Vector2((ChipSize.X + ChipGap) / 2, 0);
+        Widgets.Image(units.Owner, "KmhIndicator", UiTheme.Metric, chip, cornerRadius: ChipSize.Y / 2);
+        Widgets.Image(units.Owner, "MphIndicator", UiTheme.Imperial, chip, cornerRadius: ChipSize.Y / 2).Owner.SetActive(false);
+        var unitText = Widgets.Text(units.Owner, UnitsLabelName, Texts.Kmh, BodyFont, chip, TextAlign.Center, UiTheme.TextBright);
         unitText.Wrap = false;
         garage.kmhyazisi = unitText;
         Persist(units, PrefKeys.SettingWidgets.SpeedUnits, () => garage.uzaksistem(units));
 
-        var qualityLabel = UiFactory.Text(page, "GraphicsQualityLabel", "Graphics quality", BodyFont, new Vector2(320, RowHeight));
-        qualityLabel.Rect.Place(TopLeft, new Vector2(320, RowHeight), new Vector2(0, Row(1)));
-        qualityLabel.Wrap = false;
-        var quality = UiFactory.Dropdown(page, QualityName, QualityOptions, page.Engine.Screen.QualityLevel, new Vector2(ColumnWidth - 340, RowHeight), BodyFont);
-        quality.Rect.Place(TopLeft, new Vector2(ColumnWidth - 340, RowHeight), new Vector2(340, Row(1)));
+        Widgets.Text(page, "GraphicsQualityLabel", Texts.GraphicsQuality, BodyFont, UiPlace.TopLeftAt(0, Row(1), QualityLabelWidth, RowHeight)).Wrap = false;
+        var qualityPlace = UiPlace.TopLeftAt(QualityLeft, Row(1), ColumnWidth - QualityLeft, RowHeight);
+        var quality = UiFactory.Dropdown(page, QualityName, Texts.Qualities, page.Engine.Screen.QualityLevel, qualityPlace.Size, BodyFont);
+        quality.Rect.Place(qualityPlace);
         quality.Owner.AddComponent(new QualityDropdown { garage = garage });   // shows the garage's quality, hands it a pick
         quality.Owner.AddComponent(new UIButtonSound { toggles = true });
 
-        var battery = Toggle(page, BatterySaverName, "Battery saver: 30 fps", 0, Row(2), ColumnWidth);
+        var battery = Toggle(page, BatterySaverName, Texts.BatterySaver, 0, Row(2), ColumnWidth);
         Persist(battery, PrefKeys.SettingWidgets.BatterySaver, () => garage.BATARYAMODU(battery));
-        var smoke = Toggle(page, TyreSmokeName, "Hide tyre smoke", 0, Row(3), ColumnWidth);
+        var smoke = Toggle(page, TyreSmokeName, Texts.HideTyreSmoke, 0, Row(3), ColumnWidth);
         Persist(smoke, PrefKeys.SettingWidgets.TyreSmokeOff, () => garage.TEKERDUMANI(smoke));
-        var skid = Toggle(page, SkidMarksName, "Hide skid marks", 0, Row(4), ColumnWidth);
+        var skid = Toggle(page, SkidMarksName, Texts.HideSkidMarks, 0, Row(4), ColumnWidth);
         Persist(skid, PrefKeys.SettingWidgets.SkidMarksOff, () => garage.TEKERİZİ(skid));
 
         // The volumes are the garage's to keep; the sliders start at its stored volumes, silently.
-        Header(page, "SoundHeader", "Sound", RightColumn, 0);
-        var music = VolumeSlider(page, MusicName, "Music volume", CarSelectionExample.StoredMusicVolume(page.Engine), FirstRow);
+        Header(page, "SoundHeader", Texts.Sound, RightColumn, 0);
+        var music = VolumeSlider(page, MusicName, Texts.MusicVolume, CarSelectionExample.StoredMusicVolume(page.Engine), FirstRow);
         music.OnValueChanged.AddListener(garage.setaudio);
         garage.muzikslider = music;
-        var master = VolumeSlider(page, MasterName, "Master volume", CarSelectionExample.StoredMasterVolume(page.Engine), FirstRow + 180);
+        var master = VolumeSlider(page, MasterName, Texts.MasterVolume, CarSelectionExample.StoredMasterVolume(page.Engine), FirstRow + VolumePitch);
         master.OnValueChanged.AddListener(garage.setaudio1);
         garage.sesslider = master;
     }
@@ -307,24 +336,16 @@ public static class SettingsPanelBuilder
     {
         float width = ColumnWidth - 2 * SliderInset - ReadoutWidth;
         var slider = UiFactory.Slider(page, name, 0, 1, value, new Vector2(width, SliderHeight));
-        slider.Rect.Place(TopLeft, new Vector2(width, SliderHeight), new Vector2(RightColumn + SliderInset, top + 56));
+        slider.Rect.Place(UiPlace.TopLeftAt(RightColumn + SliderInset, top + VolumeTitleDrop, width, SliderHeight));
         var o = slider.Owner;
 
-        var title = UiFactory.Text(o, "Title", titleText, BodyFont, new Vector2(ColumnWidth, 48));
-        title.Rect.Place(TopLeft, new Vector2(ColumnWidth, 48), new Vector2(-SliderInset, -56));
-        title.Wrap = false;
-        var low = UiFactory.Text(o, "Low", "0", 24, new Vector2(80, 30), TextAlign.Left, UiTheme.TextDim);
-        low.Rect.Place(new Vector2(0, 1), new Vector2(80, 30), new Vector2(-8, 30));
-        var high = UiFactory.Text(o, "High", "100", 24, new Vector2(80, 30), TextAlign.Right, UiTheme.TextDim);
-        high.Rect.Place(new Vector2(1, 1), new Vector2(80, 30), new Vector2(8, 30));
+        Widgets.Text(o, "Title", titleText, BodyFont, UiPlace.TopLeftAt(-SliderInset, -VolumeTitleDrop, ColumnWidth, VolumeTitleHeight)).Wrap = false;
+        Widgets.Text(o, "Low", Texts.VolumeLow, UiTheme.Type.Caption, new UiPlace(UiAnchor.BottomLeft, RangeLabelSize, new Vector2(-RangeLabelOut, RangeLabelDrop)), TextAlign.Left, UiTheme.TextDim);
+        Widgets.Text(o, "High", Texts.VolumeHigh, UiTheme.Type.Caption, new UiPlace(UiAnchor.BottomRight, RangeLabelSize, new Vector2(RangeLabelOut, RangeLabelDrop)), TextAlign.Right, UiTheme.TextDim);
 
-        var readout = UiFactory.Group(o, "Readout", new Vector2(ReadoutWidth - 8, SliderHeight));
-        readout.Place(new Vector2(1, 0.5f), new Vector2(ReadoutWidth - 8, SliderHeight), new Vector2(SliderInset + ReadoutWidth, 0));
-        var percent = UiFactory.Text(readout.Owner, "Percent", CarSelectionExample.PercentText(slider.Value), BodyFont, new Vector2(72, SliderHeight), TextAlign.Right);
-        percent.Rect.Place(new Vector2(0, 0.5f), new Vector2(72, SliderHeight));
-        percent.Wrap = false;
-        var sign = UiFactory.Text(readout.Owner, "PercentSign", "%", BodyFont, new Vector2(36, SliderHeight), TextAlign.Left, UiTheme.TextDim);
-        sign.Rect.Place(new Vector2(0, 0.5f), new Vector2(36, SliderHeight), new Vector2(76, 0));
+        var readout = Widgets.Group(o, "Readout", new UiPlace(UiAnchor.Right, ReadoutWidth - ReadoutGap, SliderHeight, SliderInset + ReadoutWidth, 0));
+        Widgets.Text(readout.Owner, "Percent", CarSelectionExample.PercentText(slider.Value), BodyFont, new UiPlace(UiAnchor.Left, PercentWidth, SliderHeight), TextAlign.Right).Wrap = false;
+        Widgets.Text(readout.Owner, "PercentSign", Texts.Percent, BodyFont, new UiPlace(UiAnchor.Left, PercentSignWidth, SliderHeight, PercentSignLeft, 0), TextAlign.Left, UiTheme.TextDim);
         return slider;
     }
 
@@ -332,35 +353,30 @@ public static class SettingsPanelBuilder
 
     static SceneObject BuildControlsPage(SceneObject page, CarSelectionExample garage, Demo demo, SettingsPanelDoor door)
     {
-        const float schemeWidth = 290, schemeGap = 16;
-        Header(page, "ControlSchemeHeader", "Control scheme", 0, 0);
+        Header(page, "ControlSchemeHeader", Texts.ControlScheme, 0, 0);
         UiImage Scheme(string name, string label, int i, Action choose)
         {
-            var b = UiFactory.Button(page, name, label, new Vector2(schemeWidth, 88), BodyFont);
-            b.Rect.Place(TopLeft, new Vector2(schemeWidth, 88), new Vector2(i * (schemeWidth + schemeGap), FirstRow));
-            b.OnClick.AddListener(() =>
+            var b = Widgets.Button(page, name, label, UiPlace.TopLeftAt(i * (SchemeWidth + SchemeGap), FirstRow, SchemeWidth, SchemeHeight), BodyFont, () =>
             {
                 choose();
                 door.ShowChosenScheme();
-            });
-            b.Owner.AddComponent(new UIButtonSound { contune = true });
+            }, new UIButtonSound { contune = true });
             return b.Owner.GetComponent<UiImage>()!;
         }
-        door.schemeButtons = Scheme(SchemeButtonsName, "Buttons", 0, demo.butonoyna);
-        door.schemeWheel = Scheme(SchemeWheelName, "Steering wheel", 1, demo.direksiyonoyna);
-        door.schemeJoystick = Scheme(SchemeJoystickName, "Joystick", 2, demo.joystickoyna);
+        door.schemeButtons = Scheme(SchemeButtonsName, Texts.SchemeButtons, 0, demo.butonoyna);
+        door.schemeWheel = Scheme(SchemeWheelName, Texts.SchemeWheel, 1, demo.direksiyonoyna);
+        door.schemeJoystick = Scheme(SchemeJoystickName, Texts.SchemeJoystick, 2, demo.joystickoyna);
 
-        float right = 3 * schemeWidth + 2 * schemeGap + 48;
-        Header(page, "ButtonSensitivityHeader", "Button sensitivity", right, 0, PageSize.X - right);
+        float right = 3 * SchemeWidth + 2 * SchemeGap + ButtonSensitivityGap;
+        Header(page, "ButtonSensitivityHeader", Texts.ButtonSensitivity, right, 0, PageSize.X - right);
         float start = VehicleManager.Of(page.Engine).Settings.ButtonSensitivity;
-        var buttons = LabelledSlider(page, ButtonSensitivityName, ButtonSensitivityMin, ButtonSensitivityMax, start, right, FirstRow + 16,
+        var buttons = LabelledSlider(page, ButtonSensitivityName, ButtonSensitivityMin, ButtonSensitivityMax, start, right, FirstRow + ButtonSensitivityDrop,
             v => v.ToString("0.0", CultureInfo.InvariantCulture), PageSize.X - right);
         buttons.OnValueChanged.AddListener(_ => garage.butonhassasiyeti(buttons));
         garage.butonhas = buttons;
 
-        Header(page, "OnScreenControlsHeader", "On-screen controls", 0, 192);
-        var section = UiFactory.Group(page, ControlsSectionName, ControlsSectionSize);
-        section.Place(TopLeft, ControlsSectionSize, new Vector2(0, 256));
+        Header(page, "OnScreenControlsHeader", Texts.OnScreenControls, 0, OnScreenHeaderTop);
+        var section = Widgets.Group(page, ControlsSectionName, new UiPlace(UiAnchor.TopLeft, ControlsSectionSize, new Vector2(0, ControlsSectionTop)));
         return section.Owner;
     }
 
@@ -370,16 +386,14 @@ public static class SettingsPanelBuilder
 
     static UiText Header(SceneObject parent, string name, string text, float x, float y, float width = ColumnWidth)
     {
-        var t = UiFactory.Text(parent, name, text, HeaderFont, new Vector2(width, 52), TextAlign.Left, UiTheme.Accent);
-        t.Rect.Place(TopLeft, new Vector2(width, 52), new Vector2(x, y));
+        var t = Widgets.Text(parent, name, text, HeaderFont, UiPlace.TopLeftAt(x, y, width, HeaderHeight), TextAlign.Left, UiTheme.Accent);
         t.Wrap = false;
         return t;
     }
 
     static UiText Hint(SceneObject parent, string name, string text, float x, float y)
     {
-        var t = UiFactory.Text(parent, name, text, HintFont, new Vector2(ColumnWidth, 80), TextAlign.Left, UiTheme.TextDim);
-        t.Rect.Place(TopLeft, new Vector2(ColumnWidth, 80), new Vector2(x, y));
+        var t = Widgets.Text(parent, name, text, HintFont, UiPlace.TopLeftAt(x, y, ColumnWidth, HintHeight), TextAlign.Left, UiTheme.TextDim);
         t.VerticalAlignment = TextVerticalAlign.Top;
         return t;
     }
@@ -387,7 +401,7 @@ public static class SettingsPanelBuilder
     static UiToggle Toggle(SceneObject parent, string name, string label, float x, float y, float width, bool isOn = false)
     {
         var t = UiFactory.Toggle(parent, name, label, isOn, new Vector2(width, RowHeight), BodyFont);
-        t.Rect.Place(TopLeft, new Vector2(width, RowHeight), new Vector2(x, y));
+        t.Rect.Place(UiPlace.TopLeftAt(x, y, width, RowHeight));
         t.Owner.AddComponent(new UIButtonSound { toggles = true });
         return t;
     }
@@ -421,9 +435,8 @@ public static class SettingsPanelBuilder
     {
         float length = width - 2 * SliderInset - ReadoutWidth;
         var slider = UiFactory.Slider(parent, name, min, max, Math.Clamp(value, min, max), new Vector2(length, SliderHeight));
-        slider.Rect.Place(TopLeft, new Vector2(length, SliderHeight), new Vector2(x + SliderInset, y));
-        var readout = UiFactory.Text(slider.Owner, "Value", format(slider.Value), BodyFont, new Vector2(ReadoutWidth - 8, SliderHeight), TextAlign.Right);
-        readout.Rect.Place(new Vector2(1, 0.5f), new Vector2(ReadoutWidth - 8, SliderHeight), new Vector2(SliderInset + ReadoutWidth, 0), new Vector2(1, 0.5f));
+        slider.Rect.Place(UiPlace.TopLeftAt(x + SliderInset, y, length, SliderHeight));
+        var readout = Widgets.Text(slider.Owner, "Value", format(slider.Value), BodyFont, new UiPlace(UiAnchor.Right, ReadoutWidth - ReadoutGap, SliderHeight, SliderInset + ReadoutWidth, 0), TextAlign.Right);
         readout.Wrap = false;
         slider.OnValueChanged.AddListener(v => readout.Text = format(v));
         return slider;

@@ -74,6 +74,9 @@ public sealed class UiRect : Component
         return this;
     }
 
+    /// <summary>Puts the object at <paramref name="place"/> in its parent, with the place's size.</summary>
+    public UiRect Place(UiPlace place) => Place(place.Anchor, place.Size, place.Offset, place.Pivot);
+
     /// <summary>True when <paramref name="windowPoint"/> is inside the object's rectangle and clip, as of the last layout.</summary>
     public bool ContainsScreenPoint(Vector2 windowPoint) =>
         ScreenRect.Contains(windowPoint) && (!HasClip || ClipRect.Contains(windowPoint));

@@ -28,6 +28,31 @@ public class LayoutTests
         Assert.Equal(300 * scale, centre.ScreenRect.Height, 1);
     }
 
+    // A place's rectangle as the layout pass puts it, and as UiPlace.In computes it without one:
+    // the widget's matching point on the anchor, the offset counted y down, or a pivot of its own.
+    [Fact]
+    public void A_place_puts_the_widgets_matching_point_on_the_anchor_and_In_agrees_with_the_layout()
+    {
+        using var ui = new UiFixture();
+        var panel = ui.Box("panel", 960, 540, 800, 400);   // 560..1360 x 340..740
+        (UiPlace Place, Rect Expected)[] cases =
+        [
+            (new UiPlace(UiAnchor.TopLeft, 100, 50, 30, 25), new Rect(590, 365, 100, 50)),
+            (new UiPlace(UiAnchor.BottomRight, 100, 50, -30, -25), new Rect(1230, 665, 100, 50)),
+            (new UiPlace(UiAnchor.Top, 200, 40, 0, 12), new Rect(860, 352, 200, 40)),
+            (new UiPlace(UiAnchor.Center, 100, 100, 10, -10), new Rect(920, 480, 100, 100)),
+            (UiPlace.Beside(UiAnchor.Left, UiAnchor.Right, new Vector2(240, 90), new Vector2(-16, 0)), new Rect(304, 495, 240, 90)),
+        ];
+        var rects = cases.Select((c, i) => ui.Engine.CreateObject("w" + i, panel).AddComponent<UiRect>().Place(c.Place)).ToList();
+        ui.Frame();
+        for (int i = 0; i < cases.Length; i++)
+        {
+            Assert.Equal(cases[i].Expected, rects[i].ScreenRect);
+            var local = cases[i].Place.In(new Vector2(800, 400));
+            Assert.Equal(cases[i].Expected, local with { X = local.X + 560, Y = local.Y + 340 });
+        }
+    }
+
     [Fact]
     public void Stretching_fills_the_parent_and_scale_works_about_the_pivot_for_the_whole_subtree()
     {

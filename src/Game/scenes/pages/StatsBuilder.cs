@@ -1,0 +1,49 @@
+// The performance panel "stats" at the right of the car page: four bars (engine, handling,
+// brakes, top speed) that the garage fills for the car on show. The bars are sliders that take
+// no input and have no handle.
+using Game.Garage;
+using Platform.Engine;
+using Platform.Render;
+using Platform.Ui;
+using static Game.Scenes.Ui.Widgets;
+
+namespace Game.Scenes.Pages;
+
+public static class StatsBuilder
+{
+    public static class Texts
+    {
+        public const string Header = "PERFORMANCE";
+        public const string Engine = "ENGINE", Handling = "HANDLING", Brakes = "BRAKES", TopSpeed = "TOP SPEED";
+    }
+
+    // ---- layout --------------------------------------------------------------------------------
+    static readonly UiPlace Panel = new(UiAnchor.TopRight, 440, 330, -30, 150);
+    const float PanelCorner = 18;
+    static readonly UiPlace Header = new(UiAnchor.Top, 400, 48, 0, 12);
+    /// <summary>Row 0's label; each row is <see cref="RowPitch"/> lower, its bar <see cref="BarDrop"/> under its label.</summary>
+    static readonly UiPlace FirstLabel = new(UiAnchor.Top, 400, 30, 0, 78);
+    static readonly UiPlace FirstBar = new(UiAnchor.Top, 400, 22, 0, 78 + BarDrop);
+    const float RowPitch = 62, BarDrop = 32;
+
+    public static void Build(SceneObject ui, CarSelectionExample garage)
+    {
+        var panel = Image(ui, "stats", UiTheme.Glass, Panel, cornerRadius: PanelCorner);
+        Text(panel.Owner, "Header", Texts.Header, UiTheme.Type.Small, Header, TextAlign.Left, UiTheme.TextDim);
+        UiSlider Bar(string name, string label, int row)
+        {
+            Text(panel.Owner, name + "Label", label, UiTheme.Type.Detail, FirstLabel.Moved(0, row * RowPitch));
+            var place = FirstBar.Moved(0, row * RowPitch);
+            var bar = UiFactory.Slider(panel.Owner, name, 0, 1, 0, place.Size);
+            bar.Rect.Place(place);
+            bar.Interactable = false;
+            bar.Handle!.Owner.SetActive(false);   // a bar, not a control
+            return bar;
+        }
+        garage.engine = Bar("engine", Texts.Engine, 0);
+        garage.handling = Bar("handling", Texts.Handling, 1);
+        garage.brake = Bar("brake", Texts.Brakes, 2);
+        garage.speed = Bar("speed", Texts.TopSpeed, 3);
+        garage.stats = panel.Owner;
+    }
+}
