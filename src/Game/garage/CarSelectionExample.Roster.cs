@@ -27,8 +27,18 @@ public sealed partial class CarSelectionExample
     /// <summary>The steering-wheel sprite of car <paramref name="index"/>; null past the table.</summary>
     public Sprite? SteeringWheelSprite(int index) => index switch
     {
-        0 => dacia, 1 => tofas, 2 => golf, 3 => q7, 4 => rx7, 5 => m3,
-        6 => supra, 7 => r34, 8 => sls, 9 => mclaren, 10 => aventador, 11 => bugatti,
+        0 => dacia,
+        1 => tofas,
+        2 => golf,
+        3 => q7,
+        4 => rx7,
+        5 => m3,
+        6 => supra,
+        7 => r34,
+        8 => sls,
+        9 => mclaren,
+        10 => aventador,
+        11 => bugatti,
         _ => null,
     };
 

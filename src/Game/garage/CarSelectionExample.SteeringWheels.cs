@@ -28,23 +28,23 @@ public sealed partial class CarSelectionExample
         const float flatOuter = 0.84f, flatInner = flatOuter - (outer - inner);
         const float edge = 2f / n;
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            // Unit coordinates, y up, the centre of the picture at 0.
-            var p = new Vector2((x + 0.5f) / n * 2 - 1, 1 - (y + 0.5f) / n * 2);
-            float r = p.Length();
-            // Signed distance inside the outer outline, for the soft edge.
-            float inside = outer - r;
-            if (look.FlatBottom) inside = Math.Min(inside, p.Y + flatOuter);
-            bool onRim = r >= inner || (look.FlatBottom && p.Y < -flatInner);
-            Color c = Color.Clear;
-            if (inside < 0) c = Color.Clear;
-            else if (onRim) c = Shade(look.Rim, p);
-            else if (r < badge) c = look.Badge;
-            else if (r < hub || OnSpoke(p, look)) c = Shade(look.Spoke, p);
-            if (c.A > 0 && inside < edge) c = c with { A = inside / edge };
-            texture.SetPixel(x, y, c);
-        }
+            for (int x = 0; x < n; x++)
+            {
+                // Unit coordinates, y up, the centre of the picture at 0.
+                var p = new Vector2((x + 0.5f) / n * 2 - 1, 1 - (y + 0.5f) / n * 2);
+                float r = p.Length();
+                // Signed distance inside the outer outline, for the soft edge.
+                float inside = outer - r;
+                if (look.FlatBottom) inside = Math.Min(inside, p.Y + flatOuter);
+                bool onRim = r >= inner || (look.FlatBottom && p.Y < -flatInner);
+                Color c = Color.Clear;
+                if (inside < 0) c = Color.Clear;
+                else if (onRim) c = Shade(look.Rim, p);
+                else if (r < badge) c = look.Badge;
+                else if (r < hub || OnSpoke(p, look)) c = Shade(look.Spoke, p);
+                if (c.A > 0 && inside < edge) c = c with { A = inside / edge };
+                texture.SetPixel(x, y, c);
+            }
         texture.Changed();
         return new Sprite(texture);
     }

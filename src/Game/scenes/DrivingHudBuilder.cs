@@ -15,12 +15,12 @@
 // Everything under "DrivingHud" shows only while a car takes the player's input.
 using System.Numerics;
 using Game.Garage;
+using Game.Scenes.Pages;
 using Platform.Anim;
 using Platform.Engine;
 using Platform.Render;
 using Platform.Ui;
 using Platform.Vehicle;
-using Game.Scenes.Pages;
 using static Game.Scenes.Ui.HudWidgets;
 using static Game.Scenes.Ui.Widgets;
 

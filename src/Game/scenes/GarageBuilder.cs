@@ -26,12 +26,12 @@ using System.Numerics;
 using Game.Economy;
 using Game.Garage;
 using Game.Localization;
+using Game.Scenes.Pages;
 using Platform.Audio;
 using Platform.Audio.Synth;
 using Platform.Engine;
 using Platform.Render;
 using Platform.Ui;
-using Game.Scenes.Pages;
 
 namespace Game.Scenes;
 

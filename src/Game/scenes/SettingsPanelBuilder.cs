@@ -27,11 +27,11 @@ using System.Numerics;
 using Game.Economy;
 using Game.Garage;
 using Game.Localization;
+using Game.Scenes.Ui;
 using Platform.Engine;
 using Platform.Render;
 using Platform.Ui;
 using Platform.Vehicle;
-using Game.Scenes.Ui;
 
 namespace Game.Scenes;
 

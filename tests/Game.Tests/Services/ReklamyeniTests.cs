@@ -16,8 +16,12 @@ public class ReklamyeniTests
     {
         var settings = ServicesFixture.Quick with
         {
-            InterstitialUnitId = "unit/i", RewardedUnitId = "unit/r1", RewardedUnitId2 = "unit/r2",
-            BannerUnitId = "unit/b", TestDeviceId = "00112233445566778899AABBCCDDEEFF", RequestKeyword = "tuning",
+            InterstitialUnitId = "unit/i",
+            RewardedUnitId = "unit/r1",
+            RewardedUnitId2 = "unit/r2",
+            BannerUnitId = "unit/b",
+            TestDeviceId = "00112233445566778899AABBCCDDEEFF",
+            RequestKeyword = "tuning",
         };
         using var f = new ServicesFixture(settings);
         var ads = f.Controller;

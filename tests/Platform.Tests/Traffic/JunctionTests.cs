@@ -13,7 +13,10 @@ public class JunctionTests
     {
         var heading = from switch
         {
-            "south" => new Vector2(0, 1), "north" => new Vector2(0, -1), "west" => new Vector2(1, 0), _ => new Vector2(-1, 0),
+            "south" => new Vector2(0, 1),
+            "north" => new Vector2(0, -1),
+            "west" => new Vector2(1, 0),
+            _ => new Vector2(-1, 0),
         };
         var approach = Grid.Lanes.Single(l => l.EndJunction == Centre && Vector2.Dot(l.EndDirection, heading) > 0.9f);
         return approach.Next[approach.NextTurns.ToList().IndexOf(turn)];

@@ -3,10 +3,10 @@
 // closing the panel.
 using Game.Garage;
 using Game.Localization;
+using Game.Scenes.Ui;
 using Platform.Engine;
 using Platform.Render;
 using Platform.Ui;
-using Game.Scenes.Ui;
 using static Game.Scenes.Ui.Widgets;
 
 namespace Game.Scenes.Pages;
