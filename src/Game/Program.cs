@@ -1,6 +1,7 @@
 // The command line: picks the host, the data directory and the seed, and runs the game.
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text.Json;
 using Game.Hosts;
 using Platform.Ads;
 using Platform.Engine;
@@ -41,6 +42,13 @@ public static class Program
             Console.Error.WriteLine("Run with --help for the options.");
             return 2;
         }
+        // The game's own data (the car files, the city plan) is read before anything else: a
+        // damaged file stops the game here with its reason, never in a half-built scene.
+        if (GameDataProblem() is string problem)
+        {
+            Console.Error.WriteLine($"VexaDrive: {problem}");
+            return 6;
+        }
         if (options.Help)
         {
             Console.WriteLine(Usage);
@@ -68,6 +76,21 @@ public static class Program
         {
             Console.Error.WriteLine($"VexaDrive: {e.Message}");
             return 3;
+        }
+    }
+
+    /// <summary>Why the game's data files cannot make a game; null when they can.</summary>
+    static string? GameDataProblem()
+    {
+        try
+        {
+            _ = Game.Scenes.Cars.CarCatalogue.Cars;
+            _ = Game.Scenes.City.CityLayout.Standard;
+            return null;
+        }
+        catch (Exception e) when (e is FormatException or JsonException or IOException or UnauthorizedAccessException)
+        {
+            return $"the game's data cannot be read: {e.Message}";
         }
     }
 

@@ -7,18 +7,23 @@ static class GameProcess
 {
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "VexaDrive.dll");
 
-    public static Process Start(params string[] args)
+    public static Process Start(params string[] args) => StartAt(Dll, args);
+
+    /// <summary>Starts the game built at <paramref name="dll"/> (a copy of the game, say).</summary>
+    public static Process StartAt(string dll, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Dll);
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         return Process.Start(psi)!;
     }
 
     /// <summary>Runs to the end and returns the exit code with everything printed.</summary>
-    public static (int Exit, string Out, string Err) Run(TimeSpan timeout, params string[] args)
+    public static (int Exit, string Out, string Err) Run(TimeSpan timeout, params string[] args) => RunAt(Dll, timeout, args);
+
+    public static (int Exit, string Out, string Err) RunAt(string dll, TimeSpan timeout, params string[] args)
     {
-        using var p = Start(args);
+        using var p = StartAt(dll, args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))

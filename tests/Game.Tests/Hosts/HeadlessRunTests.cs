@@ -42,6 +42,45 @@ public class HeadlessRunTests
         Assert.Contains("--help", stderr);
     }
 
+    [Theory]
+    [InlineData("cars/04-rx7.json", "\"gearCount\": 5", "\"gearCount\": 15", "04-rx7.json: tuning.gearCount")]
+    [InlineData("city.json", "{", "[", "the game's data cannot be read")]
+    public void A_damaged_data_file_stops_the_game_with_its_reason(string file, string from, string to, string reason)
+    {
+        // A copy of the game whose data file is damaged (the native libraries are shared, not copied).
+        using var game = new TempDir();
+        foreach (var f in Directory.EnumerateFiles(AppContext.BaseDirectory)) File.Copy(f, Path.Combine(game.Path, Path.GetFileName(f)));
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets"), Path.Combine(game.Path, "assets"));
+        Directory.CreateSymbolicLink(Path.Combine(game.Path, "runtimes"), Path.Combine(AppContext.BaseDirectory, "runtimes"));
+        var damaged = Path.Combine(game.Path, "assets", file);
+        string text = File.ReadAllText(damaged);
+        Assert.Contains(from, text);
+        File.WriteAllText(damaged, ReplaceFirst(text, from, to));
+
+        using var data = new TempDir();
+        foreach (var args in new[] { new[] { "--headless", "--frames", "5", "--data-dir", data.Path }, ["--help"] })
+        {
+            var (exit, _, stderr) = GameProcess.RunAt(Path.Combine(game.Path, "VexaDrive.dll"), TimeSpan.FromSeconds(60), args);
+            Assert.Equal(6, exit);
+            Assert.Contains(reason, stderr);
+            Assert.DoesNotContain("   at ", stderr);
+        }
+        Assert.False(File.Exists(Path.Combine(data.Path, "prefs.db")));
+    }
+
+    static string ReplaceFirst(string text, string from, string to)
+    {
+        int i = text.IndexOf(from, StringComparison.Ordinal);
+        return text[..i] + to + text[(i + from.Length)..];
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.EnumerateFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.EnumerateDirectories(from)) CopyFolder(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+
     [Fact]
     public void A_second_copy_on_the_same_data_directory_refuses_and_the_first_is_unharmed()
     {
