@@ -44,16 +44,17 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        CommandLine options;
-        try { options = CommandLine.Parse(args); }
-        catch (FormatException e) { return OptionError(e.Message); }
         // The game's own data (the car files, the city plan) is read before anything else: a
-        // damaged file stops the game here with its reason, never in a half-built scene.
+        // damaged file stops the game here with its reason, never in a half-built scene. The
+        // options are read next, against the roster those files make.
         if (GameDataProblem() is string problem)
         {
             Console.Error.WriteLine($"VexaDrive: {problem}");
             return ExitCode.DamagedData;
         }
+        CommandLine options;
+        try { options = CommandLine.Parse(args); }
+        catch (FormatException e) { return OptionError(e.Message); }
         if (options.Help)
         {
             Console.WriteLine(Usage);
@@ -61,13 +62,6 @@ public static class Program
         }
         if (options.Screenshot != null && (options.Frames is null or 0 || options.Headless))
             return OptionError("--screenshot needs the window and --frames N (the frame to save)");
-
-        if (options.Drive is int car && (car < 0 || car >= Game.Scenes.QuickDrive.Templates.Count))
-        {
-            Console.Error.WriteLine($"VexaDrive: --drive needs a car number from 0 to {Game.Scenes.QuickDrive.Templates.Count - 1}, not {car}");
-            return ExitCode.BadOption;
-        }
-
         string dataDir = options.DataDirectory ?? DataDirectory.Default(GameInfo.DataFolder);
         if (options.ListNotifications) return ListNotifications(dataDir, Console.Out, Console.Error);
         try
@@ -276,7 +270,7 @@ public sealed record CommandLine
                 "--frames" => result with { Frames = ParseCount(a, Value(), allowZero: true) },
                 "--data-dir" => result with { DataDirectory = ParsePath(a, Value(), "a folder") },
                 "--screenshot" => result with { Screenshot = ParsePath(a, Value(), "a file") },
-                "--drive" => result with { Drive = (int)Math.Min(int.MaxValue, ParseCount(a, Value(), allowZero: true)) },
+                "--drive" => result with { Drive = ParseCar(a, Value()) },
                 "--seed" => result with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : throw new FormatException("--seed needs a whole number") },
                 "--offline" => result with { Offline = true },
                 "--notifications" => result with { ListNotifications = true },
@@ -287,6 +281,15 @@ public sealed record CommandLine
             };
         }
         return result;
+    }
+
+    /// <summary>A car of the roster (its car files are read by now: Main checks them first), with one
+    /// message for either end of the range and for what is no number.</summary>
+    static int ParseCar(string option, string text)
+    {
+        int count = Game.Scenes.Cars.CarCatalogue.Cars.Count;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int car) && car >= 0 && car < count) return car;
+        throw new FormatException($"{option} needs a car number from 0 to {count - 1}, not '{text}'");
     }
 
     static string ParsePath(string option, string text, string what) =>
