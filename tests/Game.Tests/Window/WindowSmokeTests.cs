@@ -79,7 +79,12 @@ public class WindowSmokeTests
         using var dir = new TempDir();
         var (exit, _, stderr) = Run("dotnet", TimeSpan.FromSeconds(60), noDisplay: true, GameProcess.Dll, "--frames", "3", "--data-dir", dir.Path);
         Assert.Equal(4, exit);
-        Assert.Contains("xvfb-run", stderr);
+        // the hint is the README's own play command, word for word
+        int at = stderr.IndexOf("xvfb-run", StringComparison.Ordinal);
+        Assert.True(at >= 0, stderr);
+        string command = stderr[at..].Trim();
+        Assert.Contains("xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Game -c Release", command);
+        Assert.Contains(command, File.ReadAllText(Readme()));
     }
 
     [Fact]
@@ -97,6 +102,14 @@ public class WindowSmokeTests
         File.WriteAllText(Path.Combine(dir.Path, "xvfb-run"), "#!/bin/sh\n");
         Assert.Null(VirtualDisplay.SkipReason(path, required: null));
         Assert.Null(VirtualDisplay.SkipReason(path, required: "1"));
+    }
+
+    /// <summary>README.md at the top of the repository these tests were built from.</summary>
+    static string Readme()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "VexaDrive.sln"))) return Path.Combine(d.FullName, "README.md");
+        throw new FileNotFoundException("no VexaDrive.sln above " + AppContext.BaseDirectory);
     }
 
     /// <summary>A display number of its own for each run: xvfb-run -a picks the first free one without a
