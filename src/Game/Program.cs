@@ -30,42 +30,38 @@ public static class Program
           --ad-fail         make every advertisement load fail
           --notifications   list the scheduled notifications (title, text, fire time, status) and exit
           --help            show this text
+
+        exit codes:
+          0  a normal end
+          1  --notifications could not read the schedule
+          2  a bad option
+          3  another copy of the game is using the save folder
+          4  no display to open the window on
+          5  the screenshot could not be saved
+          6  the game's own data (a car file, the city plan) is damaged
+          7  the save folder cannot be made or written
         """;
 
     public static int Main(string[] args)
     {
-        CommandLine options;
-        try { options = CommandLine.Parse(args); }
-        catch (FormatException e)
-        {
-            Console.Error.WriteLine($"VexaDrive: {e.Message}");
-            Console.Error.WriteLine("Run with --help for the options.");
-            return 2;
-        }
         // The game's own data (the car files, the city plan) is read before anything else: a
-        // damaged file stops the game here with its reason, never in a half-built scene.
+        // damaged file stops the game here with its reason, never in a half-built scene. The
+        // options are read next, against the roster those files make.
         if (GameDataProblem() is string problem)
         {
             Console.Error.WriteLine($"VexaDrive: {problem}");
-            return 6;
+            return ExitCode.DamagedData;
         }
+        CommandLine options;
+        try { options = CommandLine.Parse(args); }
+        catch (FormatException e) { return OptionError(e.Message); }
         if (options.Help)
         {
             Console.WriteLine(Usage);
-            return 0;
+            return ExitCode.Normal;
         }
         if (options.Screenshot != null && (options.Frames is null or 0 || options.Headless))
-        {
-            Console.Error.WriteLine("VexaDrive: --screenshot needs the window and --frames N (the frame to save)");
-            return 2;
-        }
-
-        if (options.Drive is int car && (car < 0 || car >= Game.Scenes.QuickDrive.Templates.Count))
-        {
-            Console.Error.WriteLine($"VexaDrive: --drive needs a car number from 0 to {Game.Scenes.QuickDrive.Templates.Count - 1}, not {car}");
-            return 2;
-        }
-
+            return OptionError("--screenshot needs the window and --frames N (the frame to save)");
         string dataDir = options.DataDirectory ?? DataDirectory.Default(GameInfo.DataFolder);
         if (options.ListNotifications) return ListNotifications(dataDir, Console.Out, Console.Error);
         try
@@ -75,8 +71,21 @@ public static class Program
         catch (DataDirectoryInUseException e)
         {
             Console.Error.WriteLine($"VexaDrive: {e.Message}");
-            return 3;
+            return ExitCode.SaveFolderInUse;
         }
+        catch (DataDirectoryUnusableException e)
+        {
+            Console.Error.WriteLine($"VexaDrive: {e.Message}");
+            return ExitCode.SaveFolderUnusable;
+        }
+    }
+
+    /// <summary>A bad option: its message, then where the options are listed.</summary>
+    static int OptionError(string message)
+    {
+        Console.Error.WriteLine($"VexaDrive: {message}");
+        Console.Error.WriteLine("Run with --help for the options.");
+        return ExitCode.BadOption;
     }
 
     /// <summary>Why the game's data files cannot make a game; null when they can.</summary>
@@ -102,7 +111,7 @@ public static class Program
         if (options.Frames is long frames)
         {
             for (long i = 0; i < frames && !host.Engine.QuitRequested; i++) host.Step();
-            return 0;
+            return ExitCode.Normal;
         }
         // Without a frame count the game runs until asked to quit, paced to real time so that an
         // idle headless copy does not burn a core.
@@ -113,7 +122,7 @@ public static class Program
             var ahead = TimeSpan.FromSeconds((i + 1) * HeadlessHost.FrameTime) - pace.Elapsed;
             if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
         }
-        return 0;
+        return ExitCode.Normal;
     }
 
     static int RunWindowed(CommandLine options, string dataDir)
@@ -123,7 +132,7 @@ public static class Program
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"VexaDrive: {e.Message}");
-            return 4;
+            return ExitCode.NoDisplay;
         }
         ApplyServiceOptions(host.Engine, options);
         bool shotMissing;
@@ -137,9 +146,9 @@ public static class Program
         {
             // a script asked for the picture: not getting it is a failure, not a normal end
             Console.Error.WriteLine($"VexaDrive: the screenshot could not be saved to {options.Screenshot} (see game.log)");
-            return 5;
+            return ExitCode.ScreenshotNotSaved;
         }
-        return 0;
+        return ExitCode.Normal;
     }
 
     /// <summary>Network and advertisement options, applied before the first frame so that no script sees the file's values.</summary>
@@ -164,12 +173,12 @@ public static class Program
         catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             errors.WriteLine($"VexaDrive: the notification schedule {store.Path} could not be read: {e.Message}");
-            return 1;
+            return ExitCode.ScheduleUnreadable;
         }
         if (contents.Notifications.Count == 0)
         {
             output.WriteLine($"No notifications are scheduled ({store.Path}).");
-            return 0;
+            return ExitCode.Normal;
         }
         output.WriteLine($"Notifications in {store.Path}:");
         var now = DateTimeOffset.Now;
@@ -185,7 +194,7 @@ public static class Program
             string when = n.Notification.FireTime.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture);
             output.WriteLine($"  #{n.Id}  {status}  {when}  title \"{n.Notification.Title}\"  text \"{n.Notification.Text}\"");
         }
-        return 0;
+        return ExitCode.Normal;
     }
 
     /// <summary>The game's scenes; with --drive, the game scene starts a free drive in that car.</summary>
@@ -205,6 +214,23 @@ public static class Program
     {
         public void Dispose() { foreach (var d in items) d.Dispose(); }
     }
+}
+
+/// <summary>How the program ends; the --help text lists the same.</summary>
+public static class ExitCode
+{
+    public const int Normal = 0;
+    /// <summary>--notifications could not read the schedule.</summary>
+    public const int ScheduleUnreadable = 1;
+    public const int BadOption = 2;
+    /// <summary>Another copy of the game, still running, holds the save folder's lock.</summary>
+    public const int SaveFolderInUse = 3;
+    public const int NoDisplay = 4;
+    public const int ScreenshotNotSaved = 5;
+    /// <summary>A car file or the city plan of the game itself is damaged.</summary>
+    public const int DamagedData = 6;
+    /// <summary>The save folder cannot be made (a file stands in its way, the file system refuses it) or written.</summary>
+    public const int SaveFolderUnusable = 7;
 }
 
 /// <summary>The parsed options.</summary>
@@ -242,9 +268,9 @@ public sealed record CommandLine
                 "--headless" => result with { Headless = true },
                 "--help" or "-h" => result with { Help = true },
                 "--frames" => result with { Frames = ParseCount(a, Value(), allowZero: true) },
-                "--data-dir" => result with { DataDirectory = Path.GetFullPath(Value()) },
-                "--screenshot" => result with { Screenshot = Path.GetFullPath(Value()) },
-                "--drive" => result with { Drive = (int)Math.Min(int.MaxValue, ParseCount(a, Value(), allowZero: true)) },
+                "--data-dir" => result with { DataDirectory = ParsePath(a, Value(), "a folder") },
+                "--screenshot" => result with { Screenshot = ParsePath(a, Value(), "a file") },
+                "--drive" => result with { Drive = ParseCar(a, Value()) },
                 "--seed" => result with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : throw new FormatException("--seed needs a whole number") },
                 "--offline" => result with { Offline = true },
                 "--notifications" => result with { ListNotifications = true },
@@ -256,6 +282,18 @@ public sealed record CommandLine
         }
         return result;
     }
+
+    /// <summary>A car of the roster (its car files are read by now: Main checks them first), with one
+    /// message for either end of the range and for what is no number.</summary>
+    static int ParseCar(string option, string text)
+    {
+        int count = Game.Scenes.Cars.CarCatalogue.Cars.Count;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int car) && car >= 0 && car < count) return car;
+        throw new FormatException($"{option} needs a car number from 0 to {count - 1}, not '{text}'");
+    }
+
+    static string ParsePath(string option, string text, string what) =>
+        text.Length > 0 ? Path.GetFullPath(text) : throw new FormatException($"{option} needs {what}, not an empty name");
 
     static double ParseNumber(string option, string text, double min, double max)
     {

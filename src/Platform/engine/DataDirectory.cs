@@ -1,8 +1,14 @@
 // Where a player's saves live, and the lock that keeps a second copy of the game off them.
 //
+// Before any file is written, Prepare makes the folder and proves that the game can write in it
+// (a probe file, created and removed at once). A folder that cannot be used stops the start there
+// with the folder and the reason (DataDirectoryUnusableException), never later as a crash or as a
+// run whose saves are silently lost.
+//
 // The lock is an exclusive advisory lock on "instance.lock" in the data directory, held for the
-// whole run. The operating system drops it when the process ends, however it ends, so a crash
-// never leaves a stale lock behind.
+// whole run. The operating system drops it when the process ends, however it ends, so a copy
+// that was killed never leaves a stale lock behind: its file is simply taken over. Only a lock
+// held by a running copy is reported as the folder being in use.
 namespace Platform.Engine;
 
 public static class DataDirectory
@@ -16,6 +22,49 @@ public static class DataDirectory
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(root, folder);
     }
+
+    /// <summary>Makes <paramref name="directory"/> (and the folders above it) and checks that the game can
+    /// write in it; throws <see cref="DataDirectoryUnusableException"/> with the reason when it cannot.</summary>
+    public static void Prepare(string directory)
+    {
+        if (File.Exists(directory)) throw new DataDirectoryUnusableException(directory, "it is a file, not a folder");
+        if (!Directory.Exists(directory))
+        {
+            string? existing = Path.GetDirectoryName(directory);
+            while (existing != null && !Path.Exists(existing)) existing = Path.GetDirectoryName(existing);
+            if (existing != null && File.Exists(existing))
+                throw new DataDirectoryUnusableException(directory, $"{existing} is a file, not a folder");
+            try { Directory.CreateDirectory(directory); }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException && existing != null)
+            {
+                // the folder above exists and yet refuses a new one: a kernel file system such as /proc
+                throw new DataDirectoryUnusableException(directory, $"{existing} does not allow new folders");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new DataDirectoryUnusableException(directory, $"it cannot be made ({Reason(e)})");
+            }
+        }
+        string probe = Path.Combine(directory, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            using var _ = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataDirectoryUnusableException(directory, $"the game cannot write in it ({Reason(e)})");
+        }
+    }
+
+    static string Reason(Exception e) => e is UnauthorizedAccessException ? "permission denied" : e.Message;
+}
+
+/// <summary>The save folder cannot be made or written; the message names the folder and the reason.</summary>
+public sealed class DataDirectoryUnusableException(string directory, string reason)
+    : Exception($"The save folder {directory} cannot be used: {reason}.")
+{
+    public string Directory { get; } = directory;
+    public string Reason { get; } = reason;
 }
 
 public sealed class DataDirectoryInUseException(string directory)
@@ -26,14 +75,17 @@ public sealed class DataDirectoryInUseException(string directory)
 
 public sealed class DataDirectoryLock : IDisposable
 {
+    /// <summary>The error number with which the lock is refused because another process holds it (EWOULDBLOCK).</summary>
+    const int HeldElsewhere = 11;
+
     readonly FileStream stream;
 
     DataDirectoryLock(FileStream stream) => this.stream = stream;
 
-    /// <summary>Takes the lock or throws <see cref="DataDirectoryInUseException"/>.</summary>
+    /// <summary>Takes the lock in <paramref name="directory"/> (made ready by <see cref="DataDirectory.Prepare"/>)
+    /// or throws <see cref="DataDirectoryInUseException"/> when a running copy holds it.</summary>
     public static DataDirectoryLock Acquire(string directory)
     {
-        System.IO.Directory.CreateDirectory(directory);
         string path = Path.Combine(directory, "instance.lock");
         try
         {
@@ -45,7 +97,7 @@ public sealed class DataDirectoryLock : IDisposable
             fs.Flush();
             return new DataDirectoryLock(fs);
         }
-        catch (IOException)
+        catch (IOException e) when (e.HResult == HeldElsewhere)
         {
             throw new DataDirectoryInUseException(directory);
         }

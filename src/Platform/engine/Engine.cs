@@ -86,7 +86,7 @@ public sealed class Engine : IDisposable
         DataDirectory = options.DataDirectory;
         if (DataDirectory != null)
         {
-            System.IO.Directory.CreateDirectory(DataDirectory);
+            global::Platform.Engine.DataDirectory.Prepare(DataDirectory);   // made and writable, or the reason
             if (options.LockDataDirectory) dataLock = DataDirectoryLock.Acquire(DataDirectory);   // throws before touching any file
             Log = new Log(Path.Combine(DataDirectory, "game.log"), options.Console);
             Prefs = PreferenceStore.Open(DataDirectory, Log);

@@ -20,6 +20,8 @@ public sealed class GameWindow : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    /// <summary>A virtual display the size of the window, as the README's play command starts it.</summary>
+    const string VirtualDisplayCommand = "xvfb-run -a -s \"-screen 0 1280x720x24\"";
 
     readonly RaylibInput input;
     bool windowOpen;
@@ -49,11 +51,11 @@ public sealed class GameWindow : IDisposable
         {
             // raylib carries on after failing to reach the display and then crashes: look first
             if (OperatingSystem.IsLinux() && !DisplayLooksReachable())
-                throw new InvalidOperationException("no display to open the window on (DISPLAY is unset or unreachable); on a machine without one run: xvfb-run -a dotnet run --project src/Game -c Release");
+                throw new InvalidOperationException($"no display to open the window on (DISPLAY is unset or unreachable); on a machine without one run: {VirtualDisplayCommand} dotnet run --project src/Game -c Release");
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);   // our own log says what matters; raylib's warnings are noise to a player
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
-            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display? try xvfb-run -a)");
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException($"the window could not be opened (is there a display? try {VirtualDisplayCommand})");
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
             engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -10,10 +10,12 @@ static class GameProcess
     public static Process Start(params string[] args) => StartAt(Dll, args);
 
     /// <summary>Starts the game built at <paramref name="dll"/> (a copy of the game, say).</summary>
-    public static Process StartAt(string dll, params string[] args)
+    public static Process StartAt(string dll, params string[] args) => StartProgram("dotnet", [dll, .. args]);
+
+    /// <summary>Starts <paramref name="program"/> with the pipes read by <see cref="Run"/>.</summary>
+    public static Process StartProgram(string program, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         return Process.Start(psi)!;
     }
@@ -21,9 +23,13 @@ static class GameProcess
     /// <summary>Runs to the end and returns the exit code with everything printed.</summary>
     public static (int Exit, string Out, string Err) Run(TimeSpan timeout, params string[] args) => RunAt(Dll, timeout, args);
 
-    public static (int Exit, string Out, string Err) RunAt(string dll, TimeSpan timeout, params string[] args)
+    public static (int Exit, string Out, string Err) RunAt(string dll, TimeSpan timeout, params string[] args) =>
+        RunProgram("dotnet", timeout, [dll, .. args]);
+
+    /// <summary>Runs <paramref name="program"/> (a wrapper that starts the game, say) to the end.</summary>
+    public static (int Exit, string Out, string Err) RunProgram(string program, TimeSpan timeout, params string[] args)
     {
-        using var p = StartAt(dll, args);
+        using var p = StartProgram(program, args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))

@@ -43,6 +43,19 @@ public class HeadlessRunTests
     }
 
     [Theory]
+    [InlineData("-1")]
+    [InlineData("12")]
+    [InlineData("first")]
+    public void A_car_number_outside_the_roster_names_the_whole_range(string car)
+    {
+        var (exit, stdout, stderr) = GameProcess.Run(TimeSpan.FromSeconds(30), "--headless", "--frames", "3", "--drive", car);
+        Assert.Equal(2, exit);
+        Assert.Equal("", stdout);
+        Assert.Equal([$"VexaDrive: --drive needs a car number from 0 to 11, not '{car}'", "Run with --help for the options."],
+            stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
     [InlineData("cars/04-rx7.json", "\"gearCount\": 5", "\"gearCount\": 15", "04-rx7.json: tuning.gearCount")]
     [InlineData("city.json", "{", "[", "the game's data cannot be read")]
     public void A_damaged_data_file_stops_the_game_with_its_reason(string file, string from, string to, string reason)

@@ -6,14 +6,12 @@ namespace Game.Tests.Window;
 /// <summary>Starts the real game in a window on a virtual display and looks at what it drew.</summary>
 public class WindowSmokeTests
 {
-    static string? XvfbRun() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
+    static string XvfbRun() => VirtualDisplay.XvfbRun ?? throw new InvalidOperationException(VirtualDisplay.Missing);
 
-    [Fact]
+    [WindowFact]
     public void The_window_draws_a_real_picture_and_saves_the_last_frame()
     {
-        string xvfb = XvfbRun() ?? throw new InvalidOperationException(
-            "xvfb-run is missing: install the Debian packages in .ci/apt-packages.txt (xvfb, xauth) to run the window test");
+        string xvfb = XvfbRun();
         using var dir = new TempDir();
         string shot = Path.Combine(dir.Path, "shots", "frame.png");
         var (exit, stdout, stderr) = Run(xvfb, TimeSpan.FromSeconds(120),
@@ -32,10 +30,10 @@ public class WindowSmokeTests
         Assert.DoesNotContain("[error]", stdout);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_drive_shows_the_dashboard()
     {
-        string xvfb = XvfbRun() ?? throw new InvalidOperationException("xvfb-run is missing (see .ci/apt-packages.txt)");
+        string xvfb = XvfbRun();
         using var dir = new TempDir();
         string shot = Path.Combine(dir.Path, "drive.png");
         var (exit, stdout, stderr) = Run(xvfb, TimeSpan.FromSeconds(120),
@@ -61,10 +59,10 @@ public class WindowSmokeTests
         Assert.DoesNotContain("[error]", stdout);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_screenshot_that_cannot_be_written_fails_the_run()
     {
-        string xvfb = XvfbRun() ?? throw new InvalidOperationException("xvfb-run is missing (see .ci/apt-packages.txt)");
+        string xvfb = XvfbRun();
         using var dir = new TempDir();
         var blocker = Path.Combine(dir.Path, "file");
         File.WriteAllText(blocker, "not a folder");
@@ -81,7 +79,37 @@ public class WindowSmokeTests
         using var dir = new TempDir();
         var (exit, _, stderr) = Run("dotnet", TimeSpan.FromSeconds(60), noDisplay: true, GameProcess.Dll, "--frames", "3", "--data-dir", dir.Path);
         Assert.Equal(4, exit);
-        Assert.Contains("xvfb-run", stderr);
+        // the hint is the README's own play command, word for word
+        int at = stderr.IndexOf("xvfb-run", StringComparison.Ordinal);
+        Assert.True(at >= 0, stderr);
+        string command = stderr[at..].Trim();
+        Assert.Contains("xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Game -c Release", command);
+        Assert.Contains(command, File.ReadAllText(Readme()));
+    }
+
+    [Fact]
+    public void Without_xvfb_run_window_tests_are_skipped_with_the_install_line_unless_required()
+    {
+        using var dir = new TempDir();   // a PATH on which there is no xvfb-run
+        string path = $"{dir.Path}:{Path.Combine(dir.Path, "missing")}";
+        string? reason = VirtualDisplay.SkipReason(path, required: null);
+        Assert.NotNull(reason);
+        Assert.Contains("xvfb-run is missing", reason);
+        Assert.Contains("sudo apt-get install xvfb xauth", reason);
+        // CI requires them: the test runs, and fails on the missing program with the same line
+        Assert.Null(VirtualDisplay.SkipReason(path, required: "1"));
+
+        File.WriteAllText(Path.Combine(dir.Path, "xvfb-run"), "#!/bin/sh\n");
+        Assert.Null(VirtualDisplay.SkipReason(path, required: null));
+        Assert.Null(VirtualDisplay.SkipReason(path, required: "1"));
+    }
+
+    /// <summary>README.md at the top of the repository these tests were built from.</summary>
+    static string Readme()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "VexaDrive.sln"))) return Path.Combine(d.FullName, "README.md");
+        throw new FileNotFoundException("no VexaDrive.sln above " + AppContext.BaseDirectory);
     }
 
     /// <summary>A display number of its own for each run: xvfb-run -a picks the first free one without a
