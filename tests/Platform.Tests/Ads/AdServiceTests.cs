@@ -247,6 +247,25 @@ public class AdServiceTests
         Assert.Equal(0, clicked);
     }
 
+    [Theory]
+    [InlineData(1_500_000, "1.50")]
+    [InlineData(1_200, "0.0012")]
+    [InlineData(1, "0.000001")]
+    [InlineData(0, "0.00")]
+    [InlineData(123_456_789, "123.456789")]
+    public void A_paid_value_reads_in_the_currency_unit_whatever_the_culture(long micros, string text)
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            var value = new AdValue(micros, "EUR");
+            Assert.Equal(text, value.AmountText);
+            Assert.Equal(micros / 1_000_000m, value.Amount);
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
+    }
+
     [Fact]
     public void A_banner_draws_only_while_loaded_and_shown_at_the_top_centre()
     {
