@@ -19,6 +19,11 @@
 // slot already holds another advertisement (two loads in flight) destroys the older one, so a
 // slot never keeps more than one live handle.
 //
+// Log: every load, show and event goes to the game's log: the interstitial's events, a rewarded
+// display's events and its earned reward (only logged: no handler reloads a rewarded slot), the
+// banner's loads, shows, clicks and removal. Paid values are written in the currency unit; the
+// service reports them in micros.
+//
 // Identifiers: the four ad units, the request keyword and the test device come from the
 // service's settings (ads.json); a unit field set in the scene wins over the settings.
 using System.Globalization;
@@ -187,7 +192,7 @@ public sealed class reklamyeni : Behaviour
     /// <summary>Logs the interstitial's events; opening, closing and failing reload the slot.</summary>
     public void RegisterEventHandlers(InterstitialAd ad)
     {
-        ad.Paid += value => Log.Info(string.Format(CultureInfo.InvariantCulture, "Interstitial ad paid {0} {1}.", value.Value, value.CurrencyCode));
+        ad.Paid += value => Log.Info(PaidLine("Interstitial", value));
         ad.ImpressionRecorded += () => Log.Info("Interstitial ad recorded an impression.");
         ad.Clicked += () => Log.Info("Interstitial ad was clicked.");
         ad.FullScreenOpened += () =>
@@ -206,6 +211,10 @@ public sealed class reklamyeni : Behaviour
             ReloadInterstitial();
         };
     }
+
+    /// <summary>"… ad paid 0.0012 USD.": the service reports micros; the log writes the currency unit.</summary>
+    static string PaidLine(string kind, AdValue value) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} ad paid {1} {2}.", kind, value.AmountText, value.CurrencyCode);
 
     /// <summary>Releases whatever the slot holds now and loads a fresh one; a slot still loading is left to its load.</summary>
     void ReloadInterstitial()
@@ -249,19 +258,42 @@ public sealed class reklamyeni : Behaviour
     /// <summary>Shows the first rewarded advertisement when one is loaded; watched to the end it pays 7500.</summary>
     public void ShowRewardedAd()
     {
-        if (Ready(rewardedAd)) rewardedAd!.Show(_ => paraekle());
+        if (Ready(rewardedAd)) ShowRewarded(rewardedAd!, FirstReward, paraekle);
     }
 
     /// <summary>Shows the second rewarded advertisement when one is loaded; watched to the end it pays 10000.</summary>
     public void ShowRewardedAd1()
     {
         if (!Ready(rewardedAd1)) return;
-        rewardedAd1!.Show(_ =>
+        ShowRewarded(rewardedAd1!, SecondReward, () =>
         {
             parascript?.paraekleme(SecondReward);
             ShowCash(para);
             reklambutton?.SetActive(false);
         });
+    }
+
+    /// <summary>Shows a rewarded advertisement with its events logged; <paramref name="pay"/> runs when it is watched to the end.</summary>
+    void ShowRewarded(RewardedAd ad, int pays, Action pay)
+    {
+        Log.Info("Showing rewarded ad.");
+        LogRewardedEvents(ad);
+        ad.Show(_ =>
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Rewarded ad earned its reward; paying {0}.", pays));
+            pay();
+        });
+    }
+
+    /// <summary>A rewarded display's events go to the log only: its slot is reloaded by whoever showed it.</summary>
+    void LogRewardedEvents(RewardedAd ad)
+    {
+        ad.Paid += value => Log.Info(PaidLine("Rewarded", value));
+        ad.ImpressionRecorded += () => Log.Info("Rewarded ad recorded an impression.");
+        ad.Clicked += () => Log.Info("Rewarded ad was clicked.");
+        ad.FullScreenOpened += () => Log.Info("Rewarded ad full screen content opened.");
+        ad.FullScreenClosed += () => Log.Info("Rewarded ad full screen content closed.");
+        ad.FullScreenFailed += error => Log.Error("Rewarded ad failed to open full screen content with error : " + TextOf(error));
     }
 
     /// <summary>The first slot's reward: 7500 into the wallet and the cash display.</summary>
@@ -289,11 +321,20 @@ public sealed class reklamyeni : Behaviour
 
     // --- banner ----------------------------------------------------------------------------------
 
-    /// <summary>An empty banner view at the top of the screen.</summary>
+    /// <summary>An empty banner view at the top of the screen, its loads and clicks logged.</summary>
     public void CreateBannerView()
     {
         Log.Info("Creating banner view");
-        _bannerView = Ads?.CreateBanner(bannerid, AdSize.Banner, AdPosition.Top);
+        var view = Ads?.CreateBanner(bannerid, AdSize.Banner, AdPosition.Top);
+        _bannerView = view;
+        if (view == null) return;
+        view.Loaded += () =>
+        {
+            Log.Info("Banner view loaded an ad with response : " + TextOf(view.GetResponseInfo()));
+            if (view.IsVisible) Log.Info("Showing banner ad.");   // a loaded banner is on screen at once
+        };
+        view.LoadFailed += error => Log.Error("Banner view failed to load an ad with error : " + TextOf(error));
+        view.Clicked += () => Log.Info("Banner view was clicked.");
     }
 
     /// <summary>Loads the banner (start-up, and back in the garage).</summary>
@@ -308,7 +349,11 @@ public sealed class reklamyeni : Behaviour
     /// <summary>Removes the banner (a drive is starting) and leaves an empty view for the next load.</summary>
     public void bannerdestroy()
     {
-        _bannerView?.Destroy();
+        if (_bannerView != null)
+        {
+            Log.Info("Destroying banner view.");
+            _bannerView.Destroy();
+        }
         CreateBannerView();
     }
 }

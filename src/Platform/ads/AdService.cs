@@ -13,7 +13,11 @@
 // likewise. An interstitial can be closed when its countdown is done; a rewarded one can be
 // skipped at any time and earns its reward only when watched to the end.
 // Input: the service reads the pointer before the interface does (it is added before it), and a
-// press that starts on a banner is kept from the game as well.
+// press that starts on a banner is kept from the game as well. A click is a press and a release
+// both over the same part (the picture, the close button, a banner): a pointer that only rests
+// there clicks nothing, and neither does a press that started before the display or ends off the
+// part. Showing or closing a display forgets any press in progress; the game gets its input back
+// once the pointer is let go.
 // Headless the same logic runs and nothing is drawn; tests close a display or let it run out.
 using System.Numerics;
 using Platform.Engine;
@@ -237,6 +241,7 @@ public sealed class AdService : EngineSystem, IScreenOverlay
     {
         if (session is not { CanClose: true } s) return false;
         session = null;
+        press = Press.None;   // closed by a key while the pointer was down: that press clicks nothing
         // Give back the time scale unless a script changed it meanwhile.
         if (Engine.Clock.TimeScale == 0) Engine.Clock.TimeScale = s.TimeScaleBefore;
         Platform.Audio.AudioSettings.Of(Engine).Paused = s.AudioPausedBefore;

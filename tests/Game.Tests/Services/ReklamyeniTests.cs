@@ -51,6 +51,7 @@ public class ReklamyeniTests
         Assert.Null(f.Controller.interstitialAd);
         Assert.Null(f.Controller.rewardedAd);
         Assert.False(f.Controller._bannerView!.IsVisible);
+        Assert.Contains((LogLevel.Error, "Banner view failed to load an ad with error : Internal error: the test says no"), f.LogLines);
 
         // no retry on its own
         int loads = f.Count("Loading the interstitial ad.");
@@ -174,7 +175,7 @@ public class ReklamyeniTests
     [Fact]
     public void The_events_are_logged_and_opening_and_closing_each_release_the_slot_and_load_again()
     {
-        using var f = new ServicesFixture(ServicesFixture.Quick with { PaidValueMicros = 4200, CurrencyCode = "EUR" });
+        using var f = new ServicesFixture(ServicesFixture.Quick with { PaidValueMicros = 1_500_000, CurrencyCode = "EUR" });
         f.UntilLoaded();
         var ads = f.Controller;
         var shown = ads.interstitialAd!;
@@ -184,7 +185,7 @@ public class ReklamyeniTests
         f.Host.Step();   // opened, impression and paid
         Assert.Contains((LogLevel.Info, "Interstitial ad full screen content opened."), f.LogLines);
         Assert.Contains((LogLevel.Info, "Interstitial ad recorded an impression."), f.LogLines);
-        Assert.Contains((LogLevel.Info, "Interstitial ad paid 4200 EUR."), f.LogLines);
+        Assert.Contains((LogLevel.Info, "Interstitial ad paid 1.50 EUR."), f.LogLines);   // the service reports micros
         Assert.True(shown.IsDestroyed);
         Assert.Equal(loads + 1, f.Count("Loading the interstitial ad."));
 
@@ -283,6 +284,37 @@ public class ReklamyeniTests
         Assert.Equal(0, f.Cash);
         Assert.Equal("", f.CashLabel);
         Assert.False(f.CashDisplay.GetComponent<Animation>()!.IsPlaying());
+        Assert.Equal(1, f.Count("Rewarded ad full screen content closed."));
+        Assert.DoesNotContain(f.LogLines, l => l.Text.StartsWith("Rewarded ad earned"));
+    }
+
+    [Fact]
+    public void Each_rewarded_display_logs_its_show_events_the_reward_it_pays_and_its_close_in_order()
+    {
+        using var f = new ServicesFixture(ServicesFixture.Quick with { PaidValueMicros = 25_000, CurrencyCode = "USD" });
+        f.UntilLoaded();
+        string[] Display(Action show)
+        {
+            int from = f.LogLines.Count;
+            show();
+            f.Host.Step(40);   // past the half-second countdown
+            Assert.True(f.Ads.CloseShowing());
+            f.Host.Step();
+            return f.LogLines.Skip(from).Select(l => l.Text).Where(t => !t.StartsWith("Loading") && !t.StartsWith("Rewarded ad loaded")).ToArray();
+        }
+        string[] Expected(int pays) =>
+        [
+            "Showing rewarded ad.",
+            "Rewarded ad full screen content opened.",
+            "Rewarded ad recorded an impression.",
+            "Rewarded ad paid 0.025 USD.",
+            $"Rewarded ad earned its reward; paying {pays}.",
+            "Rewarded ad full screen content closed.",
+        ];
+
+        Assert.Equal(Expected(7500), Display(() => { f.Garage.reklamint1(); f.Garage.reklamint1(); f.Garage.reklamint1(); }));
+        Assert.Equal(Expected(10000), Display(() => Assert.True(f.Host.Click(ServicesBuilder.RewardButtonName))));
+        Assert.Equal(17500, f.Cash);
     }
 
     [Fact]
@@ -363,6 +395,31 @@ public class ReklamyeniTests
         Assert.Same(empty, f.Controller._bannerView);
         f.Until(() => empty.IsVisible);
         Assert.Single(f.Ads.Banners);
+    }
+
+    [Fact]
+    public void The_banner_logs_its_loads_shows_clicks_and_removal()
+    {
+        using var f = new ServicesFixture();
+        f.UntilLoaded();
+        var first = f.Controller._bannerView!;
+        Assert.Contains((LogLevel.Info, "Banner view loaded an ad with response : " + first.GetResponseInfo()), f.LogLines);
+        Assert.Equal(1, f.Count("Showing banner ad."));
+
+        var banner = f.Ads.BannerRect(first);
+        f.Host.Input.SetPointer(banner.Center, false);
+        f.Host.Step(3);
+        Assert.Equal(0, f.Count("Banner view was clicked."));   // a pointer over it is not a click
+        f.Host.ClickAt(banner.Center);
+        f.Host.Step();
+        Assert.Equal(1, f.Count("Banner view was clicked."));
+
+        int from = f.LogLines.Count;
+        f.Garage.SelectVehicle();
+        Assert.Equal(["Destroying banner view.", "Creating banner view"], f.LogLines.Skip(from).Select(l => l.Text));
+        f.Garage.DeSelectVehicle();
+        f.Until(() => f.Controller._bannerView!.IsVisible);
+        Assert.Equal(2, f.Count("Showing banner ad."));
     }
 
     // ---- the scene -------------------------------------------------------------------------------

@@ -180,6 +180,92 @@ public class AdServiceTests
         Assert.False(input.GameInputHeld);
     }
 
+    // Where the pointer is over three frames of a display: before it opens, while it is up, and at
+    // the end; "down"/"up" say whether the button is held. A click needs a press and a release
+    // both over the picture, the press made while the display is up.
+    public static TheoryData<string, string[], int> PointerOnThePicture => new()
+    {
+        { "resting over the picture", ["picture up", "picture up", "picture up"], 0 },
+        { "pressed and released over it", ["off up", "picture down", "picture up"], 1 },
+        { "pressed over it, released off it", ["off up", "picture down", "off up"], 0 },
+        { "pressed off it, released over it", ["off up", "off down", "picture up"], 0 },
+        { "pressed before the display opened", ["picture down", "picture down", "picture up"], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointerOnThePicture))]
+    public void A_click_on_the_picture_is_a_press_and_a_release_both_over_it(string why, string[] pointer, int clicks)
+    {
+        using var f = new AdFixture(AdFixture.Quick with { InterstitialSeconds = 10 });
+        var ad = f.LoadInterstitial();
+        int clicked = 0;
+        ad.Clicked += () => clicked++;
+        var layout = f.Ads.Layout(f.Engine.Screen.Width, f.Engine.Screen.Height);
+        var input = f.Engine.Input;
+        void Pointer(string state)
+        {
+            var parts = state.Split(' ');
+            input.SetPointer(parts[0] == "picture" ? layout.Picture.Center : new Vector2(layout.Picture.X / 2, layout.Picture.Bottom), parts[1] == "down");
+        }
+
+        Pointer(pointer[0]);
+        f.Frames(1);
+        ad.Show();
+        foreach (var state in pointer.Skip(1))
+        {
+            Pointer(state);
+            f.Frames(1);
+        }
+        Pointer(pointer[^1]);
+        f.Frames(120);   // two seconds more of the same
+        Assert.True(f.Ads.IsShowingFullScreen, why);
+        Assert.True(clicks == clicked, $"{why}: {clicked} clicks");
+    }
+
+    [Fact]
+    public void Closed_by_the_back_key_while_the_pointer_is_down_the_game_gets_its_input_back_on_release()
+    {
+        using var f = new AdFixture();
+        var ad = f.LoadInterstitial();
+        int clicked = 0;
+        ad.Clicked += () => clicked++;
+        ad.Show();
+        f.Frames(40);   // past the countdown
+        var picture = f.Ads.Layout(f.Engine.Screen.Width, f.Engine.Screen.Height).Picture.Center;
+        var input = f.Engine.Input;
+        input.SetPointer(picture, true);
+        f.Frames(1);
+        input.SetKey(Key.Escape, true);
+        f.Frames(1);
+        Assert.False(f.Ads.IsShowingFullScreen);
+        input.SetKey(Key.Escape, false);
+        f.Frames(2);
+        Assert.True(input.GameInputHeld);   // the press is not the game's
+        input.SetPointer(picture, false);
+        f.Frames(2);
+        Assert.False(input.GameInputHeld);
+        Assert.Equal(0, clicked);
+    }
+
+    [Theory]
+    [InlineData(1_500_000, "1.50")]
+    [InlineData(1_200, "0.0012")]
+    [InlineData(1, "0.000001")]
+    [InlineData(0, "0.00")]
+    [InlineData(123_456_789, "123.456789")]
+    public void A_paid_value_reads_in_the_currency_unit_whatever_the_culture(long micros, string text)
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            var value = new AdValue(micros, "EUR");
+            Assert.Equal(text, value.AmountText);
+            Assert.Equal(micros / 1_000_000m, value.Amount);
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
+    }
+
     [Fact]
     public void A_banner_draws_only_while_loaded_and_shown_at_the_top_centre()
     {
