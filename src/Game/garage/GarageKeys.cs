@@ -76,11 +76,7 @@ public sealed class GarageKeys : Behaviour
         bool carPage = garage.carselectmenu is { ActiveInHierarchy: true };
         if (carPage && input.KeyDown(Key.Right)) Step(+1);
         else if (carPage && input.KeyDown(Key.Left)) Step(-1);
-        else if (input.KeyDown(Key.Escape))
-        {
-            if (garage.carselectmenu2 is { ActiveInHierarchy: true }) garage.carselect1();
-            else if (garage.carselectmenu1 is { ActiveInHierarchy: true }) garage.carselect();
-        }
+        else if (input.KeyDown(Key.Escape)) garage.GoBack();
     }
 
     /// <summary>Chooses the next (+1) or previous (−1) car, wrapping round the roster.</summary>
