@@ -1,7 +1,10 @@
 // Finding the way round the garage in the real game scene: back one page at a time with Escape or
-// the back arrow.
+// the back arrow, and the car the garage opens on.
 using Game.Economy;
+using Game.Garage;
 using Game.Scenes;
+using Game.Scenes.Cars;
+using Game.Tests.Hosts;
 using Platform.Input;
 
 namespace Game.Tests.Garage;
@@ -64,5 +67,56 @@ public class GarageNavigationTests
         game.Host.Step();
         Assert.Null(game.Vehicles.RegisteredPlayerVehicle);
         AssertOn(game, CarPage, "after the drive");
+    }
+
+    // The garage opens on the car of the last drive when the player owns it; otherwise on car 0.
+    [Theory]
+    [InlineData(4, true, 4)]
+    [InlineData(11, true, 11)]
+    [InlineData(4, false, 0)]    // sold or never bought: not shown
+    [InlineData(12, true, 0)]    // past the roster
+    [InlineData(-1, true, 0)]
+    public void The_garage_opens_on_the_car_of_the_last_drive_when_it_is_owned(int stored, bool owned, int expected)
+    {
+        using var game = new GarageGame(seed: s =>
+        {
+            s.SetInt(PrefKeys.SelectedVehicle, stored);
+            if (owned) s.SetInt(PrefKeys.Owned(CarCatalogue.Cars[Math.Clamp(stored, 0, 11)].Name), 1);
+        });
+        var garage = game.Garage;
+        Assert.Equal(expected, garage.selectedIndex);
+        Assert.Single(garage._spawnedVehicles, c => c.Owner.ActiveSelf);
+        Assert.True(garage._spawnedVehicles[expected].Owner.ActiveSelf);
+        Assert.Same(garage._spawnedVehicles[expected], game.Vehicles.ActivePlayerVehicle);
+        Assert.Equal(CarSelectionExample.CarTable[expected].Name, game.Text(GarageBuilder.NameLabelName));
+        Assert.Same(garage.SteeringWheelSprite(expected), garage.normaldireksiyon!.Sprite);
+        Assert.True(game.Shown(GarageBuilder.DriveButtonName));
+        Assert.False(game.Shown(GarageBuilder.LockSignName));
+        game.Click(GarageBuilder.CarEntryPrefix + expected);   // the list opens with the car in view
+        Assert.Equal(expected, garage.selectedIndex);
+        // the bars are the shown car's
+        float speed = garage.speed!.Value;
+        garage.statsguncelleme();
+        Assert.Equal(speed, garage.speed.Value);
+
+        // and that car is the one a drive takes out
+        game.StartDrive(GarageBuilder.FreeModeButtonName);
+        Assert.Same(garage._spawnedVehicles[expected], game.Vehicles.RegisteredPlayerVehicle);
+    }
+
+    [Fact]
+    public void A_car_bought_and_driven_is_on_show_at_the_next_start()
+    {
+        using var dir = new TempDir();
+        VehiclePrices.TryGet(2, out int price);
+        using (var game = new GarageGame(dir.Path, s => s.SetInt(PrefKeys.Cash, price)))
+        {
+            game.Click(GarageBuilder.CarEntryPrefix + 2);
+            game.Click(GarageBuilder.BuyButtonName);
+            game.StartDrive(GarageBuilder.FreeModeButtonName);
+        }
+        using var again = new GarageGame(dir.Path);
+        Assert.Equal(2, again.Garage.selectedIndex);
+        Assert.Equal("GOLF", again.Text(GarageBuilder.NameLabelName));
     }
 }
