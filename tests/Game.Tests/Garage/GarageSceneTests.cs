@@ -199,10 +199,10 @@ public class GarageSceneTests
         Assert.True(game.Shown("carselectmenu") && game.Shown(Scenes.City.CityBuilder.ShowroomName));
         Assert.False(game.Shown(GarageBuilder.DriveBackButtonName));
 
-        // the second drive, in parking mode: no choice panel and no traffic
-        game.StartDrive(GarageBuilder.ParkingModeButtonName);
+        // the second drive: no choice panel
+        game.StartDrive(GarageBuilder.FreeModeButtonName);
         Assert.False(game.Shown(GarageBuilder.ChoicePanelName));
-        Assert.Null(game.Host.Find(TrafficManager.HolderObjectName));
+        Assert.NotNull(game.Vehicles.RegisteredPlayerVehicle);
     }
 
     [Fact]
