@@ -33,9 +33,12 @@ public sealed class SettingsPanelDoor : Behaviour
     public SceneObject? noPowerUps;
     /// <summary>Backgrounds of the scheme buttons: buttons, steering wheel, joystick.</summary>
     public UiImage? schemeButtons, schemeWheel, schemeJoystick;
-    /// <summary>The fixed-size window inside the backdrop, scaled down on screens too small for it.</summary>
+    /// <summary>The fixed-size window inside the backdrop, centred below the banner's band and
+    /// scaled down on screens too small for it.</summary>
     public UiRect? window;
     public Canvas? canvas;
+    /// <summary>Height of the banner's band at the top of the canvas, which the window leaves free.</summary>
+    public float bannerBand;
 
     public static readonly Color TabOn = UiTheme.Accent;
     public static readonly Color TabOff = UiTheme.Control;
@@ -120,12 +123,13 @@ public sealed class SettingsPanelDoor : Behaviour
         if (image != null) image.Color = on ? TabOn : TabOff;
     }
 
-    /// <summary>The window keeps its layout and shrinks as a whole when the screen's shape leaves too little room.</summary>
+    /// <summary>The window keeps its layout and shrinks as a whole (about its centre, which sits in
+    /// the middle of the room below the banner's band) when the screen's shape leaves too little room.</summary>
     void FitWindow()
     {
         if (window == null || canvas == null) return;
-        var room = canvas.Size;
-        var need = window.Size + new System.Numerics.Vector2(48, 48);
+        var room = canvas.Size - new System.Numerics.Vector2(0, bannerBand);
+        var need = window.Size + new System.Numerics.Vector2(48, 40);
         float s = MathF.Min(1, MathF.Min(room.X / need.X, room.Y / need.Y));
         if (!float.IsFinite(s) || s <= 0) s = 1;
         window.Transform.LocalScale = new System.Numerics.Vector3(s, s, 1);
