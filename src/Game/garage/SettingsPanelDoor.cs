@@ -3,7 +3,9 @@
 //
 // Opening copies the selected car into the panel first (the rows of its fitted power-ups, its
 // driving aids, its power-up switches and drivetrain, its steering sensitivity), so the panel
-// always shows the car on stage; opening a tab copies again what that tab shows. Close, the
+// always shows the car on stage; opening a tab copies again what that tab shows. While the panel
+// is open, the control-scheme buttons light the controller type in use whatever changed it (the
+// Controls drop-down, a scheme button, the first drive's choice). Close, the
 // close button and Escape hide the panel. Escape is taken in the frame and the panel hidden after
 // it, so the garage's own Escape (which waits while a modal panel is open) does not also act on
 // the same key press.
@@ -44,6 +46,8 @@ public sealed class SettingsPanelDoor : Behaviour
     public static readonly Color TabOff = UiTheme.Control;
 
     bool settled, closeAfterFrame;
+    VehicleManager? vehicles;   // looked up once: a lookup every frame would allocate
+    MobileControllerType? litScheme;
 
     public int CurrentTab { get; private set; }
     public bool IsOpen => settled && Owner.ActiveSelf;
@@ -91,7 +95,9 @@ public sealed class SettingsPanelDoor : Behaviour
     /// <summary>Lights the button of the control scheme in use (none for tilt).</summary>
     public void ShowChosenScheme()
     {
-        var type = VehicleManager.Of(Engine).Settings.ControllerType;
+        vehicles ??= VehicleManager.Of(Engine);
+        var type = vehicles.Settings.ControllerType;
+        litScheme = type;
         Light(schemeButtons, type == MobileControllerType.TouchScreen);
         Light(schemeWheel, type == MobileControllerType.SteeringWheel);
         Light(schemeJoystick, type == MobileControllerType.Joystick);
@@ -138,6 +144,7 @@ public sealed class SettingsPanelDoor : Behaviour
     protected override void OnFrame()
     {
         if (settled && Engine.Input.KeyDown(Key.Escape)) closeAfterFrame = true;
+        if (vehicles != null && litScheme != vehicles.Settings.ControllerType) ShowChosenScheme();
         FitWindow();
     }
 

@@ -257,6 +257,40 @@ public class GarageSceneTests
     }
 
     [Fact]
+    public void Whatever_changes_the_controller_type_both_settings_widgets_that_show_it_follow_at_once()
+    {
+        using var game = new GarageGame();
+        game.Click(GarageBuilder.SettingsButtonName);
+        game.Click(SettingsPanelBuilder.TabNames[SettingsPanelDoor.ControlsTab]);
+        string[] schemes = [SettingsPanelBuilder.SchemeButtonsName, SettingsPanelBuilder.SchemeWheelName, SettingsPanelBuilder.SchemeJoystickName];
+        void AssertLit(string? lit, string after)
+        {
+            foreach (var scheme in schemes)
+                Assert.True((game.Host.Widget<UiImage>(scheme)!.Color == SettingsPanelDoor.TabOn) == (scheme == lit), $"{scheme} after {after}");
+        }
+
+        // the drop-down's type (package order), and the scheme button lit for it (none for tilt)
+        (int Type, string? Lit)[] picks = [(3, schemes[2]), (1, null), (2, schemes[1]), (0, schemes[0])];
+        foreach (var (type, lit) in picks)
+        {
+            game.Host.SetDropdown(ControlSettingsBuilder.ControllerTypeName, type);
+            game.Host.Step();
+            AssertLit(lit, $"picking type {type} in the drop-down");
+        }
+        // the scheme buttons: the drop-down follows
+        game.Click(SettingsPanelBuilder.SchemeJoystickName);
+        Assert.Equal((int)MobileControllerType.Joystick, game.Host.Widget<UiDropdown>(ControlSettingsBuilder.ControllerTypeName)!.Value);
+        AssertLit(schemes[2], "the joystick button");
+        // and the type set from anywhere else
+        game.Vehicles.Settings.ControllerType = MobileControllerType.SteeringWheel;
+        game.Host.Step();
+        AssertLit(schemes[1], "a change from outside the panel");
+        Assert.Equal((int)MobileControllerType.SteeringWheel, game.Host.Widget<UiDropdown>(ControlSettingsBuilder.ControllerTypeName)!.Value);
+        // what is stored is as before: the scheme button's code, never the drop-down's pick
+        Assert.Equal(Demo.JoystickCode, game.Host.Store.GetInt(PrefKeys.ControlScheme, -1));
+    }
+
+    [Fact]
     public void A_parking_result_panel_left_open_in_the_garage_is_closed_on_the_next_frame()
     {
         using var game = new GarageGame();
