@@ -36,14 +36,15 @@ public static class ModePageBuilder
         // a card without a mode to choose is shown dimmed, and the pointer passes through it
         void Card(string name, Sprite icon, string title, string line, UiPlace place, Action? choose)
         {
-            Action click = choose == null ? () => { } : () => { choose(); garage.carselect2(); };
+            bool open = choose != null;
+            Action click = open ? () => { choose!(); garage.carselect2(); } : () => { };
             var card = Button(page, name, "", place, UiTheme.Type.Small, click, new UIButtonSound { contune = true });
-            card.Interactable = choose != null;
+            card.Interactable = open;
             Tint(card, UiTheme.Glass);
-            var ink = choose != null ? UiTheme.Text : UiTheme.TextDim;
-            Picture(card.Owner, "Icon", choose != null ? UiTheme.Accent : UiTheme.Idle, Icon, icon);
-            Text(card.Owner, "Heading", title, UiTheme.Type.Title, Heading, TextAlign.Center, ink).Wrap = false;
-            Line(card.Owner, "Detail", line, UiTheme.Type.Detail, Detail, TextAlign.Center, choose != null ? UiTheme.TextDim : UiTheme.Text);
+            Picture(card.Owner, "Icon", open ? UiTheme.Accent : UiTheme.Idle, Icon, icon);
+            Text(card.Owner, "Heading", title, UiTheme.Type.Title, Heading, TextAlign.Center, open ? UiTheme.Text : UiTheme.TextDim).Wrap = false;
+            // a closed card's line is its message, so it reads brighter than an open card's
+            Line(card.Owner, "Detail", line, UiTheme.Type.Detail, Detail, TextAlign.Center, open ? UiTheme.TextDim : UiTheme.Text);
             if (name == GarageBuilder.FreeModeButtonName) card.Owner.AddComponent<UIKeyEnter>();
         }
         Card(GarageBuilder.FreeModeButtonName, GarageIcons.Flag, Texts.FreeDrive, Texts.FreeDriveDetail, FreeCard, garage.serbestmodsecildi);
