@@ -1,6 +1,10 @@
 // The garage controller's pages and scene-level operations: the three garage menu pages (each
-// switches its objects in a fixed order and leaves the others alone), traffic on or off, loading
-// the next scene, quitting and a garbage collection between drives.
+// switches its objects in a fixed order and leaves the others alone), going back one page,
+// traffic on or off, loading the next scene, quitting and a garbage collection between drives.
+//
+// Going back is the one way back for the back arrow and Escape alike. carselect1 leaves the start
+// page as it is (only a drive hides it), so going back from the start page hides it first;
+// otherwise its traffic switch and START would stay over the mode cards.
 using Platform.Engine;
 
 namespace Game.Garage;
@@ -37,6 +41,24 @@ public sealed partial class CarSelectionExample
         Show(carselectt1, false);
         Show(carselectt2, true);
         Show(paradosya, true);
+    }
+
+    /// <summary>One page back: the start page to the mode page, the mode page to the car page.
+    /// False (and nothing changes) on the car page or while no page is shown.</summary>
+    public bool GoBack()
+    {
+        if (carselectmenu2 is { ActiveInHierarchy: true })
+        {
+            Show(carselectmenu2, false);
+            carselect1();
+            return true;
+        }
+        if (carselectmenu1 is { ActiveInHierarchy: true })
+        {
+            carselect();
+            return true;
+        }
+        return false;
     }
 
     static void Show(SceneObject? obj, bool on) => obj?.SetActive(on);

@@ -109,6 +109,15 @@ public sealed partial class CarSelectionExample
         statsguncelleme();
     }
 
+    /// <summary>The name label and the steering-wheel picture of the car on show (start-up: the
+    /// scene's label names car 0, and the garage may open on another car).</summary>
+    void ShowNameAndWheel()
+    {
+        if ((uint)selectedIndex >= (uint)CarTable.Count) return;
+        if (normaldireksiyon != null) normaldireksiyon.Sprite = SteeringWheelSprite(selectedIndex);
+        if (arabaisim != null) arabaisim.Text = CarTable[selectedIndex].Name;
+    }
+
     // ---- stat bars ----------------------------------------------------------------------
 
     // Divisors that put each value on the bars' 0..1 scale.

@@ -2,7 +2,7 @@
 // template, in roster order; only the car at selectedIndex is active), runs the showroom with its
 // orbit camera, switches the garage pages, refreshes the name, steering-wheel picture, price and
 // stat bars of the car on show, and restores quality, driving behaviour, control scheme and
-// volumes at start-up.
+// volumes at start-up. It opens on the car of the last drive when the player owns it.
 //
 // It owns the graphics quality ("grafik"): it reads the stored value at start-up, maps it to a
 // level (0 to 3 as they are, anything else level 1, with the stored value left alone), applies it
@@ -106,7 +106,9 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
     protected override void OnStartup()
     {
         VexaCamera ??= Engine.FindComponent<VehicleCamera>(includeInactive: true);
+        OpenOnLastDrivenCar();
         CreateVehicles();
+        ShowNameAndWheel();
         ShowroomView();
         showroom?.SetActive(true);
         carselectt1?.SetActive(true);
@@ -122,6 +124,16 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
         RestoreQuality();
         RestoreBehaviour();
         RestoreControlScheme();
+    }
+
+    /// <summary>The garage opens on the car of the last drive ("SelectedVexaVehicle") when the
+    /// player owns it; otherwise on the scene's car.</summary>
+    void OpenOnLastDrivenCar()
+    {
+        int last = Engine.Prefs.GetInt(PrefKeys.SelectedVehicle, -1);
+        if (last < 0 || last >= Vehicles.Roster.Count) return;
+        // car 0 is always the player's, even before the wallet has written so
+        if (last == 0 || paraharcama.OwnedVehicle(Engine, last)) selectedIndex = last;
     }
 
     /// <summary>The camera object hands the view from the driving camera to the orbit camera.</summary>

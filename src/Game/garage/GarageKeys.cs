@@ -3,7 +3,8 @@
 // In the garage, on the car page, Left and Right step through the cars (choosing each, so its
 // name, price and bars follow); Escape goes back a page. During a drive, Escape returns to the
 // garage, and the back-to-garage button is shown exactly while the player has a car to drive.
-// DRIVE is shown exactly while the car on show is not locked.
+// DRIVE is shown exactly while the car on show is not locked, and the car list opens scrolled to
+// the car on show.
 // Nothing here acts while a modal panel (settings, control-scheme choice, a result panel) is
 // open: those panels take Escape themselves or ask for a choice, and the pages' Enter keys rest. In the first frame it also
 // prices the car on show.
@@ -33,7 +34,7 @@ public sealed class GarageKeys : Behaviour
     public List<UIKeyEnter> pageKeys = new();
 
     VehicleManager? vehicles;
-    bool shownOnce;
+    bool shownOnce, listScrolled;
 
     protected override void OnStartup() => vehicles = VehicleManager.Of(Engine);
 
@@ -49,6 +50,12 @@ public sealed class GarageKeys : Behaviour
             // show gets its price, buy button and lock sign, which no start-up step sets.
             shownOnce = true;
             garage.parascript?.arabaparasiyazdirma();
+        }
+        if (!listScrolled && carList is { Rect.LayoutSize.Y: > 0 })
+        {
+            // once the list has its size: the garage may open on a car further down it
+            listScrolled = true;
+            ScrollToSelected();
         }
         if (driveButton != null && lockSign != null && driveButton.ActiveSelf == lockSign.ActiveSelf)
             driveButton.SetActive(!lockSign.ActiveSelf);
@@ -76,11 +83,7 @@ public sealed class GarageKeys : Behaviour
         bool carPage = garage.carselectmenu is { ActiveInHierarchy: true };
         if (carPage && input.KeyDown(Key.Right)) Step(+1);
         else if (carPage && input.KeyDown(Key.Left)) Step(-1);
-        else if (input.KeyDown(Key.Escape))
-        {
-            if (garage.carselectmenu2 is { ActiveInHierarchy: true }) garage.carselect1();
-            else if (garage.carselectmenu1 is { ActiveInHierarchy: true }) garage.carselect();
-        }
+        else if (input.KeyDown(Key.Escape)) garage.GoBack();
     }
 
     /// <summary>Chooses the next (+1) or previous (−1) car, wrapping round the roster.</summary>

@@ -3,7 +3,9 @@
 //
 // Opening copies the selected car into the panel first (the rows of its fitted power-ups, its
 // driving aids, its power-up switches and drivetrain, its steering sensitivity), so the panel
-// always shows the car on stage; opening a tab copies again what that tab shows. Close, the
+// always shows the car on stage; opening a tab copies again what that tab shows. While the panel
+// is open, the control-scheme buttons light the controller type in use whatever changed it (the
+// Controls drop-down, a scheme button, the first drive's choice). Close, the
 // close button and Escape hide the panel. Escape is taken in the frame and the panel hidden after
 // it, so the garage's own Escape (which waits while a modal panel is open) does not also act on
 // the same key press.
@@ -33,14 +35,19 @@ public sealed class SettingsPanelDoor : Behaviour
     public SceneObject? noPowerUps;
     /// <summary>Backgrounds of the scheme buttons: buttons, steering wheel, joystick.</summary>
     public UiImage? schemeButtons, schemeWheel, schemeJoystick;
-    /// <summary>The fixed-size window inside the backdrop, scaled down on screens too small for it.</summary>
+    /// <summary>The fixed-size window inside the backdrop, centred below the banner's band and
+    /// scaled down on screens too small for it.</summary>
     public UiRect? window;
     public Canvas? canvas;
+    /// <summary>Height of the banner's band at the top of the canvas, which the window leaves free.</summary>
+    public float bannerBand;
 
     public static readonly Color TabOn = UiTheme.Accent;
     public static readonly Color TabOff = UiTheme.Control;
 
     bool settled, closeAfterFrame;
+    VehicleManager? vehicles;   // looked up once: a lookup every frame would allocate
+    MobileControllerType? litScheme;
 
     public int CurrentTab { get; private set; }
     public bool IsOpen => settled && Owner.ActiveSelf;
@@ -88,7 +95,9 @@ public sealed class SettingsPanelDoor : Behaviour
     /// <summary>Lights the button of the control scheme in use (none for tilt).</summary>
     public void ShowChosenScheme()
     {
-        var type = VehicleManager.Of(Engine).Settings.ControllerType;
+        vehicles ??= VehicleManager.Of(Engine);
+        var type = vehicles.Settings.ControllerType;
+        litScheme = type;
         Light(schemeButtons, type == MobileControllerType.TouchScreen);
         Light(schemeWheel, type == MobileControllerType.SteeringWheel);
         Light(schemeJoystick, type == MobileControllerType.Joystick);
@@ -120,12 +129,13 @@ public sealed class SettingsPanelDoor : Behaviour
         if (image != null) image.Color = on ? TabOn : TabOff;
     }
 
-    /// <summary>The window keeps its layout and shrinks as a whole when the screen's shape leaves too little room.</summary>
+    /// <summary>The window keeps its layout and shrinks as a whole (about its centre, which sits in
+    /// the middle of the room below the banner's band) when the screen's shape leaves too little room.</summary>
     void FitWindow()
     {
         if (window == null || canvas == null) return;
-        var room = canvas.Size;
-        var need = window.Size + new System.Numerics.Vector2(48, 48);
+        var room = canvas.Size - new System.Numerics.Vector2(0, bannerBand);
+        var need = window.Size + new System.Numerics.Vector2(48, 40);
         float s = MathF.Min(1, MathF.Min(room.X / need.X, room.Y / need.Y));
         if (!float.IsFinite(s) || s <= 0) s = 1;
         window.Transform.LocalScale = new System.Numerics.Vector3(s, s, 1);
@@ -134,6 +144,7 @@ public sealed class SettingsPanelDoor : Behaviour
     protected override void OnFrame()
     {
         if (settled && Engine.Input.KeyDown(Key.Escape)) closeAfterFrame = true;
+        if (vehicles != null && litScheme != vehicles.Settings.ControllerType) ShowChosenScheme();
         FitWindow();
     }
 

@@ -10,13 +10,14 @@
 //                        two arrows at the bottom, DRIVE at the bottom right; a locked car's lock
 //                        sign (padlock, price, BUY) covers DRIVE, so a locked car cannot be driven
 //   StatsBuilder         the performance bars at the right of page 0
-//   ModePageBuilder      page 1: the two mode cards, free drive and parking
+//   ModePageBuilder      page 1: the two mode cards, free drive and parking (which says its
+//                        levels are coming and takes no press)
 //   StartPageBuilder     page 2: the traffic switch and START
 //   ControlChoiceBuilder modal: the control-scheme choice of the first drive
 //   ResultPanelsBuilder  modal: the parking result panels
 //   SettingsPanelBuilder modal: the settings (ControlSettingsBuilder fills its Controls tab)
 // Each page's main button answers Enter ("Submit"); Left/Right step through the cars, Escape goes
-// back (GarageKeys).
+// back one page like the back arrow (GarageKeys, CarSelectionExample.GoBack).
 //
 // A new page is one more small builder of the same shape: a static class with its Texts (every
 // text it shows), its layout constants (UiPlace values, sizes from UiTheme.Type, colours from

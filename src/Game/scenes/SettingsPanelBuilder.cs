@@ -2,7 +2,8 @@
 // effects, battery saver, graphics quality, driving behaviour, volumes and the control scheme.
 //
 // A modal window (1640 x 960 reference units, on a dimmed backdrop that keeps the pointer from
-// the garage behind it) with a title, a close button and four tabs:
+// the garage behind it), centred in the room below the banner's band, with a title, a close
+// button and four tabs:
 //   Driving   driving aids (ABS, TCS, ESP, steering helper), steering sensitivity, the five
 //             driving behaviours
 //   Car       the power-up rows of the car on show (NOS, turbo, exhaust flames, rev limiter),
@@ -154,12 +155,14 @@ public static class SettingsPanelBuilder
         backdrop.Color = UiTheme.ScrimLight;
         backdrop.Rect.Stretch();
 
+        // the banner is drawn over everything, so the window keeps out of its band
+        float band = ScreenAreas.Rect(ScreenAreas.BannerBand).Bottom;
         var window = UiFactory.Image(root, WindowName, UiTheme.Panel, WindowSize);
-        window.Rect.Place(new UiPlace(UiAnchor.Center, WindowSize));
+        window.Rect.Place(new UiPlace(UiAnchor.Center, WindowSize, new Vector2(0, band / 2)));
         window.CornerRadius = WindowCorner;
         var w = window.Owner;
 
-        var door = new SettingsPanelDoor { garage = garage, window = window.Rect, canvas = canvasRoot.GetComponent<Canvas>() };
+        var door = new SettingsPanelDoor { garage = garage, window = window.Rect, canvas = canvasRoot.GetComponent<Canvas>(), bannerBand = band };
 
         Widgets.Text(w, "SettingsTitle", Texts.Title, UiTheme.Type.Title, Title).Wrap = false;
         Widgets.Button(w, CloseName, Texts.Close, Close, UiTheme.Type.Label, door.Close, new UIButtonSound { geri = true });

@@ -199,10 +199,10 @@ public class GarageSceneTests
         Assert.True(game.Shown("carselectmenu") && game.Shown(Scenes.City.CityBuilder.ShowroomName));
         Assert.False(game.Shown(GarageBuilder.DriveBackButtonName));
 
-        // the second drive, in parking mode: no choice panel and no traffic
-        game.StartDrive(GarageBuilder.ParkingModeButtonName);
+        // the second drive: no choice panel
+        game.StartDrive(GarageBuilder.FreeModeButtonName);
         Assert.False(game.Shown(GarageBuilder.ChoicePanelName));
-        Assert.Null(game.Host.Find(TrafficManager.HolderObjectName));
+        Assert.NotNull(game.Vehicles.RegisteredPlayerVehicle);
     }
 
     [Fact]
@@ -254,6 +254,40 @@ public class GarageSceneTests
         Assert.True(game.Shown("carselectmenu1"));
         game.Key(Platform.Input.Key.Escape);
         Assert.True(game.Shown("carselectmenu") && !game.Shown("carselectmenu1"));
+    }
+
+    [Fact]
+    public void Whatever_changes_the_controller_type_both_settings_widgets_that_show_it_follow_at_once()
+    {
+        using var game = new GarageGame();
+        game.Click(GarageBuilder.SettingsButtonName);
+        game.Click(SettingsPanelBuilder.TabNames[SettingsPanelDoor.ControlsTab]);
+        string[] schemes = [SettingsPanelBuilder.SchemeButtonsName, SettingsPanelBuilder.SchemeWheelName, SettingsPanelBuilder.SchemeJoystickName];
+        void AssertLit(string? lit, string after)
+        {
+            foreach (var scheme in schemes)
+                Assert.True((game.Host.Widget<UiImage>(scheme)!.Color == SettingsPanelDoor.TabOn) == (scheme == lit), $"{scheme} after {after}");
+        }
+
+        // the drop-down's type (package order), and the scheme button lit for it (none for tilt)
+        (int Type, string? Lit)[] picks = [(3, schemes[2]), (1, null), (2, schemes[1]), (0, schemes[0])];
+        foreach (var (type, lit) in picks)
+        {
+            game.Host.SetDropdown(ControlSettingsBuilder.ControllerTypeName, type);
+            game.Host.Step();
+            AssertLit(lit, $"picking type {type} in the drop-down");
+        }
+        // the scheme buttons: the drop-down follows
+        game.Click(SettingsPanelBuilder.SchemeJoystickName);
+        Assert.Equal((int)MobileControllerType.Joystick, game.Host.Widget<UiDropdown>(ControlSettingsBuilder.ControllerTypeName)!.Value);
+        AssertLit(schemes[2], "the joystick button");
+        // and the type set from anywhere else
+        game.Vehicles.Settings.ControllerType = MobileControllerType.SteeringWheel;
+        game.Host.Step();
+        AssertLit(schemes[1], "a change from outside the panel");
+        Assert.Equal((int)MobileControllerType.SteeringWheel, game.Host.Widget<UiDropdown>(ControlSettingsBuilder.ControllerTypeName)!.Value);
+        // what is stored is as before: the scheme button's code, never the drop-down's pick
+        Assert.Equal(Demo.JoystickCode, game.Host.Store.GetInt(PrefKeys.ControlScheme, -1));
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 // The reserved screen areas on the built game scene at the reference size: no widget of the garage
-// pages or of the driving HUD (everything it can show at once) overlaps an area it does not own.
+// pages or of the driving HUD (everything it can show at once) overlaps an area it does not own,
+// and every modal panel (which covers the page under it, areas and all) sits below the banner's
+// band, which the banner is drawn in over everything.
 using Game.Economy;
+using Game.Garage;
 using Game.Scenes;
 using Game.Scenes.Ui;
 using Game.Services;
@@ -40,6 +43,51 @@ public class ScreenAreaTests
         game.Host.Step();
         foreach (var o in Everything(game.Host.Find(DrivingHudBuilder.HudName)!)) o.SetActive(true);
         Check(game, canvas, "drive");
+    }
+
+    [Fact]
+    public void Every_modal_panel_with_each_of_its_pages_sits_below_the_banner_band()
+    {
+        using var game = new GarageGame();
+        game.Engine.Screen.SetSize((int)ScreenAreas.Reference.X, (int)ScreenAreas.Reference.Y);
+        var keys = game.Engine.FindComponent<GarageKeys>()!;
+        var door = game.Engine.FindComponent<SettingsPanelDoor>(includeInactive: true)!;
+        Assert.Equal(4, keys.modalPanels.Count);
+        foreach (var panel in keys.modalPanels)
+        {
+            if (panel == door.Owner)
+            {
+                door.Open();
+                for (int tab = 0; tab < door.pages.Count; tab++)
+                {
+                    door.ShowTab(tab);
+                    CheckBelowBanner(game, panel, $"settings tab {tab}");
+                }
+                door.Close();
+                continue;
+            }
+            // shown and checked within the frame: the garage closes a stray result panel on the next one
+            panel.SetActive(true);
+            CheckBelowBanner(game, panel, panel.Name);
+            panel.SetActive(false);
+        }
+    }
+
+    static void CheckBelowBanner(GarageGame game, SceneObject panel, string what)
+    {
+        game.Host.Ui.UpdateLayout();
+        var band = ScreenAreas.Rect(ScreenAreas.BannerBand);
+        int checkedWidgets = 0;
+        foreach (var element in panel.GetComponentsInChildren<UiElement>())
+        {
+            // the panel's own backdrop dims the whole screen, under the banner like everything else
+            if (element.Owner == panel || !element.IsShown || element is UiText { Text.Length: 0 } || element is not (UiImage or UiText or UiSelectable)) continue;
+            checkedWidgets++;
+            var box = element.Rect.ScreenRect;
+            Assert.False(box.Y < band.Bottom - 0.5f && box.X < band.Right - 0.5f && band.X < box.Right - 0.5f,
+                $"{element.Owner.Name} {box} of the {what} reaches into the banner band {band}");
+        }
+        Assert.True(checkedWidgets > 3, $"only {checkedWidgets} widgets shown on the {what}");
     }
 
     static void Check(GarageGame game, SceneObject canvas, string page)

@@ -45,7 +45,7 @@ public static class PageFramesBuilder
         garage.carselectt1 = frame1;
 
         var frame2 = TopStrip(ui, "carselectt2");
-        Button(frame2, GarageBuilder.BackButtonName, Texts.Back, FirstButton, UiTheme.Type.Glyph, () => BackFrom(garage), new UIButtonSound { geri = true });
+        Button(frame2, GarageBuilder.BackButtonName, Texts.Back, FirstButton, UiTheme.Type.Glyph, () => garage.GoBack(), new UIButtonSound { geri = true });
         IconButton(frame2, GarageBuilder.SettingsButtonName, GarageIcons.Gear, SecondButton).Owner.GetComponent<UIButtonSound>()!.modifiye = true;
         Line(frame2, "Title", Texts.DriveTitle, UiTheme.Type.Title, ModePageTitle);
         frame2.SetActive(false);
@@ -55,13 +55,6 @@ public static class PageFramesBuilder
     /// <summary>The back-to-garage button of a drive, in the back corner; hidden in the garage.</summary>
     public static UiButton BuildDriveBack(SceneObject canvasRoot, CarSelectionExample garage) =>
         Button(canvasRoot, GarageBuilder.DriveBackButtonName, Texts.BackToGarage, DriveBack, UiTheme.Type.Heading, garage.DeSelectVehicle, new UIButtonSound { geri = true });
-
-    /// <summary>The back arrow of pages 1 and 2: page 2 goes to page 1, page 1 to the car page.</summary>
-    static void BackFrom(CarSelectionExample garage)
-    {
-        if (garage.carselectmenu2 is { ActiveInHierarchy: true }) garage.carselect1();
-        else garage.carselect();
-    }
 
     /// <summary>A band across the top of the screen (the interface counts y downwards).</summary>
     static SceneObject TopStrip(SceneObject ui, string name)

@@ -11,8 +11,10 @@
 // Areas are places on the canvas (reference 1920 × 1080, anchored to the top edge or corner, so
 // they move with it in a window of another shape). The widget that owns an area is put there by
 // asking for it (ScreenAreas.CashRewardBand); the others are placed around it by asking where it
-// ends (ScreenAreas.Rect(ScreenAreas.BannerBand).X). A test checks that no widget of the garage
-// pages or the driving HUD overlaps an area it does not own.
+// ends (ScreenAreas.Rect(ScreenAreas.BannerBand).X). A modal panel covers the page under it, areas
+// and all, but keeps below the banner's band, as the banner is drawn over everything. A test
+// checks that no widget of the garage pages or the driving HUD overlaps an area it does not own,
+// and that no modal panel reaches into the banner's band.
 using System.Numerics;
 using Platform.Engine;
 using Platform.Ui;
