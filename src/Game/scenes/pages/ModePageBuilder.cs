@@ -16,7 +16,7 @@ public static class ModePageBuilder
     public static class Texts
     {
         public const string FreeDrive = "FREE DRIVE";
-        public const string FreeDriveDetail = "the city, traffic, speed passes, drifts";
+        public const string FreeDriveDetail = "the open city with its traffic";
         public const string Parking = "PARKING";
         /// <summary>What the card will say once there are levels.</summary>
         public const string ParkingDetail = "timed parking levels";
