@@ -246,6 +246,21 @@ public class VehicleController : Behaviour
         foreach (var w in wheels) if (w != null) { w.Rpm = 0; w.IsGrounded = false; }
     }
 
+    /// <summary>Puts the car as a new drive finds it: standing still, the gearbox in neutral (manual)
+    /// or in drive (automatic and semi-automatic) with no change under way, and the engine, when it
+    /// runs, at idle. Nothing of the last drive carries over.</summary>
+    public void ResetForDrive()
+    {
+        ResetBody();
+        NGear = false;
+        CurrentGear = GearboxMode == GearboxMode.Manual ? 0 : 1;
+        shiftTimer = reverseTimer = revCutTimer = flameTimer = 0;
+        lastThrottle = 0;
+        RevLimiterActive = ExhaustFlameActive = NosActive = false;
+        TurboBoost = 0;
+        EngineRpm = EngineRunning ? MinEngineRpm : 0;
+    }
+
     // --- gears ---
 
     /// <summary>Overall ratio (gearbox × final drive) of a gear; reverse uses first's.</summary>
