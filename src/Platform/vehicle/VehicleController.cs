@@ -321,8 +321,9 @@ public class VehicleController : Behaviour
         Input.Steer = Math.Clamp(input.GetAxis(InputNames.Steer) + screen.Steer, -1, 1);
         Input.Handbrake = input.GetButton(InputNames.Handbrake) || screen.Handbrake;
         Input.Boost = input.GetButton(InputNames.Nos) || screen.Boost;
-        Input.ShiftUp = input.GetButtonDown(InputNames.ShiftUp) || screen.ShiftUp;
-        Input.ShiftDown = input.GetButtonDown(InputNames.ShiftDown) || screen.ShiftDown;
+        // a shift asked for waits for the next physics step, which may come a frame or two later
+        Input.ShiftUp |= input.GetButtonDown(InputNames.ShiftUp) || screen.ShiftUp;
+        Input.ShiftDown |= input.GetButtonDown(InputNames.ShiftDown) || screen.ShiftDown;
         OnScreenInput.ShiftUp = OnScreenInput.ShiftDown = false;
         if (input.GetButtonDown(InputNames.Lights)) HeadlightsOn = !HeadlightsOn;
     }
