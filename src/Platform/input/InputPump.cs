@@ -31,9 +31,6 @@ public sealed class InputPump
 
     public InputBindings Bindings { get; set; } = InputBindings.CreateDefault();
 
-    /// <summary>Whether the key is held, as the last <see cref="Pump"/> read it.</summary>
-    public bool KeyHeld(Key key) => held.Contains(key);
-
     /// <summary>Reads <paramref name="devices"/> into <paramref name="input"/>; it counts from the next frame's start.</summary>
     public void Pump(InputState input, IDeviceSource devices)
     {
