@@ -1,26 +1,44 @@
 // What the player is doing this frame, by name: virtual buttons ("Submit", "Horn", …) and axes
 // ("Throttle", "Steer", …). A device backend (keyboard, mouse and gamepad in the window) or the
 // headless host's injected input writes the raw state before each frame; the game only reads.
-// Went-down and went-up are edges between the previous frame's state and this frame's.
+//
+// Key and button presses are events, not samples of the state: every press written since the
+// last frame counts, also one that was released again before the frame began (a quick tap
+// between two frames at 30 frames a second). A press goes down in the next frame: the key or
+// button reads as held for that frame at least, and went-down is true; went-up follows once it
+// reads as no longer held. Several presses of the same key between two frames are handed out
+// one a frame, so none is lost. Axes are plain values.
 // Alongside the virtual names it carries the raw keyboard keys, the pointer (the mouse, used as a
 // finger: position in window pixels, pressed or not, wheel) and the text typed this frame.
 // While GameInputHeld is set (a full-screen advertisement is up) every reading the game makes is
 // neutral: no button, key or pointer press, axes at 0, no text. The device state is kept, so
 // nothing is lost and no edge is invented when the hold ends; whatever covers the game reads the
-// pointer and keys through the Raw members.
+// pointer and keys through the Raw members. Presses made while the game's input is held are
+// spent on the frames that go by and do not come out afterwards.
 using System.Numerics;
 
 namespace Platform.Input;
 
 public sealed class InputState
 {
-    readonly Dictionary<string, bool> held = new();
-    readonly Dictionary<string, bool> previous = new();
-    readonly Dictionary<string, float> axes = new();
-    readonly Dictionary<string, bool> pending = new();
-    readonly HashSet<string> tapped = new();
+    /// <summary>Presses of one key or button waiting beyond this; more are dropped.</summary>
+    const int MaxQueuedPresses = 8;
 
-    readonly HashSet<Key> keys = new(), previousKeys = new(), pendingKeys = new(), pendingKeyUps = new();
+    // buttons: the state as last written, the presses not yet handed out, and this frame's reading
+    readonly Dictionary<string, bool> buttonsWritten = new();
+    readonly Dictionary<string, bool> pendingButtons = new();
+    readonly Dictionary<string, int> buttonPresses = new();
+    readonly HashSet<string> buttonsHeld = new(), buttonsHeldBefore = new(), buttonsPressed = new();
+    readonly Dictionary<string, float> axes = new();
+
+    // keys: the same
+    readonly HashSet<Key> keysWritten = new(), pendingKeys = new(), pendingKeyUps = new();
+    readonly Dictionary<Key, int> keyPresses = new();
+    readonly HashSet<Key> keys = new(), previousKeys = new(), keysPressed = new();
+
+    readonly List<Key> keyScratch = new();
+    readonly List<string> nameScratch = new();
+
     bool pointerHeld, previousPointerHeld, pendingPointerHeld;
     Vector2 pendingPointer;
     float pendingScroll;
@@ -28,11 +46,22 @@ public sealed class InputState
 
     // --- raw keys, pointer and text (written by a device backend or the headless host) ---
 
-    /// <summary>Sets a key's state for the next frame.</summary>
+    /// <summary>Sets a key's state for the next frame. Going down counts as a press even when the
+    /// key is let go again before the frame begins.</summary>
     public void SetKey(Key key, bool down)
     {
-        if (down) { pendingKeys.Add(key); pendingKeyUps.Remove(key); }
-        else { pendingKeyUps.Add(key); pendingKeys.Remove(key); }
+        bool wasDown = pendingKeys.Contains(key) || (keysWritten.Contains(key) && !pendingKeyUps.Contains(key));
+        if (down)
+        {
+            if (!wasDown) Count(keyPresses, key);
+            pendingKeys.Add(key);
+            pendingKeyUps.Remove(key);
+        }
+        else
+        {
+            pendingKeyUps.Add(key);
+            pendingKeys.Remove(key);
+        }
     }
 
     /// <summary>Sets the pointer for the next frame: position in window pixels and whether it is pressed.</summary>
@@ -68,36 +97,60 @@ public sealed class InputState
     string textTyped = "";
 
     public bool RawKeyHeld(Key key) => keys.Contains(key);
-    public bool RawKeyDown(Key key) => keys.Contains(key) && !previousKeys.Contains(key);
+    public bool RawKeyDown(Key key) => keysPressed.Contains(key);
     public Vector2 RawPointerPosition { get; private set; }
     public bool RawPointerHeld => pointerHeld;
     public bool RawPointerDown => pointerHeld && !previousPointerHeld;
     public bool RawPointerUp => !pointerHeld && previousPointerHeld;
 
-    /// <summary>Sets a button's raw state; it takes effect at the next frame's start.</summary>
-    public void SetButton(string name, bool down) => pending[name] = down;
+    /// <summary>Sets a button's raw state; it takes effect at the next frame's start. Going down
+    /// counts as a press even when the button is let go again before then.</summary>
+    public void SetButton(string name, bool down)
+    {
+        bool wasDown = pendingButtons.TryGetValue(name, out var p) ? p : buttonsWritten.TryGetValue(name, out var w) && w;
+        if (down && !wasDown) Count(buttonPresses, name);
+        pendingButtons[name] = down;
+    }
 
-    /// <summary>Presses a button for exactly one frame (down this frame, up the next).</summary>
-    public void Tap(string name) => tapped.Add(name);
+    /// <summary>Presses a button for exactly one frame (down this frame, up the next) without
+    /// changing whether it is held.</summary>
+    public void Tap(string name) => Count(buttonPresses, name);
 
     public void SetAxis(string name, float value) => axes[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
-    public bool GetButton(string name) => !GameInputHeld && RawButton(name);
-    public bool GetButtonDown(string name) => !GameInputHeld && RawButton(name) && !(previous.TryGetValue(name, out var p) && p);
-    public bool GetButtonUp(string name) => !GameInputHeld && !RawButton(name) && previous.TryGetValue(name, out var p) && p;
+    public bool GetButton(string name) => !GameInputHeld && buttonsHeld.Contains(name);
+    public bool GetButtonDown(string name) => !GameInputHeld && buttonsPressed.Contains(name);
+    public bool GetButtonUp(string name) => !GameInputHeld && !buttonsHeld.Contains(name) && buttonsHeldBefore.Contains(name);
     public float GetAxis(string name) => !GameInputHeld && axes.TryGetValue(name, out var v) ? v : 0f;
 
-    bool RawButton(string name) => held.TryGetValue(name, out var v) && v;
+    static void Count<T>(Dictionary<T, int> presses, T what) where T : notnull
+    {
+        presses.TryGetValue(what, out int n);
+        if (n < MaxQueuedPresses) presses[what] = n + 1;
+    }
 
     /// <summary>Called by the engine at the start of every frame.</summary>
     internal void BeginFrame()
     {
+        // keys: the written state, then one waiting press of each key
         previousKeys.Clear();
         previousKeys.UnionWith(keys);
-        keys.UnionWith(pendingKeys);
-        keys.ExceptWith(pendingKeyUps);
+        keysWritten.UnionWith(pendingKeys);
+        keysWritten.ExceptWith(pendingKeyUps);
         pendingKeys.Clear();
         pendingKeyUps.Clear();
+        keysPressed.Clear();
+        if (keyPresses.Count > 0)
+        {
+            keyScratch.Clear();
+            keyScratch.AddRange(keyPresses.Keys);
+            foreach (var k in keyScratch) keysPressed.Add(k);
+            TakeOne(keyPresses, keyScratch);
+        }
+        keys.Clear();
+        keys.UnionWith(keysWritten);
+        keys.UnionWith(keysPressed);
+
         previousPointerHeld = pointerHeld;
         pointerHeld = pendingPointerHeld;
         RawPointerPosition = pendingPointer;
@@ -106,15 +159,31 @@ public sealed class InputState
         textTyped = pendingText.Length == 0 ? "" : pendingText.ToString();
         pendingText.Clear();
 
-        previous.Clear();
-        foreach (var (k, v) in held) previous[k] = v;
-        foreach (var k in tappedLastFrame) held[k] = false;   // a tap lasts one frame
-        tappedLastFrame.Clear();
-        foreach (var (k, v) in pending) held[k] = v;
-        pending.Clear();
-        foreach (var k in tapped) { held[k] = true; tappedLastFrame.Add(k); }
-        tapped.Clear();
+        // buttons: the same
+        buttonsHeldBefore.Clear();
+        buttonsHeldBefore.UnionWith(buttonsHeld);
+        foreach (var (k, v) in pendingButtons) buttonsWritten[k] = v;
+        pendingButtons.Clear();
+        buttonsPressed.Clear();
+        if (buttonPresses.Count > 0)
+        {
+            nameScratch.Clear();
+            nameScratch.AddRange(buttonPresses.Keys);
+            foreach (var k in nameScratch) buttonsPressed.Add(k);
+            TakeOne(buttonPresses, nameScratch);
+        }
+        buttonsHeld.Clear();
+        foreach (var (k, v) in buttonsWritten) if (v) buttonsHeld.Add(k);
+        buttonsHeld.UnionWith(buttonsPressed);
     }
 
-    readonly HashSet<string> tappedLastFrame = new();
+    /// <summary>Hands out one press of each of <paramref name="waiting"/>; the rest wait for later frames.</summary>
+    static void TakeOne<T>(Dictionary<T, int> presses, List<T> waiting) where T : notnull
+    {
+        foreach (var k in waiting)
+        {
+            int left = presses[k] - 1;
+            if (left > 0) presses[k] = left; else presses.Remove(k);
+        }
+    }
 }

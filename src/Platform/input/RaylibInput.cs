@@ -1,8 +1,8 @@
 // The window's keyboard, mouse and first gamepad, read through raylib into the engine's input
 // state: raw keys, the mouse as a finger (position in window pixels, left button as touch), the
-// wheel, the text typed (any Unicode), and every virtual button and axis of the bindings.
-// Values are written only when they change, so other writers (on-screen controls, scripts) are
-// not overwritten every frame by a device that is lying still.
+// wheel, the text typed (any Unicode), and every virtual button and axis of the bindings. Keys,
+// buttons and axes go through the input pump, which also takes raylib's queue of the keys pressed
+// since the last frame, so that a key tapped between two frames still counts.
 //
 // Latency: InputState takes written values at the start of the next frame. The windowed host
 // therefore calls Poll() just before each frame, so that what raylib gathered at the end of the
@@ -12,20 +12,19 @@ using Raylib_cs;
 
 namespace Platform.Input;
 
-public sealed class RaylibInput : Engine.EngineSystem, IDeviceState
+public sealed class RaylibInput : Engine.EngineSystem, IDeviceSource
 {
     static readonly (Key Key, KeyboardKey Raylib)[] keyMap = BuildKeyMap();
+    static readonly KeyboardKey[] toRaylib = BuildToRaylib();
+    static readonly Dictionary<int, Key> fromRaylib = keyMap.ToDictionary(m => (int)m.Raylib, m => m.Key);
 
-    readonly Dictionary<Key, bool> writtenKeys = new();
-    readonly Dictionary<string, bool> writtenButtons = new();
-    readonly Dictionary<string, float> writtenAxes = new();
+    readonly InputPump pump = new();
     readonly StringBuilder typed = new();
-    readonly HashSet<Key> held = new();
     bool polledForFrame;
     bool padAvailable;
     bool leftTriggerSeen, rightTriggerSeen;
 
-    public InputBindings Bindings { get; set; } = InputBindings.CreateDefault();
+    public InputBindings Bindings { get => pump.Bindings; set => pump.Bindings = value; }
     /// <summary>Which gamepad is read.</summary>
     public int Gamepad { get; set; }
 
@@ -48,6 +47,13 @@ public sealed class RaylibInput : Engine.EngineSystem, IDeviceState
         return list.ToArray();
     }
 
+    static KeyboardKey[] BuildToRaylib()
+    {
+        var map = new KeyboardKey[Enum.GetValues<Key>().Length];
+        foreach (var (key, rk) in keyMap) map[(int)key] = rk;
+        return map;
+    }
+
     protected internal override void ReadInput()
     {
         if (!polledForFrame) Poll();
@@ -59,18 +65,8 @@ public sealed class RaylibInput : Engine.EngineSystem, IDeviceState
     {
         polledForFrame = true;
         var input = Engine.Input;
-
-        held.Clear();
-        foreach (var (key, rk) in keyMap)
-        {
-            bool down = Raylib.IsKeyDown(rk);
-            if (down) held.Add(key);
-            if (!writtenKeys.TryGetValue(key, out var was) || was != down)
-            {
-                writtenKeys[key] = down;
-                input.SetKey(key, down);
-            }
-        }
+        padAvailable = Raylib.IsGamepadAvailable(Gamepad);
+        pump.Pump(input, this);
 
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         float wheel = Raylib.GetMouseWheelMove();
@@ -81,31 +77,16 @@ public sealed class RaylibInput : Engine.EngineSystem, IDeviceState
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF) && !char.IsControl((char)Math.Min(c, 0xFFFF)))
                 typed.Append(char.ConvertFromUtf32(c));
         if (typed.Length > 0) input.TypeText(typed.ToString());
-
-        padAvailable = Raylib.IsGamepadAvailable(Gamepad);
-        bool alt = held.Contains(Key.LeftAlt) || held.Contains(Key.RightAlt);
-        foreach (var (name, binding) in Bindings.Buttons)
-        {
-            bool down = binding.Held(this);
-            if (alt && name == InputNames.Submit) down = false;   // Alt+Enter is the window's fullscreen key
-            if (!writtenButtons.TryGetValue(name, out var was) || was != down)
-            {
-                writtenButtons[name] = down;
-                input.SetButton(name, down);
-            }
-        }
-        foreach (var (name, binding) in Bindings.Axes)
-        {
-            float v = binding.Value(this);
-            if (!writtenAxes.TryGetValue(name, out var was) || was != v)
-            {
-                writtenAxes[name] = v;
-                input.SetAxis(name, v);
-            }
-        }
     }
 
-    public bool KeyHeld(Key key) => held.Contains(key);
+    public bool KeyHeld(Key key) => toRaylib[(int)key] is var rk && rk != KeyboardKey.Null && Raylib.IsKeyDown(rk);
+
+    public Key NextKeyPressed()
+    {
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (fromRaylib.TryGetValue(code, out var key)) return key;
+        return Key.None;
+    }
 
     public bool PadButtonHeld(PadButton button) => padAvailable && Raylib.IsGamepadButtonDown(Gamepad, button switch
     {

@@ -3,8 +3,10 @@
 // Every physics step (before the world steps):
 //   1. loads: the car's weight split over the axles by the centre of mass, plus the load that
 //      braking, accelerating and cornering move between them (from last step's acceleration)
-//   2. engine and gearbox: rpm from the driven wheels' speed, torque from the rpm curve, turbo
-//      and NOS on top, shifting by itself or on request, the rev limiter's cut
+//   2. engine and gearbox: in gear the rpm is the road speed through the gear and the final
+//      drive, and the drive fades out at the red line (so every gear has its top speed); torque
+//      from the rpm curve, turbo and NOS on top, shifting by itself or on request, the rev
+//      limiter's cut
 //   3. tyres, one by one: a slip-angle lateral force (grip rises to a peak at a few degrees and
 //      falls off gently past it) and a drive or brake force, together limited by the tyre's
 //      grip under its load; anti-lock brakes and traction control keep a tyre just below its
@@ -167,6 +169,11 @@ public class VehicleController : Behaviour
     public WheelCollider? RearLeft => wheels[2];
     public WheelCollider? RearRight => wheels[3];
 
+    // share of the rev range below the red line over which the fuel cut takes the drive away
+    const float RevCeilingBand = 0.02f;
+    // the wheels turn the engine past its red line (after a change down): no fuel, and the engine brakes
+    bool fuelCut;
+
     float steerSmoothed;
     float shiftTimer, reverseTimer, revCutTimer, flameTimer, nosIdleTimer;
     float lastThrottle;
@@ -239,6 +246,21 @@ public class VehicleController : Behaviour
         foreach (var w in wheels) if (w != null) { w.Rpm = 0; w.IsGrounded = false; }
     }
 
+    /// <summary>Puts the car as a new drive finds it: standing still, the gearbox in neutral (manual)
+    /// or in drive (automatic and semi-automatic) with no change under way, and the engine, when it
+    /// runs, at idle. Nothing of the last drive carries over.</summary>
+    public void ResetForDrive()
+    {
+        ResetBody();
+        NGear = false;
+        CurrentGear = GearboxMode == GearboxMode.Manual ? 0 : 1;
+        shiftTimer = reverseTimer = revCutTimer = flameTimer = 0;
+        lastThrottle = 0;
+        RevLimiterActive = ExhaustFlameActive = NosActive = false;
+        TurboBoost = 0;
+        EngineRpm = EngineRunning ? MinEngineRpm : 0;
+    }
+
     // --- gears ---
 
     /// <summary>Overall ratio (gearbox × final drive) of a gear; reverse uses first's.</summary>
@@ -299,8 +321,9 @@ public class VehicleController : Behaviour
         Input.Steer = Math.Clamp(input.GetAxis(InputNames.Steer) + screen.Steer, -1, 1);
         Input.Handbrake = input.GetButton(InputNames.Handbrake) || screen.Handbrake;
         Input.Boost = input.GetButton(InputNames.Nos) || screen.Boost;
-        Input.ShiftUp = input.GetButtonDown(InputNames.ShiftUp) || screen.ShiftUp;
-        Input.ShiftDown = input.GetButtonDown(InputNames.ShiftDown) || screen.ShiftDown;
+        // a shift asked for waits for the next physics step, which may come a frame or two later
+        Input.ShiftUp |= input.GetButtonDown(InputNames.ShiftUp) || screen.ShiftUp;
+        Input.ShiftDown |= input.GetButtonDown(InputNames.ShiftDown) || screen.ShiftDown;
         OnScreenInput.ShiftUp = OnScreenInput.ShiftDown = false;
         if (input.GetButtonDown(InputNames.Lights)) HeadlightsOn = !HeadlightsOn;
     }
@@ -474,7 +497,7 @@ public class VehicleController : Behaviour
         // Drag, rolling resistance and engine braking, then a clean stop at walking pace.
         var v2 = body.Velocity;
         float sp = v2.Length();
-        float engineBrake = EngineRunning && CurrentGear != 0 && throttleIn < 0.05f ? EngineBraking * m * Gravity : 0;
+        float engineBrake = EngineRunning && CurrentGear != 0 && (throttleIn < 0.05f || fuelCut) ? EngineBraking * m * Gravity : 0;
         if (sp > 0.01f) body.AddForce(-v2 * (DragCoefficient * sp + (0.015f * m * Gravity + engineBrake) / MathF.Max(sp, 1)));
         if (sp < 0.5f && throttleIn < 0.01f && MathF.Abs(body.AngularVelocity) < 0.3f)
         {
@@ -572,17 +595,22 @@ public class VehicleController : Behaviour
         float target = CurrentGear == 0
             ? idle + throttle * (redline - idle)
             : MathF.Max(idle + (engaged && geared < MathF.Max(idle, redline * ClutchingThreshold) ? throttle * idle : 0), geared);
-        EngineRpm = MathUtil.Damp(EngineRpm, MathF.Min(target, redline * 1.02f), 12, dt);
+        EngineRpm = MathUtil.Damp(EngineRpm, target, 12, dt);
+        // In gear the engine cannot turn faster than the red line: the fuel is cut over the last
+        // part of the rev range, so each gear has its top speed where the wheels, through the gear
+        // and the final drive, would turn the engine past it.
+        fuelCut = engaged && geared >= redline;
+        float revCeiling = engaged ? MathUtil.Clamp01((redline - geared) / (redline * RevCeilingBand)) : 1;
 
-        // Rev limiter: a short cut at the red line (the pops and flames); without it the torque
-        // curve simply dies away.
+        // Rev limiter: a short, repeated cut at the red line (the pops and flames); without it the
+        // drive simply fades out there.
         if (revCutTimer > 0) revCutTimer -= dt;
         else if (UseRevLimiter && EngineRpm >= redline * 0.985f && throttle > 0.1f) revCutTimer = 0.08f;
         RevLimiterActive = revCutTimer > 0;
 
         float limit = CurrentGear < 0 ? MaxReverseSpeed : MaxSpeed;
         float speedGovernor = MathUtil.Clamp01((limit - Speed) / 4f);
-        float effective = throttle * speedGovernor * (RevLimiterActive ? 0 : 1) * (engaged ? 1 : 0);
+        float effective = throttle * speedGovernor * revCeiling * (RevLimiterActive ? 0 : 1) * (engaged ? 1 : 0);
 
         if (UseTurbo)
             TurboBoost = MathUtil.MoveTowards(TurboBoost, throttle * MathUtil.Clamp01(EngineRpm / redline * 1.3f) * MaxTurboBoost, (throttle > 0.1f ? 1.2f : 3f) * dt);

@@ -4,7 +4,8 @@
 // Two references, as the garage needs them: the active player vehicle is the car the driving
 // screen, the dashboard and the customisation screens are about (a plain reference, set while a
 // car merely stands in the showroom); the registered player vehicle is the car that receives the
-// player's input. Registering a car also makes it the active one. Listeners hear about every
+// player's input. Registering a car also makes it the active one and starts its drive afresh
+// (at rest, the gearbox in neutral or drive, the engine at idle). Listeners hear about every
 // change of either through PlayerVehicleChanged.
 using System.Numerics;
 using Platform.Engine;
@@ -53,6 +54,8 @@ public sealed class VehicleManager : EngineSystem
         car.GearboxMode = Settings.UseAutomaticGear
             ? (car.GearboxMode == GearboxMode.Manual ? GearboxMode.Automatic : car.GearboxMode)
             : GearboxMode.Manual;
+        // every drive starts afresh: at rest, in neutral or drive, the engine at idle
+        car.ResetForDrive();
         PlayerVehicleChanged?.Invoke();
     }
 

@@ -36,7 +36,7 @@ public class MobileButtonsTests
         Assert.False(f.Settings.UseAutomaticGear);
         Assert.False(f.Object(DrivingHudBuilder.GearButtonName).ActiveSelf);
         Assert.False(f.Object(DrivingHudBuilder.GearButtonsName).ActiveSelf);
-        Assert.Equal(1, f.Car.CurrentGear);   // mode 0 would have shifted up twice
+        Assert.Equal(0, f.Car.CurrentGear);   // a manual drive starts in neutral; mode 0 would have shifted up twice
     }
 
     [Fact]

@@ -56,4 +56,17 @@ public class OnScreenInputTests
         for (int i = 0; i < 30; i++) engine.Step(TestEngine.Frame);
         Assert.True(car.CurrentGear >= 1);
     }
+
+    [Fact]
+    public void A_shift_key_pressed_in_a_frame_without_a_physics_step_still_shifts_once()
+    {
+        var (engine, car) = PlayerCar();
+        using var _ = engine;
+        car.GearboxMode = GearboxMode.Manual;
+        car.SetGear(1);
+        // at 200 frames a second only every fourth frame has a physics step
+        engine.Input.Tap(InputNames.ShiftUp);
+        for (int i = 0; i < 12; i++) engine.Step(1 / 200f);
+        Assert.Equal(2, car.CurrentGear);
+    }
 }
