@@ -64,7 +64,7 @@ public static class DrivingHudBuilder
     public static class Texts
     {
         public const string Camera = "CAMERA", Lights = "LIGHTS", Gauges = "GAUGES";
-        public const string ControlsHint = "W S / ↑ ↓ drive   A D / ← → steer   Space handbrake   Shift NOS   L lights   C camera   F11 screenshot";
+        public const string ControlsHint = "W S / ↑ ↓ drive   A D / ← → steer   Space handbrake   Shift NOS   E Q gears   L lights   C camera   F11 screenshot";
     }
 
     /// <summary>The line of keyboard help under the top buttons.</summary>
