@@ -64,7 +64,8 @@ public static class DrivingHudBuilder
     public static class Texts
     {
         public const string Camera = "CAMERA", Lights = "LIGHTS", Gauges = "GAUGES";
-        public const string ControlsHint = "W S / ↑ ↓ drive   A D / ← → steer   Space handbrake   Shift NOS   E Q gears   L lights   C camera   F11 screenshot";
+        // Each key stays on one line with what it does: the wrap breaks only between the groups.
+        public const string ControlsHint = "W\u00A0S\u00A0/\u00A0↑\u00A0↓\u00A0drive   A\u00A0D\u00A0/\u00A0←\u00A0→\u00A0steer   Space\u00A0handbrake   Shift\u00A0NOS   E\u00A0Q\u00A0gears   L\u00A0lights   C\u00A0camera   F11\u00A0screenshot";
     }
 
     /// <summary>The line of keyboard help under the top buttons.</summary>

@@ -114,6 +114,9 @@ internal static class FontLoader
                 size.Add(cp, new Glyph(new Rect(rec.X - pad + ox, rec.Y - pad + oy, rec.Width + 2 * pad, rec.Height + 2 * pad),
                     info.OffsetX - pad, info.OffsetY - pad, info.AdvanceX > 0 ? info.AdvanceX : rec.Width));
             }
+            // A no-break space is as wide as a space (raylib gives its blank glyph no advance), so
+            // texts can keep words together on one line without running them into each other.
+            if (size.Has(' ')) size.Add(0xA0, size.Get(' '));
             sizes.Add(size);
         }
         var white = new Rect(wx + 2, wy + 2, WhiteSize - 2, WhiteSize - 2);   // inner texels only: bilinear never reaches the clear border
