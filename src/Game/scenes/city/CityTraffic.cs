@@ -33,13 +33,14 @@ public static class CityTraffic
         });
     }
 
-    /// <summary>Creates the traffic roots and spawns <paramref name="count"/> cars on the city's lanes.</summary>
+    /// <summary>Creates the traffic roots and spawns <paramref name="count"/> cars on the city's lanes, none of them
+    /// on the free drive's start, which lies in a lane the traffic uses.</summary>
     public static TrafficManager Build(Scene scene, CityLayout layout, int count = DefaultCarCount)
     {
         var managerObject = scene.Create(TrafficManager.ManagerObjectName);
         var holder = scene.Create(TrafficManager.HolderObjectName);
         var manager = managerObject.AddComponent<TrafficManager>();
-        manager.Spawn(Network(layout), count, holder);
+        manager.Spawn(Network(layout), count, holder, clearOf: layout.DriveStartPosition);
         return manager;
     }
 
