@@ -2,7 +2,8 @@
 // sidewalks with kerbs, blocks lined with buildings of varied heights and colours (towers near
 // the centre), parks, street lamps, trees, benches and bins, the edge wall and median barriers
 // (tagged "Wall"), the speed-pass places "SpeedPass0".. with their trigger volumes across the
-// road, the walled "ParkingArea", and the garage "Showroom" stage with its "SpawnPoint".
+// road, the walled "ParkingArea", the garage "Showroom" stage with its "SpawnPoint", and a
+// "Hoarding" by the free drive's start.
 //
 // Drawing: everything that never moves goes into CityMeshes (one mesh per material per tile):
 // "CitySolid" (paving, paint, walls; colour per vertex), "CityFacade" (buildings, with the
@@ -32,6 +33,7 @@ public sealed class CityBuilder
     public const string SpawnPointName = "SpawnPoint";
     public const string StreetsName = "Streets";
     public const string MeshesName = "CityMeshes";
+    public const string HoardingName = "Hoarding";
     /// <summary>Depth of a speed-pass trigger along the road: a car at 400 km/h moves 2.2 m per physics step.</summary>
     public const float SpeedPassDepth = 8f;
 
@@ -110,6 +112,7 @@ public sealed class CityBuilder
         BuildSpeedPasses();
         BuildParkingArea();
         BuildShowroom();
+        BuildHoarding();
         BuildWallColliders();
         yield return 0.75f;
 
@@ -542,6 +545,7 @@ public sealed class CityBuilder
         int blocks = layout.BlockCount;
         gates.Add(layout.Gate(layout.ParkingArea).Point);
         gates.Add(layout.Gate(layout.Showroom).Point);
+        hoardingAt = HoardingPlace().At;
         var hold = Create("StreetFurniture", root);
         for (int c = 0; c < blocks; c++)
             for (int r = 0; r < blocks; r++)
@@ -567,8 +571,10 @@ public sealed class CityBuilder
     }
 
     readonly List<Vector3> gates = new();
+    Vector3 hoardingAt;
 
-    bool InFrontOfGate(Vector3 at) => gates.Any(g => Vector3.Distance(g, at) < 14);
+    /// <summary>Lamps and trees keep out of the gateways and from in front of the hoarding.</summary>
+    bool InFrontOfGate(Vector3 at) => gates.Any(g => Vector3.Distance(g, at) < 14) || Vector3.Distance(hoardingAt, at) < 8;
 
     void Furnish(SceneObject hold, Vector3 a, Vector3 b, Vector3 towardsRoad)
     {
@@ -694,6 +700,43 @@ public sealed class CityBuilder
 
         var spawn = Create(SpawnPointName, root);   // not under the stage: the stage hides while driving
         spawn.Transform.SetPositionAndRotation(centre, MathUtil.LookRotation(outward, MathUtil.Up));
+    }
+
+    /// <summary>Where the hoarding stands: 2.1 m into the sidewalk (clear of the shop awnings) on the right of the start, 16 m ahead.</summary>
+    (Vector3 At, Quaternion Rotation) HoardingPlace()
+    {
+        var start = layout.DriveStartPosition;
+        var ahead = CityLayout.HeadingDirection(layout.DriveStart.Heading);
+        var right = new Vector3(ahead.Z, 0, -ahead.X);
+        float across = MathF.Abs(right.X) > 0.5f ? start.X : start.Z;
+        int line = Array.IndexOf(layout.GridLines, layout.GridLines.MinBy(g => MathF.Abs(g - across)));
+        float toKerb = layout.HalfWidth(line) - MathF.Abs(across - layout.GridLines[line]);
+        return (start + right * (toKerb + 2.1f) + ahead * 16, MathUtil.FromEulerDegrees(new Vector3(0, layout.DriveStart.Heading + 205, 0)));
+    }
+
+    /// <summary>An advertising hoarding at the back of the sidewalk on the right of the free drive's start, a little
+    /// ahead, turned towards the approaching car; its posts are as solid as the lamps.</summary>
+    void BuildHoarding()
+    {
+        var (at, rotation) = HoardingPlace();
+        var hoarding = Create(HoardingName, root);
+        hoarding.Transform.SetPositionAndRotation(at, rotation);
+
+        var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(at);
+        meshes.Part(solid, PoleGrey, CityProps.HoardingPosts, world);
+        meshes.Part(solid, new Color(0.16f, 0.17f, 0.19f), CityProps.HoardingFrame, world);
+        meshes.Part(solid, new Color(0.16f, 0.5f, 0.82f), CityProps.HoardingFace, world);
+        meshes.Part(solid, new Color(0.88f, 0.16f, 0.2f), CityProps.HoardingBand, world);
+        void Text(string text, float y, float size)
+        {
+            var o = Create("HoardingText", hoarding);
+            o.Transform.LocalPosition = new Vector3(0, y, CityProps.HoardingFront + 0.02f);
+            o.AddComponent(new WorldText { Text = text, Size = size, Color = Color.White });
+        }
+        Text("NITRO COLA", 3.75f, 0.8f);
+        Text("Fizz at full throttle", 2.72f, 0.42f);
+        foreach (float side in new[] { -1f, 1f })
+            SmallSolid(hoarding, Vector3.Transform(new Vector3(side * CityProps.HoardingPostSpread, 0, 0), world), 0.3f);
     }
 
     /// <summary>Walls tagged "Wall" round a block's interior, with a gate of <paramref name="gate"/> metres in the middle of one side.</summary>
