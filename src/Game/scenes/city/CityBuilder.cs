@@ -19,6 +19,7 @@ using System.Numerics;
 using Platform.Engine;
 using Platform.Physics;
 using Platform.Render;
+using Platform.Vehicle;
 
 namespace Game.Scenes.City;
 
@@ -521,6 +522,14 @@ public sealed class CityBuilder
         }
     }
 
+    /// <summary>How far outside a tree's crown the chase camera keeps: its near plane clear of the leaves, yet a car in the
+    /// kerb-side lane can pass the street trees without the camera behind it being pulled in.</summary>
+    const float CrownClearance = 0.5f;
+
+    SceneObject? crowns;
+
+    /// <summary>A tree: trunk and crown into the props, a solid trunk, and its crown as a camera obstacle (cars pass
+    /// under the crown, the camera must not go into it).</summary>
     void Tree(SceneObject holder, Vector3 at)
     {
         float scale = Between(0.8f, 1.25f);
@@ -528,6 +537,18 @@ public sealed class CityBuilder
         meshes.Part(props, Bark, CityProps.TreeTrunk, m);
         meshes.Part(props, Leaves[random.Next(Leaves.Length)], CityProps.TreeCrown, m);
         SmallSolid(holder, at, 0.5f);
+        if (crowns == null)
+        {
+            crowns = Create("TreeCrowns", root);
+            crowns.Tag = VehicleCameraBase.ObstacleTag;
+        }
+        Collider(crowns, new CircleCollider
+        {
+            Radius = CityProps.CrownRadius * scale + CrownClearance,
+            Center = at,
+            IsTrigger = true,
+            QueryOnly = true,
+        });
     }
 
     /// <summary>A small solid post (lamp, tree) as one more box on the holder object.</summary>

@@ -31,8 +31,10 @@ internal static class CityProps
         .AddBox(new Vector3(0, 1.3f, 0), new Vector3(0.3f, 2.6f, 0.3f))
         .Build("trunk");
 
+    public const float CrownRadius = 1.9f;
+
     public static readonly Mesh TreeCrown = new MeshBuilder()
-        .AddSphere(new Vector3(0, 3.7f, 0), 1.9f, 6, 4)
+        .AddSphere(new Vector3(0, 3.7f, 0), CrownRadius, 6, 4)
         .Build("crown");
 
     public static readonly Mesh Bench = new MeshBuilder()
