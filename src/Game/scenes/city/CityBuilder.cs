@@ -47,7 +47,6 @@ public sealed class CityBuilder
     static readonly Color PaintWhite = new(0.92f, 0.92f, 0.88f);
     static readonly Color PaintYellow = new(0.95f, 0.78f, 0.2f);
     static readonly Color Grass = new(0.34f, 0.47f, 0.27f);
-    static readonly Color FarGrass = new(0.38f, 0.48f, 0.32f);
     static readonly Color Concrete = new(0.74f, 0.73f, 0.7f);
     static readonly Color WallBand = new(0.86f, 0.22f, 0.16f);
     static readonly Color PoleGrey = new(0.3f, 0.32f, 0.35f);
@@ -278,7 +277,7 @@ public sealed class CityBuilder
 
     // --- the edge ------------------------------------------------------------------------------
 
-    /// <summary>The outer sidewalk of the ring, grass out to the edge wall, the wall itself, and the land and hills beyond.</summary>
+    /// <summary>The outer sidewalk of the ring, grass out to the edge wall, the wall itself, and the land beyond (CityOutskirts).</summary>
     void BuildEdge()
     {
         float ring = layout.Max + layout.HalfWidth(layout.GridLines.Length - 1);
@@ -288,15 +287,11 @@ public sealed class CityBuilder
         Sidewalk(-outer, outer, ring, outer, kerbSide: 0);
         Sidewalk(-outer, -ring, -ring, ring, kerbSide: 3);
         Sidewalk(ring, outer, -ring, ring, kerbSide: 2);
-        // grass verge inside the wall, and the country beyond
+        // grass verge inside the wall
         meshes.Flat(solid, Grass, -wall, wall, -wall, -outer, 0);
         meshes.Flat(solid, Grass, -wall, wall, outer, wall, 0);
         meshes.Flat(solid, Grass, -wall, -outer, -outer, outer, 0);
         meshes.Flat(solid, Grass, outer, wall, -outer, outer, 0);
-        meshes.Flat(solid, FarGrass, -far, far, -far, -wall, 0);
-        meshes.Flat(solid, FarGrass, -far, far, wall, far, 0);
-        meshes.Flat(solid, FarGrass, -far, -wall, -wall, wall, 0);
-        meshes.Flat(solid, FarGrass, wall, far, -wall, wall, 0);
 
         const float height = 3f, thick = 1f;
         WallRun(new Vector3(-wall - thick, 0, -wall - thick), new Vector3(wall + thick, height, -wall));
@@ -304,15 +299,9 @@ public sealed class CityBuilder
         WallRun(new Vector3(-wall - thick, 0, -wall), new Vector3(-wall, height, wall));
         WallRun(new Vector3(wall, 0, -wall), new Vector3(wall + thick, height, wall));
 
-        // a ring of low hills and distant blocks on the horizon, outside the wall
-        for (int k = 0; k < 56; k++)
-        {
-            float a = k / 56f * MathF.Tau, d = wall + 90 + random.NextSingle() * 200;
-            var at = new Vector3(MathF.Sin(a) * d, 0, MathF.Cos(a) * d);
-            float w = 40 + random.NextSingle() * 50, h = 14 + random.NextSingle() * 36;
-            meshes.Box(solid, Color.Lerp(new Color(0.7f, 0.72f, 0.74f), new Color(0.55f, 0.6f, 0.68f), random.NextSingle()),
-                at - new Vector3(w / 2, 0, w / 2), at + new Vector3(w / 2, h, w / 2));
-        }
+        // beyond it, country rising into hills, and a few distant towns
+        CityOutskirts.BuildLand(meshes, solid, wall, far);
+        CityOutskirts.BuildTowns(meshes, facade, wall, random, Facades, layout.Buildings.FloorHeight);
     }
 
     /// <summary>A wall run tagged "Wall": concrete with a red band along the top, one solid box.</summary>
@@ -461,7 +450,7 @@ public sealed class CityBuilder
     }
 
     /// <summary>Four walls whose texture coordinates count bays across and floors down, so each cell holds one window.</summary>
-    static void FacadeBox(MeshBuilder mb, Vector3 min, Vector3 max, float floor, float bay)
+    internal static void FacadeBox(MeshBuilder mb, Vector3 min, Vector3 max, float floor, float bay)
     {
         float h = max.Y - min.Y;
         void Wall(Vector3 a, Vector3 b, Vector3 normal)
@@ -482,7 +471,7 @@ public sealed class CityBuilder
     }
 
     /// <summary>A box in the plain wall colour of the facade picture (its five visible faces).</summary>
-    static void PlainBox(MeshBuilder mb, Vector3 min, Vector3 max)
+    internal static void PlainBox(MeshBuilder mb, Vector3 min, Vector3 max)
     {
         var uv = CityProps.PlainWall;
         void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n)
@@ -667,8 +656,9 @@ public sealed class CityBuilder
         EnclosingWalls(area, minX, maxX, minZ, maxZ, place.GateSide, gate: 16, height: 1.6f);
     }
 
-    /// <summary>The garage showroom: a plaza with a lit turntable stage, light masts and a backdrop, walled off from the
-    /// street but for its gate; the car stands at "SpawnPoint", facing the gate.</summary>
+    /// <summary>The garage showroom: a plaza walled off from the street but for its gate, and on it the stage: a lit
+    /// turntable with light masts inside a showroom hall open towards the gate (ShowroomHall); the car stands at
+    /// "SpawnPoint", facing the gate.</summary>
     void BuildShowroom()
     {
         var place = layout.Showroom;
@@ -694,8 +684,7 @@ public sealed class CityBuilder
         }
         Part("Stage", new MeshBuilder().AddCylinder(Vector3.Zero, 6.5f, 0.06f, 40).Build("stage"), floor, new Vector3(0, 0.03f, 0));
         Part("StageRing", new MeshBuilder().AddCylinder(Vector3.Zero, 6.9f, 0.04f, 40).Build("stage ring"), ring, new Vector3(0, 0.02f, 0));
-        // light masts round the stage, their lamps turned towards it, and a dark backdrop behind
-        var back = -outward;
+        // light masts round the stage, their lamps turned towards it, and the hall round it all
         for (int k = 0; k < 6; k++)
         {
             float a = k / 6f * MathF.Tau + 0.3f;
@@ -703,7 +692,14 @@ public sealed class CityBuilder
             Part($"Mast{k}", new MeshBuilder().AddCylinder(new Vector3(0, 3, 0), 0.12f, 6, 8).Build("mast"), materials.Get("ShowroomMast", new Color(0.2f, 0.2f, 0.22f)), at);
             Part($"MastLamp{k}", new MeshBuilder().AddBox(new Vector3(0, 6.1f, 0), new Vector3(0.8f, 0.35f, 0.8f)).Build("mast lamp"), ring, at);
         }
-        Part("Backdrop", new MeshBuilder().AddBox(back * 22 + new Vector3(0, 4, 0), new Vector3(MathF.Abs(back.Z) * 36 + 0.6f, 8, MathF.Abs(back.X) * 36 + 0.6f)).Build("backdrop"), floor, Vector3.Zero);
+        var hallMaterial = materials.Get("ShowroomHall", Color.White);
+        hallMaterial.Unlit = true;   // its light is baked in
+        var hall = Create("Backdrop", stage);
+        hall.Transform.LocalRotation = MathUtil.LookRotation(outward, MathUtil.Up);   // its opening towards the gate
+        hall.AddComponent(new MeshRenderer(ShowroomHall.Build(), hallMaterial) { Static = true, CastShadow = false });
+        var brand = Create("BrandText", hall);
+        brand.Transform.LocalPosition = ShowroomHall.BrandTextAt;
+        brand.AddComponent(new WorldText { Text = "VEXA DRIVE", Size = 1.6f, Color = Color.White });
 
         // a driveway from the stage out through the gate, and a row of trees inside the walls
         var (gate, _) = layout.Gate(place);
