@@ -38,6 +38,7 @@ public sealed class CityBuilder
     /// <summary>Depth of a speed-pass trigger along the road: a car at 400 km/h moves 2.2 m per physics step.</summary>
     public const float SpeedPassDepth = 8f;
 
+    const string ShowroomHallMaterial = "ShowroomHall";
     const float SidewalkHeight = 0.12f, PaintHeight = 0.035f, AsphaltHeight = 0.015f;
 
     static readonly Color Asphalt = new(0.25f, 0.26f, 0.28f);
@@ -79,6 +80,9 @@ public sealed class CityBuilder
         this.layout = layout;
         random = new Random(layout.Seed);
         var materials = MaterialLibrary.For(scene.Engine);
+        // made first, so drawn first: from inside the showroom hall the city behind its walls then fails
+        // the depth test instead of being painted and painted over
+        materials.Get(ShowroomHallMaterial, Color.White).Unlit = true;
         solid = materials.Get("CitySolid", Color.White);
         facade = materials.Get("CityFacade", Color.White);
         facade.Texture ??= CityProps.FacadeTexture();
@@ -692,8 +696,7 @@ public sealed class CityBuilder
             Part($"Mast{k}", new MeshBuilder().AddCylinder(new Vector3(0, 3, 0), 0.12f, 6, 8).Build("mast"), materials.Get("ShowroomMast", new Color(0.2f, 0.2f, 0.22f)), at);
             Part($"MastLamp{k}", new MeshBuilder().AddBox(new Vector3(0, 6.1f, 0), new Vector3(0.8f, 0.35f, 0.8f)).Build("mast lamp"), ring, at);
         }
-        var hallMaterial = materials.Get("ShowroomHall", Color.White);
-        hallMaterial.Unlit = true;   // its light is baked in
+        var hallMaterial = materials.Get(ShowroomHallMaterial, Color.White);   // unlit: its light is baked in
         var hall = Create("Backdrop", stage);
         hall.Transform.LocalRotation = MathUtil.LookRotation(outward, MathUtil.Up);   // its opening towards the gate
         hall.AddComponent(new MeshRenderer(ShowroomHall.Build(), hallMaterial) { Static = true, CastShadow = false });
