@@ -722,7 +722,7 @@ public sealed class CityBuilder
         spawn.Transform.SetPositionAndRotation(centre, MathUtil.LookRotation(outward, MathUtil.Up));
     }
 
-    /// <summary>Where the hoarding stands: 2.1 m into the sidewalk (clear of the shop awnings) on the right of the start, 16 m ahead.</summary>
+    /// <summary>Where the hoarding stands: 1.9 m into the sidewalk (clear of the shop awnings) on the right of the start, 16 m ahead.</summary>
     (Vector3 At, Quaternion Rotation) HoardingPlace()
     {
         var start = layout.DriveStartPosition;
@@ -731,7 +731,7 @@ public sealed class CityBuilder
         float across = MathF.Abs(right.X) > 0.5f ? start.X : start.Z;
         int line = Array.IndexOf(layout.GridLines, layout.GridLines.MinBy(g => MathF.Abs(g - across)));
         float toKerb = layout.HalfWidth(line) - MathF.Abs(across - layout.GridLines[line]);
-        return (start + right * (toKerb + 2.1f) + ahead * 16, MathUtil.FromEulerDegrees(new Vector3(0, layout.DriveStart.Heading + 205, 0)));
+        return (start + right * (toKerb + 1.9f) + ahead * 16, MathUtil.FromEulerDegrees(new Vector3(0, layout.DriveStart.Heading + 200, 0)));
     }
 
     /// <summary>An advertising hoarding at the back of the sidewalk on the right of the free drive's start, a little
@@ -753,8 +753,8 @@ public sealed class CityBuilder
             o.Transform.LocalPosition = new Vector3(0, y, CityProps.HoardingFront + 0.02f);
             o.AddComponent(new WorldText { Text = text, Size = size, Color = Color.White });
         }
-        Text("NITRO COLA", 3.75f, 0.8f);
-        Text("Fizz at full throttle", 2.72f, 0.42f);
+        Text("NITRO COLA", 2.35f, 0.8f);
+        Text("Fizz at full throttle", 1.32f, 0.42f);
         foreach (float side in new[] { -1f, 1f })
             SmallSolid(hoarding, Vector3.Transform(new Vector3(side * CityProps.HoardingPostSpread, 0, 0), world), 0.3f);
     }
