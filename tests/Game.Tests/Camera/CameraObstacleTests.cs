@@ -52,4 +52,25 @@ public class CameraObstacleTests
             Assert.True(Vector3.Distance(eye with { Y = 0 }, at) < Vector3.Distance(post, at) - 0.3f, $"the camera at {eye} went past the lamp post at {post}");
         }
     }
+
+    [Fact]
+    public void Driving_up_the_kerb_side_lane_past_the_street_trees_leaves_the_chase_camera_at_its_distance()
+    {
+        using var host = HeadlessHost.Create(null, buildList: QuickDrive.CreateBuildList(6));
+        Assert.True(host.StepUntilScene(SceneNames.GameIndex, maxFrames: 600));
+        host.Step(2);
+        var camera = host.Find(GameSceneBuilder.CameraName)!.GetComponent<VehicleCamera>()!;
+        var car = VehicleManager.Of(host.Engine).RegisteredPlayerVehicle!;
+        var start = car.Transform.Position;
+        float nearest = float.PositiveInfinity;
+        host.Drive(throttle: 1, brake: 0, steer: 0);
+        for (int i = 0; i < 420; i++)
+        {
+            host.Step();
+            nearest = MathF.Min(nearest, camera.CurrentDistance);
+        }
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 60, $"the car only went {Vector3.Distance(start, car.Transform.Position):F0} m");
+        // (PulledIn also shows the camera easing out as the chase distance grows with speed, so the distance is what counts)
+        Assert.True(nearest > camera.TpsDistance * 0.95f, $"the camera came within {nearest:F2} m of the car");
+    }
 }
