@@ -697,6 +697,7 @@ public sealed class CityBuilder
             Part($"MastLamp{k}", new MeshBuilder().AddBox(new Vector3(0, 6.1f, 0), new Vector3(0.8f, 0.35f, 0.8f)).Build("mast lamp"), ring, at);
         }
         var hallMaterial = materials.Get(ShowroomHallMaterial, Color.White);   // unlit: its light is baked in
+        hallMaterial.Texture ??= ShowroomHall.Checker();
         var hall = Create("Backdrop", stage);
         hall.Transform.LocalRotation = MathUtil.LookRotation(outward, MathUtil.Up);   // its opening towards the gate
         hall.AddComponent(new MeshRenderer(ShowroomHall.Build(), hallMaterial) { Static = true, CastShadow = false });

@@ -4,8 +4,9 @@
 // orbit camera, and hides with the stage while driving, so it has no colliders.
 //
 // Drawing: one mesh in one unlit material, its light baked into the vertex colours when it is
-// built (indoor light does not follow the sun), a few thousand triangles in all: on the software
-// renderer that is about the cost of a single city block.
+// built (indoor light does not follow the sun), and the floor tiles a tiny repeating picture, so
+// the whole hall is a few hundred triangles: on the software renderer the frame's cost is mostly
+// triangles, and the hall is in view all the time the garage is open.
 //
 // Axes: the hall's own, centred on the stage, y up, its opening towards +z.
 using System.Numerics;
@@ -47,19 +48,43 @@ internal static class ShowroomHall
         return b.Build("showroom hall");
     }
 
-    /// <summary>Polished tiles in two shades, brighter towards the stage and under the rows of ceiling panels.</summary>
+    /// <summary>Polished tiles in two shades (the checker picture, one texel per tile), lit brighter towards the stage
+    /// and under the rows of ceiling panels: a coarse grid carries the light, the picture the tiles.</summary>
     static void Floor(MeshBuilder b)
     {
-        for (float x = -HalfWidth; x < HalfWidth - 0.01f; x += Tile)
-            for (float z = -HalfDepth; z < HalfDepth - 0.01f; z += Tile)
+        const int across = 8, along = 7;
+        int start = b.VertexCount;
+        for (int j = 0; j <= along; j++)
+            for (int i = 0; i <= across; i++)
             {
-                bool light = (((int)MathF.Floor(x / Tile) + (int)MathF.Floor(z / Tile)) & 1) == 0;
-                var tile = light ? TileLight : TileDark;
-                Vector3 P(float px, float pz) => new(px, FloorY, pz);
-                Quad(b, MathUtil.Up, (P(x, z), Lit(tile, FloorLight(x, z))), (P(x + Tile, z), Lit(tile, FloorLight(x + Tile, z))),
-                    (P(x + Tile, z + Tile), Lit(tile, FloorLight(x + Tile, z + Tile))), (P(x, z + Tile), Lit(tile, FloorLight(x, z + Tile))));
+                float x = -HalfWidth + 2 * HalfWidth * i / across, z = -HalfDepth + 2 * HalfDepth * j / along;
+                b.CurrentColor = Lit(TileLight, FloorLight(x, z));
+                b.AddVertex(new Vector3(x, FloorY, z), MathUtil.Up, new Vector2(x, z) / (2 * Tile));
+            }
+        for (int j = 0; j < along; j++)
+            for (int i = 0; i < across; i++)
+            {
+                int a = start + j * (across + 1) + i, c = a + across + 1;
+                b.AddTriangle(a, a + 1, c + 1);
+                b.AddTriangle(a, c + 1, c);
             }
     }
+
+    /// <summary>The hall's picture: a 2 × 2 checker of the two floor tiles, the light one white, so that walls and
+    /// ceiling (whose texture coordinates point into the white texel) keep their vertex colours.</summary>
+    public static Texture Checker()
+    {
+        var t = new Texture(2, 2, "showroom tiles") { Smooth = false };
+        var dark = new Color(TileDark.R / TileLight.R, TileDark.G / TileLight.G, TileDark.B / TileLight.B);
+        t.SetPixel(0, 0, Color.White);
+        t.SetPixel(1, 1, Color.White);
+        t.SetPixel(1, 0, dark);
+        t.SetPixel(0, 1, dark);
+        t.Changed();
+        return t;
+    }
+
+    static readonly Vector2 White = new(0.25f, 0.25f);
 
     /// <summary>Light on the floor: a pool under the stage and a soft sheen under each row of panels.</summary>
     static float FloorLight(float x, float z)
@@ -133,7 +158,7 @@ internal static class ShowroomHall
         int Add((Vector3 P, Color C) v)
         {
             b.CurrentColor = v.C;
-            return b.AddVertex(v.P, normal, Vector2.Zero);
+            return b.AddVertex(v.P, normal, White);
         }
         int i0 = Add(v0), i1 = Add(v1), i2 = Add(v2), i3 = Add(v3);
         b.AddTriangle(i0, i1, i2);
