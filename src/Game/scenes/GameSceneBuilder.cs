@@ -22,6 +22,8 @@ public static class GameSceneBuilder
 {
     public const string CameraName = "Camera";
     public const string CinematicCameraName = "CinematicCamera";
+    /// <summary>How far the garage's view reaches: the far corners of the showroom hall, clear of the fog.</summary>
+    public const float ShowroomViewDistance = 50;
 
     /// <summary>The game scene, opening in the garage.</summary>
     public static IEnumerable Build(Scene scene) => Build(scene, null);
@@ -71,7 +73,8 @@ public static class GameSceneBuilder
         camera.AddComponent(new Camera { FieldOfView = 60, Near = 0.15f, Far = 800 });
         var spot = scene.Create(CinematicCameraName);
         var driving = camera.AddComponent(new VehicleCamera { CinematicCamera = spot.Transform });
-        camera.AddComponent(new ShowroomCamera()).Enabled = false;
+        // in the garage the view ends a little past the showroom hall's walls (see ShowroomHall)
+        camera.AddComponent(new ShowroomCamera { ViewDistance = ShowroomViewDistance }).Enabled = false;
         return driving;
     }
 }

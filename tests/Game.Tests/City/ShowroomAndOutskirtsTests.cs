@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Garage;
 using Game.Hosts;
 using Game.Scenes;
 using Game.Scenes.City;
@@ -40,7 +41,24 @@ public class ShowroomAndOutskirtsTests
                 var eye = stage + MathUtil.Up * orbit.LookHeight - dir * orbit.Distance;
                 Assert.True(eye.X > hall.Min.X + 1 && eye.X < hall.Max.X - 1 && eye.Z > hall.Min.Z + 1 && eye.Z < hall.Max.Z - 1 && eye.Y < hall.Max.Y - 1,
                     $"the orbit camera at {eye} is outside the hall {hall.Min}..{hall.Max}");
+                // and the garage's view, which ends a little past the walls, still reaches the farthest corner
+                float corner = new[] { hall.Min, hall.Max, new Vector3(hall.Min.X, 0, hall.Max.Z), new Vector3(hall.Max.X, 0, hall.Min.Z) }
+                    .Max(c => Vector2.Distance(new Vector2(eye.X, eye.Z), new Vector2(c.X, c.Z)));
+                Assert.True(corner < GameSceneBuilder.ShowroomViewDistance * 0.6f, $"a corner of the hall lies {corner:F1} m away, in the fog");
             }
+
+        // the short view is the garage's only: a drive gets the whole distance back, and the garage the short one again
+        var view = host.Find(GameSceneBuilder.CameraName)!.GetComponent<Platform.Render.Camera>()!;
+        Assert.Equal(GameSceneBuilder.ShowroomViewDistance, view.Far);
+        var garage = host.Find(CarSelectionExample.ObjectName)!.GetComponent<CarSelectionExample>()!;
+        garage.serbestmodsecildi();
+        garage.SelectVehicle();
+        host.Step(3);
+        Assert.False(orbit.IsActiveAndEnabled);
+        Assert.Equal(800, view.Far);
+        garage.DeSelectVehicle();
+        host.Step(3);
+        Assert.Equal(GameSceneBuilder.ShowroomViewDistance, view.Far);
     }
 
     [Fact]
