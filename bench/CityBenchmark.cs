@@ -62,6 +62,7 @@ public static class CityBenchmark
         var camera = engine.Find(GameSceneBuilder.CameraName)!.GetComponent<VehicleCamera>()!;
         car.UsePlayerInput = false;
         var route = new LoopRoute(CityLayout.Standard);
+        route.PlaceAtStart(car);
         if (traffic is int count) SetTrafficCount(engine, count);
 
         // each frame with the real time it took, so that game time (and the car) moves as in the game
@@ -119,9 +120,10 @@ public static class CityBenchmark
                 registerAsPlayer: false, controllable: false, engineRunning: false);
             parked.Owner.SetActive(false);
         }
+        var route = new LoopRoute(layout);
+        route.PlaceAtStart(driven);
         SetTrafficCount(engine, traffic);
         driven.UsePlayerInput = false;
-        var route = new LoopRoute(layout);
         const float dt = HeadlessHost.FrameTime;
         for (int i = 0; i < 600; i++) { driven.Input = route.Steer(driven); engine.Step(dt); }
 
@@ -159,6 +161,14 @@ public static class CityBenchmark
             float x0 = layout.GridLines[5], x1 = layout.GridLines[7], z0 = layout.GridLines[3], z1 = layout.GridLines[6];
             // north up x0, east along z1, south down x1, west along z0 (right-hand lanes, clockwise from above)
             corners = [new(x0 + lane, 0, z1 - lane), new(x1 - lane, 0, z1 - lane), new(x1 - lane, 0, z0 + lane), new(x0 + lane, 0, z0 + lane)];
+        }
+
+        /// <summary>Puts the car in the loop's own lane, level with the free drive's start (the drive itself starts in
+        /// the kerb-side lane, which the traffic shares), facing along the first street.</summary>
+        public void PlaceAtStart(VehicleController car)
+        {
+            car.Transform.SetPositionAndRotation(corners[3] with { Z = CityLayout.Standard.DriveStart.Z }, Quaternion.Identity);
+            car.ResetBody();
         }
 
         public VehicleInput Steer(VehicleController car)

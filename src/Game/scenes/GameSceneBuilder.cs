@@ -7,8 +7,7 @@
 // line's --drive N) goes through the same garage: car N is chosen, free mode, and the drive
 // starts at once on a street among the traffic. The flat test ground, kept for benchmarks and
 // camera tests, has no garage: its car simply stands at the start as the player's registered
-// car. A sign in all five interface languages stands on the sidewalk by the drive's start,
-// turned towards the car.
+// car.
 using System.Collections;
 using System.Numerics;
 using Game.Garage;
@@ -21,19 +20,10 @@ namespace Game.Scenes;
 
 public static class GameSceneBuilder
 {
-    public const string SignName = "LanguageSign";
     public const string CameraName = "Camera";
     public const string CinematicCameraName = "CinematicCamera";
-
-    /// <summary>One sample line per interface language, with each language's special letters.</summary>
-    public static readonly string[] SignLines =
-    [
-        "Garaj İşığı Çok Güzel",
-        "Straße Größe",
-        "Élève à côté",
-        "¡Año! ¿Qué?",
-        "Garage",
-    ];
+    /// <summary>How far the garage's view reaches: the far corners of the showroom hall, clear of the fog.</summary>
+    public const float ShowroomViewDistance = 50;
 
     /// <summary>The game scene, opening in the garage.</summary>
     public static IEnumerable Build(Scene scene) => Build(scene, null);
@@ -44,8 +34,6 @@ public static class GameSceneBuilder
     public static IEnumerable Build(Scene scene, int? driveCar, bool testGround = false)
     {
         scene.Create("GameRoot");
-        var materials = MaterialLibrary.For(scene.Engine);
-        var sign = BuildSign(scene, materials);
         yield return 0.3f;
 
         DrivingHudBuilder.Build(scene);
@@ -72,16 +60,6 @@ public static class GameSceneBuilder
             starter.Garage = garage.Garage;
             yield return 0.98f;
             (starter.StartPosition, starter.StartRotation) = (city.Layout.DriveStartPosition, city.Layout.DriveStartRotation);
-            // on the sidewalk to the right of the start, a little ahead, turned towards the car
-            var ahead = city.Layout.DriveStartRotation;
-            var right = Vector3.Transform(new Vector3(1, 0, 0), ahead);
-            var forward = Vector3.Transform(new Vector3(0, 0, 1), ahead);
-            var layout = city.Layout;
-            float across = MathF.Abs(right.X) > 0.5f ? starter.StartPosition.X : starter.StartPosition.Z;
-            int line = Array.IndexOf(layout.GridLines, layout.GridLines.MinBy(g => MathF.Abs(g - across)));
-            float kerb = layout.HalfWidth(line) - MathF.Abs(across - layout.GridLines[line]) + layout.SidewalkWidth / 2;   // to mid-sidewalk
-            sign.Transform.SetPositionAndRotation(starter.StartPosition + right * kerb + forward * 14,
-                ahead * MathUtil.FromEulerDegrees(new Vector3(0, 240, 0)));
         }
         camera.Transform.Position = starter.StartPosition + new Vector3(0, 3, -7);
         if (driveCar != null || testGround) scene.Create("FreeDrive").AddComponent(starter);
@@ -95,29 +73,8 @@ public static class GameSceneBuilder
         camera.AddComponent(new Camera { FieldOfView = 60, Near = 0.15f, Far = 800 });
         var spot = scene.Create(CinematicCameraName);
         var driving = camera.AddComponent(new VehicleCamera { CinematicCamera = spot.Transform });
-        camera.AddComponent(new ShowroomCamera()).Enabled = false;
+        // in the garage the view ends a little past the showroom hall's walls (see ShowroomHall)
+        camera.AddComponent(new ShowroomCamera { ViewDistance = ShowroomViewDistance }).Enabled = false;
         return driving;
-    }
-
-    static SceneObject BuildSign(Scene scene, MaterialLibrary materials)
-    {
-        var sign = scene.Create(SignName);
-        sign.Transform.SetPositionAndRotation(new Vector3(-10, 0, -52), MathUtil.FromEulerDegrees(new Vector3(0, 200, 0)));
-        var board = scene.Create("Board", sign);
-        board.Transform.LocalPosition = new Vector3(0, 2.6f, -0.08f);
-        board.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(6.4f, 3.6f, 0.12f)), materials.Get("SignBoard", new Color(0.08f, 0.1f, 0.16f))));
-        for (int side = 0; side < 2; side++)
-        {
-            var post = scene.Create($"Post{side}", sign);
-            post.Transform.LocalPosition = new Vector3(side == 0 ? -2.8f : 2.8f, 0.6f, -0.08f);
-            post.AddComponent(new MeshRenderer(Primitives.Cylinder(0.08f, 1.2f, 10), materials.Get("Concrete", new Color(0.7f, 0.7f, 0.68f))));
-        }
-        var text = scene.Create("SignText", sign);
-        text.Transform.LocalPosition = new Vector3(0, 2.6f, 0.0f);
-        text.AddComponent(new WorldText { Text = string.Join('\n', SignLines), Size = 0.55f, Color = new Color(1f, 0.95f, 0.8f) });
-        var label = scene.Create("SignLabel", sign);
-        label.Transform.LocalPosition = new Vector3(0, 5f, 0);
-        label.AddComponent(new WorldText { Text = "Vexa Drive", Size = 0.6f, Billboard = true, Color = Color.White });
-        return sign;
     }
 }

@@ -9,8 +9,13 @@
 //
 // The shown angles chase the set angles with a short smoothing, so a jump (the garage setting
 // −60/5 after a drive) is followed by a quick, soft swing rather than a cut; SnapToAngles cuts.
+//
+// With a view distance set, the camera's far plane is pulled in to it while this camera has the
+// view and given back when it hands the view on: a showroom with walls round it need not draw the
+// world beyond them, and on the software renderer that world is most of the frame.
 using System.Numerics;
 using Platform.Engine;
+using Platform.Render;
 using Platform.Ui;
 using Platform.Vehicle;
 
@@ -38,6 +43,9 @@ public sealed class ShowroomCamera : Behaviour
     }
     public float MinVerticalAngle { get; set; } = -2f;
     public float MaxVerticalAngle { get; set; } = 60f;
+
+    /// <summary>How far the view reaches while this camera has it, metres; 0 leaves the far plane as it is.</summary>
+    public float ViewDistance { get; set; }
 
     public bool AutoOrbit { get; set; } = true;
     /// <summary>Degrees per second of the auto-orbit.</summary>
@@ -82,7 +90,21 @@ public sealed class ShowroomCamera : Behaviour
     {
         snapped = false;
         sinceTurned = float.PositiveInfinity;
+        if (ViewDistance > 0 && GetComponent<Camera>() is { } view && farGivenBack == null)
+        {
+            farGivenBack = view.Far;
+            view.Far = ViewDistance;
+        }
     }
+
+    protected internal override void OnDisabled()
+    {
+        if (farGivenBack is not { } far) return;
+        if (GetComponent<Camera>() is { } view) view.Far = far;
+        farGivenBack = null;
+    }
+
+    float? farGivenBack;
 
     protected internal override void OnAfterFrame()
     {

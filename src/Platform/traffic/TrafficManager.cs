@@ -78,8 +78,9 @@ public sealed class TrafficManager : Behaviour
     /// <summary>Puts <paramref name="count"/> cars on the street lanes of <paramref name="network"/>, spread
     /// evenly (never closer than a safe gap, so a small network may take fewer), as children of
     /// <paramref name="holder"/>. Spawning on another network first removes the cars of the old one.
-    /// Returns how many cars were placed.</summary>
-    public int Spawn(LaneNetwork network, int count, SceneObject holder)
+    /// With <paramref name="clearOf"/>, no car is put within <paramref name="clearance"/> metres of that point
+    /// (where the player's car is about to start). Returns how many cars were placed.</summary>
+    public int Spawn(LaneNetwork network, int count, SceneObject holder, Vector3? clearOf = null, float clearance = 12f)
     {
         Use(network, holder);
         var streets = new List<Lane>();
@@ -103,9 +104,12 @@ public sealed class TrafficManager : Behaviour
             float usable = lane.Length - startMargin - endMargin;
             while (placed < count && next < covered + usable)
             {
-                SpawnCar(lane, startMargin + next - covered, random.Range(0, TrafficCarStyle.All.Count), random.Range(0, TrafficCarStyle.Paints.Length));
-                placed++;
+                float along = startMargin + next - covered;
+                int style = random.Range(0, TrafficCarStyle.All.Count), paint = random.Range(0, TrafficCarStyle.Paints.Length);
                 next += spacing;
+                if (clearOf is { } keep && Vector2.Distance(lane.PointAt(along), new Vector2(keep.X, keep.Z)) < clearance) continue;   // the spot is taken
+                SpawnCar(lane, along, style, paint);
+                placed++;
             }
             covered += usable;
         }

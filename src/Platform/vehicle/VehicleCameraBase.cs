@@ -19,7 +19,9 @@
 // is cast against solid static colliders (not the car's own, not moving bodies: a passing car
 // must not yank the view about); on a hit the camera is pulled in at once to just short of the
 // wall and eases back out when the way is free. Pulled in closer than the car's own length, it
-// rises above the roof so that it never ends inside the car either.
+// rises above the roof so that it never ends inside the car either. Things a car drives beside or
+// under but the camera must not enter (tree crowns) are query-only triggers tagged ObstacleTag;
+// the ray meets them as it meets walls.
 using System.Numerics;
 using Platform.Engine;
 using Platform.Input;
@@ -34,6 +36,8 @@ public enum VehicleCameraMode { TPS = 0, TPSFXED = 1, FPS = 2, CINEMATIC = 3 }
 public class VehicleCameraBase : Behaviour
 {
     public const int ModeCount = 4;
+    /// <summary>Tag of the query-only triggers that keep the camera out as walls do (tree crowns).</summary>
+    public const string ObstacleTag = "CameraObstacle";
 
     // --- target and mode ---
     /// <summary>The vehicle followed; taken from the active player vehicle while <see cref="FollowPlayerVehicle"/> is on.</summary>
@@ -370,16 +374,18 @@ public class VehicleCameraBase : Behaviour
         // the wall is met on the plane; the camera's own distance is along the tilted ray
         float reach = distance * planarLength + WallMargin;
         wallTarget = car;
-        if (!world.Raycast(car.Transform.Position, planar, reach, out var hit, includeTriggers: false, wallFilter)) return distance;
+        if (!world.Raycast(car.Transform.Position, planar, reach, out var hit, includeTriggers: true, wallFilter)) return distance;
         float allowed = MathF.Max(0, hit.Distance - WallMargin) / planarLength;
         return MathF.Min(distance, allowed);
     }
 
     VehicleController? wallTarget;
 
-    /// <summary>A collider the camera must stay out of: solid, static, not part of the followed car.</summary>
+    /// <summary>A collider the camera must stay out of: static, and either solid and not part of the followed car,
+    /// or a trigger tagged as a camera obstacle.</summary>
     bool IsWall(Collider c) =>
-        c.AttachedBody == null && !c.IsTrigger && (wallTarget == null || !c.Owner.Transform.IsChildOf(wallTarget.Transform));
+        c.AttachedBody == null
+        && (c.IsTrigger ? c.Owner.CompareTag(ObstacleTag) : wallTarget == null || !c.Owner.Transform.IsChildOf(wallTarget.Transform));
 
     // --- hood -----------------------------------------------------------------------------------
 

@@ -190,6 +190,22 @@ public class CityTests(CityDriveFixture city) : IClassFixture<CityDriveFixture>
         detail.Refresh(VehicleManager.Of(city.Host.Engine).RegisteredPlayerVehicle!.Transform.Position);
     }
 
+    [Fact]
+    public void By_the_start_stands_an_advertising_hoarding_facing_the_car_and_no_font_sample_is_left_in_the_city()
+    {
+        var texts = city.Host.Scene.FindComponents<WorldText>().Select(t => t.Text).ToList();
+        Assert.DoesNotContain(texts, t => t.Contains("Garaj") || t.Contains("Straße") || t.Contains("Élève"));
+
+        var hoarding = city.Host.Find(CityBuilder.HoardingName);
+        Assert.NotNull(hoarding);
+        Assert.Contains(hoarding.GetComponentsInChildren<WorldText>(), t => t.Text.Length > 0);
+        var start = Layout.DriveStartPosition;
+        var toStart = Vector3.Normalize(start - hoarding.Transform.Position);
+        Assert.InRange(Vector3.Distance(start, hoarding.Transform.Position), 8, 40);
+        Assert.True(Vector3.Dot(hoarding.Transform.Forward, toStart) > 0.7f, "the hoarding does not face the approaching car");
+        Assert.False(OnRoad(hoarding.Transform.Position), "the hoarding stands on the road");
+    }
+
     sealed class TriggerLog : Behaviour
     {
         public readonly List<Collider> Entered = new();

@@ -2,7 +2,8 @@
 // sidewalks with kerbs, blocks lined with buildings of varied heights and colours (towers near
 // the centre), parks, street lamps, trees, benches and bins, the edge wall and median barriers
 // (tagged "Wall"), the speed-pass places "SpeedPass0".. with their trigger volumes across the
-// road, the walled "ParkingArea", and the garage "Showroom" stage with its "SpawnPoint".
+// road, the walled "ParkingArea", the garage "Showroom" stage with its "SpawnPoint", and a
+// "Hoarding" by the free drive's start.
 //
 // Drawing: everything that never moves goes into CityMeshes (one mesh per material per tile):
 // "CitySolid" (paving, paint, walls; colour per vertex), "CityFacade" (buildings, with the
@@ -18,6 +19,7 @@ using System.Numerics;
 using Platform.Engine;
 using Platform.Physics;
 using Platform.Render;
+using Platform.Vehicle;
 
 namespace Game.Scenes.City;
 
@@ -32,9 +34,11 @@ public sealed class CityBuilder
     public const string SpawnPointName = "SpawnPoint";
     public const string StreetsName = "Streets";
     public const string MeshesName = "CityMeshes";
+    public const string HoardingName = "Hoarding";
     /// <summary>Depth of a speed-pass trigger along the road: a car at 400 km/h moves 2.2 m per physics step.</summary>
     public const float SpeedPassDepth = 8f;
 
+    const string ShowroomHallMaterial = "ShowroomHall";
     const float SidewalkHeight = 0.12f, PaintHeight = 0.035f, AsphaltHeight = 0.015f;
 
     static readonly Color Asphalt = new(0.25f, 0.26f, 0.28f);
@@ -44,7 +48,6 @@ public sealed class CityBuilder
     static readonly Color PaintWhite = new(0.92f, 0.92f, 0.88f);
     static readonly Color PaintYellow = new(0.95f, 0.78f, 0.2f);
     static readonly Color Grass = new(0.34f, 0.47f, 0.27f);
-    static readonly Color FarGrass = new(0.38f, 0.48f, 0.32f);
     static readonly Color Concrete = new(0.74f, 0.73f, 0.7f);
     static readonly Color WallBand = new(0.86f, 0.22f, 0.16f);
     static readonly Color PoleGrey = new(0.3f, 0.32f, 0.35f);
@@ -77,6 +80,9 @@ public sealed class CityBuilder
         this.layout = layout;
         random = new Random(layout.Seed);
         var materials = MaterialLibrary.For(scene.Engine);
+        // made first, so drawn first: from inside the showroom hall the city behind its walls then fails
+        // the depth test instead of being painted and painted over
+        materials.Get(ShowroomHallMaterial, Color.White).Unlit = true;
         solid = materials.Get("CitySolid", Color.White);
         facade = materials.Get("CityFacade", Color.White);
         facade.Texture ??= CityProps.FacadeTexture();
@@ -110,6 +116,7 @@ public sealed class CityBuilder
         BuildSpeedPasses();
         BuildParkingArea();
         BuildShowroom();
+        BuildHoarding();
         BuildWallColliders();
         yield return 0.75f;
 
@@ -274,7 +281,7 @@ public sealed class CityBuilder
 
     // --- the edge ------------------------------------------------------------------------------
 
-    /// <summary>The outer sidewalk of the ring, grass out to the edge wall, the wall itself, and the land and hills beyond.</summary>
+    /// <summary>The outer sidewalk of the ring, grass out to the edge wall, the wall itself, and the land beyond (CityOutskirts).</summary>
     void BuildEdge()
     {
         float ring = layout.Max + layout.HalfWidth(layout.GridLines.Length - 1);
@@ -284,15 +291,11 @@ public sealed class CityBuilder
         Sidewalk(-outer, outer, ring, outer, kerbSide: 0);
         Sidewalk(-outer, -ring, -ring, ring, kerbSide: 3);
         Sidewalk(ring, outer, -ring, ring, kerbSide: 2);
-        // grass verge inside the wall, and the country beyond
+        // grass verge inside the wall
         meshes.Flat(solid, Grass, -wall, wall, -wall, -outer, 0);
         meshes.Flat(solid, Grass, -wall, wall, outer, wall, 0);
         meshes.Flat(solid, Grass, -wall, -outer, -outer, outer, 0);
         meshes.Flat(solid, Grass, outer, wall, -outer, outer, 0);
-        meshes.Flat(solid, FarGrass, -far, far, -far, -wall, 0);
-        meshes.Flat(solid, FarGrass, -far, far, wall, far, 0);
-        meshes.Flat(solid, FarGrass, -far, -wall, -wall, wall, 0);
-        meshes.Flat(solid, FarGrass, wall, far, -wall, wall, 0);
 
         const float height = 3f, thick = 1f;
         WallRun(new Vector3(-wall - thick, 0, -wall - thick), new Vector3(wall + thick, height, -wall));
@@ -300,15 +303,9 @@ public sealed class CityBuilder
         WallRun(new Vector3(-wall - thick, 0, -wall), new Vector3(-wall, height, wall));
         WallRun(new Vector3(wall, 0, -wall), new Vector3(wall + thick, height, wall));
 
-        // a ring of low hills and distant blocks on the horizon, outside the wall
-        for (int k = 0; k < 56; k++)
-        {
-            float a = k / 56f * MathF.Tau, d = wall + 90 + random.NextSingle() * 200;
-            var at = new Vector3(MathF.Sin(a) * d, 0, MathF.Cos(a) * d);
-            float w = 40 + random.NextSingle() * 50, h = 14 + random.NextSingle() * 36;
-            meshes.Box(solid, Color.Lerp(new Color(0.7f, 0.72f, 0.74f), new Color(0.55f, 0.6f, 0.68f), random.NextSingle()),
-                at - new Vector3(w / 2, 0, w / 2), at + new Vector3(w / 2, h, w / 2));
-        }
+        // beyond it, country rising into hills, and a few distant towns
+        CityOutskirts.BuildLand(meshes, solid, wall, far);
+        CityOutskirts.BuildTowns(meshes, facade, wall, random, Facades, layout.Buildings.FloorHeight);
     }
 
     /// <summary>A wall run tagged "Wall": concrete with a red band along the top, one solid box.</summary>
@@ -457,7 +454,7 @@ public sealed class CityBuilder
     }
 
     /// <summary>Four walls whose texture coordinates count bays across and floors down, so each cell holds one window.</summary>
-    static void FacadeBox(MeshBuilder mb, Vector3 min, Vector3 max, float floor, float bay)
+    internal static void FacadeBox(MeshBuilder mb, Vector3 min, Vector3 max, float floor, float bay)
     {
         float h = max.Y - min.Y;
         void Wall(Vector3 a, Vector3 b, Vector3 normal)
@@ -478,7 +475,7 @@ public sealed class CityBuilder
     }
 
     /// <summary>A box in the plain wall colour of the facade picture (its five visible faces).</summary>
-    static void PlainBox(MeshBuilder mb, Vector3 min, Vector3 max)
+    internal static void PlainBox(MeshBuilder mb, Vector3 min, Vector3 max)
     {
         var uv = CityProps.PlainWall;
         void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n)
@@ -518,6 +515,14 @@ public sealed class CityBuilder
         }
     }
 
+    /// <summary>How far outside a tree's crown the chase camera keeps: its near plane clear of the leaves, yet a car in the
+    /// kerb-side lane can pass the street trees without the camera behind it being pulled in.</summary>
+    const float CrownClearance = 0.5f;
+
+    SceneObject? crowns;
+
+    /// <summary>A tree: trunk and crown into the props, a solid trunk, and its crown as a camera obstacle (cars pass
+    /// under the crown, the camera must not go into it).</summary>
     void Tree(SceneObject holder, Vector3 at)
     {
         float scale = Between(0.8f, 1.25f);
@@ -525,6 +530,18 @@ public sealed class CityBuilder
         meshes.Part(props, Bark, CityProps.TreeTrunk, m);
         meshes.Part(props, Leaves[random.Next(Leaves.Length)], CityProps.TreeCrown, m);
         SmallSolid(holder, at, 0.5f);
+        if (crowns == null)
+        {
+            crowns = Create("TreeCrowns", root);
+            crowns.Tag = VehicleCameraBase.ObstacleTag;
+        }
+        Collider(crowns, new CircleCollider
+        {
+            Radius = CityProps.CrownRadius * scale + CrownClearance,
+            Center = at,
+            IsTrigger = true,
+            QueryOnly = true,
+        });
     }
 
     /// <summary>A small solid post (lamp, tree) as one more box on the holder object.</summary>
@@ -542,6 +559,7 @@ public sealed class CityBuilder
         int blocks = layout.BlockCount;
         gates.Add(layout.Gate(layout.ParkingArea).Point);
         gates.Add(layout.Gate(layout.Showroom).Point);
+        hoardingAt = HoardingPlace().At;
         var hold = Create("StreetFurniture", root);
         for (int c = 0; c < blocks; c++)
             for (int r = 0; r < blocks; r++)
@@ -567,8 +585,10 @@ public sealed class CityBuilder
     }
 
     readonly List<Vector3> gates = new();
+    Vector3 hoardingAt;
 
-    bool InFrontOfGate(Vector3 at) => gates.Any(g => Vector3.Distance(g, at) < 14);
+    /// <summary>Lamps and trees keep out of the gateways and from in front of the hoarding.</summary>
+    bool InFrontOfGate(Vector3 at) => gates.Any(g => Vector3.Distance(g, at) < 14) || Vector3.Distance(hoardingAt, at) < 8;
 
     void Furnish(SceneObject hold, Vector3 a, Vector3 b, Vector3 towardsRoad)
     {
@@ -640,8 +660,9 @@ public sealed class CityBuilder
         EnclosingWalls(area, minX, maxX, minZ, maxZ, place.GateSide, gate: 16, height: 1.6f);
     }
 
-    /// <summary>The garage showroom: a plaza with a lit turntable stage, light masts and a backdrop, walled off from the
-    /// street but for its gate; the car stands at "SpawnPoint", facing the gate.</summary>
+    /// <summary>The garage showroom: a plaza walled off from the street but for its gate, and on it the stage: a lit
+    /// turntable with light masts inside a showroom hall open towards the gate (ShowroomHall); the car stands at
+    /// "SpawnPoint", facing the gate.</summary>
     void BuildShowroom()
     {
         var place = layout.Showroom;
@@ -667,8 +688,7 @@ public sealed class CityBuilder
         }
         Part("Stage", new MeshBuilder().AddCylinder(Vector3.Zero, 6.5f, 0.06f, 40).Build("stage"), floor, new Vector3(0, 0.03f, 0));
         Part("StageRing", new MeshBuilder().AddCylinder(Vector3.Zero, 6.9f, 0.04f, 40).Build("stage ring"), ring, new Vector3(0, 0.02f, 0));
-        // light masts round the stage, their lamps turned towards it, and a dark backdrop behind
-        var back = -outward;
+        // light masts round the stage, their lamps turned towards it, and the hall round it all
         for (int k = 0; k < 6; k++)
         {
             float a = k / 6f * MathF.Tau + 0.3f;
@@ -676,7 +696,14 @@ public sealed class CityBuilder
             Part($"Mast{k}", new MeshBuilder().AddCylinder(new Vector3(0, 3, 0), 0.12f, 6, 8).Build("mast"), materials.Get("ShowroomMast", new Color(0.2f, 0.2f, 0.22f)), at);
             Part($"MastLamp{k}", new MeshBuilder().AddBox(new Vector3(0, 6.1f, 0), new Vector3(0.8f, 0.35f, 0.8f)).Build("mast lamp"), ring, at);
         }
-        Part("Backdrop", new MeshBuilder().AddBox(back * 22 + new Vector3(0, 4, 0), new Vector3(MathF.Abs(back.Z) * 36 + 0.6f, 8, MathF.Abs(back.X) * 36 + 0.6f)).Build("backdrop"), floor, Vector3.Zero);
+        var hallMaterial = materials.Get(ShowroomHallMaterial, Color.White);   // unlit: its light is baked in
+        hallMaterial.Texture ??= ShowroomHall.Checker();
+        var hall = Create("Backdrop", stage);
+        hall.Transform.LocalRotation = MathUtil.LookRotation(outward, MathUtil.Up);   // its opening towards the gate
+        hall.AddComponent(new MeshRenderer(ShowroomHall.Build(), hallMaterial) { Static = true, CastShadow = false });
+        var brand = Create("BrandText", hall);
+        brand.Transform.LocalPosition = ShowroomHall.BrandTextAt;
+        brand.AddComponent(new WorldText { Text = "VEXA DRIVE", Size = 1.6f, Color = Color.White });
 
         // a driveway from the stage out through the gate, and a row of trees inside the walls
         var (gate, _) = layout.Gate(place);
@@ -694,6 +721,43 @@ public sealed class CityBuilder
 
         var spawn = Create(SpawnPointName, root);   // not under the stage: the stage hides while driving
         spawn.Transform.SetPositionAndRotation(centre, MathUtil.LookRotation(outward, MathUtil.Up));
+    }
+
+    /// <summary>Where the hoarding stands: 1.9 m into the sidewalk (clear of the shop awnings) on the right of the start, 16 m ahead.</summary>
+    (Vector3 At, Quaternion Rotation) HoardingPlace()
+    {
+        var start = layout.DriveStartPosition;
+        var ahead = CityLayout.HeadingDirection(layout.DriveStart.Heading);
+        var right = new Vector3(ahead.Z, 0, -ahead.X);
+        float across = MathF.Abs(right.X) > 0.5f ? start.X : start.Z;
+        int line = Array.IndexOf(layout.GridLines, layout.GridLines.MinBy(g => MathF.Abs(g - across)));
+        float toKerb = layout.HalfWidth(line) - MathF.Abs(across - layout.GridLines[line]);
+        return (start + right * (toKerb + 1.9f) + ahead * 16, MathUtil.FromEulerDegrees(new Vector3(0, layout.DriveStart.Heading + 200, 0)));
+    }
+
+    /// <summary>An advertising hoarding at the back of the sidewalk on the right of the free drive's start, a little
+    /// ahead, turned towards the approaching car; its posts are as solid as the lamps.</summary>
+    void BuildHoarding()
+    {
+        var (at, rotation) = HoardingPlace();
+        var hoarding = Create(HoardingName, root);
+        hoarding.Transform.SetPositionAndRotation(at, rotation);
+
+        var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(at);
+        meshes.Part(solid, PoleGrey, CityProps.HoardingPosts, world);
+        meshes.Part(solid, new Color(0.16f, 0.17f, 0.19f), CityProps.HoardingFrame, world);
+        meshes.Part(solid, new Color(0.16f, 0.5f, 0.82f), CityProps.HoardingFace, world);
+        meshes.Part(solid, new Color(0.88f, 0.16f, 0.2f), CityProps.HoardingBand, world);
+        void Text(string text, float y, float size)
+        {
+            var o = Create("HoardingText", hoarding);
+            o.Transform.LocalPosition = new Vector3(0, y, CityProps.HoardingFront + 0.02f);
+            o.AddComponent(new WorldText { Text = text, Size = size, Color = Color.White });
+        }
+        Text("NITRO COLA", 2.35f, 0.8f);
+        Text("Fizz at full throttle", 1.32f, 0.42f);
+        foreach (float side in new[] { -1f, 1f })
+            SmallSolid(hoarding, Vector3.Transform(new Vector3(side * CityProps.HoardingPostSpread, 0, 0), world), 0.3f);
     }
 
     /// <summary>Walls tagged "Wall" round a block's interior, with a gate of <paramref name="gate"/> metres in the middle of one side.</summary>

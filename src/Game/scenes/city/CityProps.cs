@@ -1,7 +1,7 @@
 // The shapes the city repeats: a street lamp (its glowing head apart, for the unlit material), a
-// tree, a bench, a bin, a speed-pass gantry, and the facade picture (one window per floor and
-// bay, tiled across every building). Each is made once and placed many times into the merged
-// tiles.
+// tree, a bench, a bin, a speed-pass gantry, an advertising hoarding, and the facade picture (one
+// window per floor and bay, tiled across every building). Each is made once and placed many times
+// into the merged tiles.
 using System.Numerics;
 using Platform.Engine;
 using Platform.Render;
@@ -31,8 +31,10 @@ internal static class CityProps
         .AddBox(new Vector3(0, 1.3f, 0), new Vector3(0.3f, 2.6f, 0.3f))
         .Build("trunk");
 
+    public const float CrownRadius = 1.9f;
+
     public static readonly Mesh TreeCrown = new MeshBuilder()
-        .AddSphere(new Vector3(0, 3.7f, 0), 1.9f, 6, 4)
+        .AddSphere(new Vector3(0, 3.7f, 0), CrownRadius, 6, 4)
         .Build("crown");
 
     public static readonly Mesh Bench = new MeshBuilder()
@@ -59,6 +61,27 @@ internal static class CityProps
     public static Mesh GantryLights(float width) => new MeshBuilder()
         .AddBox(new Vector3(0, 5.6f, 0), new Vector3(width, 0.3f, 0.46f))
         .Build("gantry lights");
+
+    // The advertising hoarding: a board on two short posts, low enough to pass under the shop awnings,
+    // its face towards +z (text goes in front of HoardingFront).
+    public const float HoardingPostSpread = 1.9f, HoardingFront = 0.12f;
+
+    public static readonly Mesh HoardingPosts = new MeshBuilder()
+        .AddBox(new Vector3(-HoardingPostSpread, 0.9f, -0.1f), new Vector3(0.22f, 1.8f, 0.22f))
+        .AddBox(new Vector3(HoardingPostSpread, 0.9f, -0.1f), new Vector3(0.22f, 1.8f, 0.22f))
+        .Build("hoarding posts");
+
+    public static readonly Mesh HoardingFrame = new MeshBuilder()
+        .AddBox(new Vector3(0, 1.9f, 0), new Vector3(5.6f, 2.8f, 0.2f))
+        .Build("hoarding frame");
+
+    public static readonly Mesh HoardingFace = new MeshBuilder()
+        .AddBox(new Vector3(0, 2.12f, HoardingFront - 0.01f), new Vector3(5.3f, 2.06f, 0.02f))
+        .Build("hoarding face");
+
+    public static readonly Mesh HoardingBand = new MeshBuilder()
+        .AddBox(new Vector3(0, 1.3f, HoardingFront - 0.005f), new Vector3(5.3f, 0.58f, 0.03f))
+        .Build("hoarding band");
 
     /// <summary>The facade picture: wall round a window, one cell per floor and bay; texel (1, 1) is plain wall.</summary>
     public static Texture FacadeTexture()

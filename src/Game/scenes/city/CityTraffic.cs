@@ -33,13 +33,14 @@ public static class CityTraffic
         });
     }
 
-    /// <summary>Creates the traffic roots and spawns <paramref name="count"/> cars on the city's lanes.</summary>
+    /// <summary>Creates the traffic roots and spawns <paramref name="count"/> cars on the city's lanes, none of them
+    /// on the free drive's start, which lies in a lane the traffic uses.</summary>
     public static TrafficManager Build(Scene scene, CityLayout layout, int count = DefaultCarCount)
     {
         var managerObject = scene.Create(TrafficManager.ManagerObjectName);
         var holder = scene.Create(TrafficManager.HolderObjectName);
         var manager = managerObject.AddComponent<TrafficManager>();
-        manager.Spawn(Network(layout), count, holder);
+        manager.Spawn(Network(layout), count, holder, clearOf: layout.DriveStartPosition);
         return manager;
     }
 
@@ -49,12 +50,14 @@ public static class CityTraffic
     /// <summary>Traffic cars in the running scene.</summary>
     public static int CarCount(Engine engine) => Manager(engine)?.Cars.Count ?? 0;
 
-    /// <summary>Replaces the running scene's traffic with <paramref name="count"/> fresh cars (for benchmarks and tests).</summary>
+    /// <summary>Replaces the running scene's traffic with <paramref name="count"/> fresh cars (for benchmarks and tests),
+    /// none of them on the player's car.</summary>
     public static int SetCarCount(Engine engine, int count)
     {
         var manager = Manager(engine);
         if (manager?.Network == null || manager.Holder == null) return 0;
         manager.RemoveCars();
-        return manager.Spawn(manager.Network, count, manager.Holder);
+        var player = Platform.Vehicle.VehicleManager.Of(engine).ActivePlayerVehicle;
+        return manager.Spawn(manager.Network, count, manager.Holder, clearOf: player?.Transform.Position);
     }
 }
