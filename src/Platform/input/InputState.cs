@@ -139,14 +139,7 @@ public sealed class InputState
         keysWritten.ExceptWith(pendingKeyUps);
         pendingKeys.Clear();
         pendingKeyUps.Clear();
-        keysPressed.Clear();
-        if (keyPresses.Count > 0)
-        {
-            keyScratch.Clear();
-            keyScratch.AddRange(keyPresses.Keys);
-            foreach (var k in keyScratch) keysPressed.Add(k);
-            TakeOne(keyPresses, keyScratch);
-        }
+        HandOutOne(keyPresses, keyScratch, keysPressed);
         keys.Clear();
         keys.UnionWith(keysWritten);
         keys.UnionWith(keysPressed);
@@ -164,24 +157,23 @@ public sealed class InputState
         buttonsHeldBefore.UnionWith(buttonsHeld);
         foreach (var (k, v) in pendingButtons) buttonsWritten[k] = v;
         pendingButtons.Clear();
-        buttonsPressed.Clear();
-        if (buttonPresses.Count > 0)
-        {
-            nameScratch.Clear();
-            nameScratch.AddRange(buttonPresses.Keys);
-            foreach (var k in nameScratch) buttonsPressed.Add(k);
-            TakeOne(buttonPresses, nameScratch);
-        }
+        HandOutOne(buttonPresses, nameScratch, buttonsPressed);
         buttonsHeld.Clear();
         foreach (var (k, v) in buttonsWritten) if (v) buttonsHeld.Add(k);
         buttonsHeld.UnionWith(buttonsPressed);
     }
 
-    /// <summary>Hands out one press of each of <paramref name="waiting"/>; the rest wait for later frames.</summary>
-    static void TakeOne<T>(Dictionary<T, int> presses, List<T> waiting) where T : notnull
+    /// <summary>Makes <paramref name="pressed"/> this frame's presses: one waiting press of each key or
+    /// button in <paramref name="presses"/>; the rest wait for later frames.</summary>
+    static void HandOutOne<T>(Dictionary<T, int> presses, List<T> scratch, HashSet<T> pressed) where T : notnull
     {
-        foreach (var k in waiting)
+        pressed.Clear();
+        if (presses.Count == 0) return;
+        scratch.Clear();
+        scratch.AddRange(presses.Keys);
+        foreach (var k in scratch)
         {
+            pressed.Add(k);
             int left = presses[k] - 1;
             if (left > 0) presses[k] = left; else presses.Remove(k);
         }
