@@ -18,7 +18,7 @@ public class SaveNoticeTests
     public void Damaged_values_set_aside_are_named_once_and_the_rest_of_the_progress_stays()
     {
         using var dir = new TempDir();
-        using (var first = new GarageGame(dir.Path)) first.Host.Store.SetInt(PrefKeys.Cash, 777_777);
+        using (new GarageGame(dir.Path, seed: s => s.SetInt(PrefKeys.Cash, 777_777))) { }
         using (var db = new SqliteConnection($"Data Source={Path.Combine(dir.Path, "prefs.db")};Pooling=false"))
         {
             db.Open();
@@ -49,7 +49,7 @@ public class SaveNoticeTests
         if (!Mount(saves)) return;   // needs root and a kernel that allows a small tmpfs here
         try
         {
-            using (var first = new GarageGame(saves)) first.Host.Store.SetInt(PrefKeys.Cash, 777_777);
+            using (new GarageGame(saves, seed: s => s.SetInt(PrefKeys.Cash, 777_777))) { }
             string filler = Path.Combine(saves, "filler");
             FillDisk(filler);
 
@@ -57,12 +57,14 @@ public class SaveNoticeTests
             {
                 Assert.Equal(MoneyText.Format(777_777), game.Text(GarageBuilder.BalanceLabelName));
                 Assert.Equal(SaveNoticeBuilder.Texts.NotSaving("the disk is full"), game.Text(SaveNoticeBuilder.NotSavingName + "Text"));
-                game.Host.Store.SetInt(PrefKeys.Cash, 123_456);
                 game.Host.Step(120);
                 Assert.True(game.Shown(SaveNoticeBuilder.NotSavingName));
 
+                // saving comes back by itself, and the run's changes reach the file
                 File.Delete(filler);
-                Assert.True(game.Host.StepUntil(() => !game.Shown(SaveNoticeBuilder.NotSavingName), 300), "the notice stayed with room on the disk");
+                // the store retries once a second of real time
+                Assert.True(game.Host.StepUntil(() => { Thread.Sleep(10); return !game.Shown(SaveNoticeBuilder.NotSavingName); }, 400), "the notice stayed with room on the disk");
+                game.Host.Store.SetInt(PrefKeys.Cash, 123_456);
             }
             using var reopened = new GarageGame(saves);
             Assert.Equal(123_456, reopened.Host.Store.GetInt(PrefKeys.Cash));
@@ -72,14 +74,14 @@ public class SaveNoticeTests
 
     static void FillDisk(string path)
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write);
-        var block = new byte[64 * 1024];
-        try { while (true) fs.Write(block); }
-        catch (IOException) { }
-        try { fs.Flush(); } catch (IOException) { }
-        // the last partial block: write single bytes until nothing fits
-        try { while (true) { fs.WriteByte(1); fs.Flush(); } }
-        catch (IOException) { }
+        // unbuffered, so that closing has nothing left to write
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        foreach (int size in new[] { 64 * 1024, 512, 1 })
+        {
+            var block = new byte[size];
+            try { while (true) fs.Write(block); }
+            catch (IOException) { }
+        }
     }
 
     static bool Mount(string at) => Run("mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", at);
