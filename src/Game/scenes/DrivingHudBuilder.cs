@@ -16,6 +16,7 @@
 using System.Numerics;
 using Game.Garage;
 using Game.Scenes.Pages;
+using Game.Scenes.Ui;
 using Platform.Anim;
 using Platform.Engine;
 using Platform.Render;
@@ -72,8 +73,8 @@ public static class DrivingHudBuilder
     public const string ControlsHint = Texts.ControlsHint;
 
     // ---- layout --------------------------------------------------------------------------------
-    /// <summary>The camera caption: centred, a little under the cash reward band.</summary>
-    static readonly UiPlace Caption = new(UiAnchor.Top, 520, 90, 0, 300);
+    /// <summary>The camera caption: centred, a little under the notice band (which sits under the cash reward band).</summary>
+    static readonly UiPlace Caption = new(UiAnchor.Top, 520, 90, 0, ScreenAreas.NoticeBand.Offset.Y + ScreenAreas.NoticeBand.Height + 16);
     static readonly UiPlace TopButtons = new(UiAnchor.TopRight, 620, 150, -24, 14);
     static readonly UiPlace CameraButton = UiPlace.TopLeftAt(430, 0, 190, 76);
     static readonly UiPlace LightsButton = UiPlace.TopLeftAt(225, 0, 190, 76);

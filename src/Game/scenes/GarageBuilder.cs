@@ -13,6 +13,7 @@
 //   ModePageBuilder      page 1: the two mode cards, free drive and parking (which says its
 //                        levels are coming and takes no press)
 //   StartPageBuilder     page 2: the traffic switch and START
+//   SaveNoticeBuilder    the save notice under the top strip, over the pages and the HUD
 //   ControlChoiceBuilder modal: the control-scheme choice of the first drive
 //   ResultPanelsBuilder  modal: the parking result panels
 //   SettingsPanelBuilder modal: the settings (ControlSettingsBuilder fills its Controls tab)
@@ -121,6 +122,8 @@ public static class GarageBuilder
         back.Owner.SetActive(false);
         keys.backToGarage = back.Owner;
 
+        // over the pages and the HUD, under the modal panels
+        SaveNoticeBuilder.Build(canvasRoot);
         garage.kontrolcusecimi = ControlChoiceBuilder.Build(canvasRoot, demo);
         (garage.parkkazandin, garage.parkkaybettin) = ResultPanelsBuilder.Build(canvasRoot, garage);
 

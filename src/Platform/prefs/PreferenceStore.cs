@@ -100,6 +100,8 @@ public sealed class PreferenceStore : IDisposable
     bool rewriteAll;
     /// <summary>Saves do not reach the file; the reason has been logged once already.</summary>
     bool failing;
+    /// <summary>The file could only be read at start: commits go on trying to open it for writing, with or without changes.</summary>
+    bool readOnlyStart;
     /// <summary>While failing, the clock time before which no commit is attempted.</summary>
     long nextAttemptAt;
     bool disposed;
@@ -213,8 +215,9 @@ public sealed class PreferenceStore : IDisposable
         clearAll = true;
     }
 
-    /// <summary>Whether anything has been written (or is to be set aside) since the last successful commit.</summary>
-    public bool HasPendingWrites => clearAll || pending.Count > 0 || rewriteAll || setAside.Count > 0;
+    /// <summary>Whether anything has been written (or is to be set aside) since the last successful commit,
+    /// or the file was only read at start and still has to be opened for writing.</summary>
+    public bool HasPendingWrites => clearAll || pending.Count > 0 || rewriteAll || setAside.Count > 0 || readOnlyStart;
 
     /// <summary>
     /// Stores every change since the last commit in one transaction; nothing to do when there
@@ -293,6 +296,7 @@ public sealed class PreferenceStore : IDisposable
 
     void ClearPending()
     {
+        readOnlyStart = false;
         pending.Clear();
         clearAll = false;
         rewriteAll = false;
@@ -390,6 +394,8 @@ public sealed class PreferenceStore : IDisposable
                 // A full disk, typically: what the file holds is there, and the run's changes
                 // reach it once it can be written again.
                 Log.Error($"Could not open the preference file {path} for writing: {e.Message} Its preferences were read; changes are kept and saving is retried every second.");
+                // retried even if the run writes nothing, so the player hears as soon as saving works again
+                readOnlyStart = true;
                 StartFailing();
             }
             else

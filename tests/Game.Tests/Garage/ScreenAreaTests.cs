@@ -18,6 +18,7 @@ public class ScreenAreaTests
     {
         [nameof(ScreenAreas.BackCorner)] = ["carselectt1", "carselectt2", GarageBuilder.DriveBackButtonName],
         [nameof(ScreenAreas.CashRewardBand)] = [reklamyeni.CashDisplayName],
+        [nameof(ScreenAreas.NoticeBand)] = [SaveNotice.ObjectName],
         [nameof(ScreenAreas.BannerBand)] = [],
         [nameof(ScreenAreas.TimerBand)] = [],
     };

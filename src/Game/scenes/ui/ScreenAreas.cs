@@ -5,6 +5,8 @@
 //                   480 × 75 reference units at the reference size
 //   TimerBand       under the banner, where a timed level shows its clock (mm:ss)
 //   CashRewardBand  below the top strip, where "butunimg" pops in with a reward's "+amount"
+//   NoticeBand      under the cash reward band, centred between the garage's side panels: the
+//                   save notice (a save not reaching the disk, damaged values set aside)
 //   BackCorner      top left: the page frame's settings and back buttons in the garage, the
 //                   back-to-garage button during a drive
 //
@@ -29,6 +31,7 @@ public static class ScreenAreas
     public static readonly UiPlace BannerBand = new(UiAnchor.Top, 480, 75);
     public static readonly UiPlace TimerBand = new(UiAnchor.Top, 480, 65, 0, 75);
     public static readonly UiPlace CashRewardBand = new(UiAnchor.Top, 380, 110, 0, 150);
+    public static readonly UiPlace NoticeBand = new(UiAnchor.Top, 980, 128, 0, 270);
     public static readonly UiPlace BackCorner = new(UiAnchor.TopLeft, 420, 140);
 
     /// <summary>Every area with its name, for checks.</summary>
@@ -37,6 +40,7 @@ public static class ScreenAreas
         (nameof(BannerBand), BannerBand),
         (nameof(TimerBand), TimerBand),
         (nameof(CashRewardBand), CashRewardBand),
+        (nameof(NoticeBand), NoticeBand),
         (nameof(BackCorner), BackCorner),
     ];
 
