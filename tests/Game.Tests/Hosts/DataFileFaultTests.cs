@@ -15,7 +15,7 @@ public class DataFileFaultTests
     static void MakeFifo(string path) => Assert.Equal(0, GameProcess.RunProgram("mkfifo", TimeSpan.FromSeconds(10), path).Exit);
 
     [Fact]
-    public void Pipes_in_place_of_the_settings_files_do_not_hang_the_start_nor_the_notification_list()
+    public async Task Pipes_in_place_of_the_settings_files_do_not_hang_the_start_nor_the_notification_list()
     {
         using var dir = new TempDir();
         string ads = Path.Combine(dir.Path, AdSettings.FileName), notes = Path.Combine(dir.Path, NotificationStore.FileName);
@@ -27,7 +27,7 @@ public class DataFileFaultTests
             game.Step(3);
             return game.Engine.Log.Recent().Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToArray();
         });
-        if (!start.Wait(TimeSpan.FromSeconds(60)))
+        if (await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(60))) != start)
         {
             foreach (var fifo in new[] { ads, notes })   // let the stuck start go before failing
                 try { using var _ = new FileStream(fifo, FileMode.Open, FileAccess.Write); } catch (IOException) { }
@@ -37,7 +37,7 @@ public class DataFileFaultTests
         [
             $"Advertisement settings in {ads} are not read (it is a named pipe (FIFO), not a regular file); using the defaults",
             $"The notification schedule {notes} is not read (it is a named pipe (FIFO), not a regular file); it is left as it is and this run keeps the schedule in memory",
-        ], start.Result);
+        ], await start);
 
         var (exit, stdout, stderr) = GameProcess.Run(TimeSpan.FromSeconds(60), "--notifications", "--data-dir", dir.Path);
         Assert.Equal(1, exit);
