@@ -192,9 +192,26 @@ public static class Program
                 _ => n.Status.ToString().ToLowerInvariant(),
             };
             string when = n.Notification.FireTime.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture);
-            output.WriteLine($"  #{n.Id}  {status}  {when}  title \"{n.Notification.Title}\"  text \"{n.Notification.Text}\"");
+            output.WriteLine($"  #{n.Id}  {status}  {when}  title \"{Printable(n.Notification.Title)}\"  text \"{Printable(n.Notification.Text)}\"");
         }
         return ExitCode.Normal;
+
+        // The texts come from a file anyone could have edited: a control character (an escape
+        // sequence would drive the terminal) is shown as its escape, everything else as it is.
+        static string Printable(string text)
+        {
+            if (!text.Any(char.IsControl)) return text;
+            var b = new System.Text.StringBuilder(text.Length + 16);
+            foreach (char c in text)
+            {
+                if (!char.IsControl(c)) b.Append(c);
+                else if (c == '\n') b.Append("\\n");
+                else if (c == '\r') b.Append("\\r");
+                else if (c == '\t') b.Append("\\t");
+                else b.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            }
+            return b.ToString();
+        }
     }
 
     /// <summary>The game's scenes; with --drive, the game scene starts a free drive in that car.</summary>

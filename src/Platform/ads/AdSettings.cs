@@ -2,8 +2,10 @@
 // ads.json in the data directory, so that a player can turn advertisements down (fill rate 0 means
 // no advertisement ever loads) and tests can make loads slow or fail. A missing file is written
 // with the defaults so there is something to edit; a damaged one is left alone for the player to
-// fix, and the defaults are used with an error line in the log. Every value is checked on the way
-// in: out-of-range numbers are clamped, missing texts take their defaults.
+// fix, and the defaults are used with an error line in the log; so is anything that is not a
+// regular file of at most 1 MB (a pipe, a folder, a huge file: see SafeFile), which is never
+// read. Every value is checked on the way in: out-of-range numbers are clamped, missing texts
+// take their defaults.
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Platform.Engine;
@@ -82,18 +84,24 @@ public sealed record AdSettings
     {
         if (dataDirectory == null) return Default;
         string path = Path.Combine(dataDirectory, FileName);
-        if (!File.Exists(path))
+        var file = SafeFile.ReadText(path, SafeFile.SettingsCap);
+        if (file.IsMissing)
         {
             TryWriteDefaults(path, log);
             return Default;
         }
+        if (file.IsRefused)
+        {
+            log.Error($"Advertisement settings in {path} are not read ({file.Problem}); using the defaults");
+            return Default;
+        }
         try
         {
-            var read = JsonSerializer.Deserialize<AdSettings>(File.ReadAllText(path), json);
+            var read = JsonSerializer.Deserialize<AdSettings>(file.Text!, json);
             if (read == null) throw new JsonException("the file holds no settings");
             return read.Checked();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             log.Error($"Advertisement settings in {path} could not be read ({e.Message}); using the defaults");
             return Default;

@@ -2,7 +2,8 @@
 // tell (any interface that is up and is not the loopback), or forced unreachable (--offline) or
 // reachable (tests).
 // Reading the interfaces costs time and memory, so a timer thread refreshes the answer every few
-// seconds and a frame only reads a field.
+// seconds and a frame only reads a field. A probe that fails counts as no connection; nothing it
+// throws leaves the timer thread (that would end the game).
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using Platform.Engine;
@@ -16,6 +17,7 @@ public sealed class NetworkMonitor : EngineSystem, IDisposable
     readonly Func<bool> probe;
     readonly Timer? timer;
     volatile bool reachable;
+    volatile bool failing;
 
     /// <param name="probe">What answers the question; null reads the machine's interfaces.</param>
     /// <param name="refresh">How often the answer is refreshed; zero or less asks once only.</param>
@@ -38,11 +40,27 @@ public sealed class NetworkMonitor : EngineSystem, IDisposable
     public bool IsReachable => !ForcedOffline && (ForcedOnline || reachable);
     public NetworkReachability Reachability => IsReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
 
-    /// <summary>Asks the probe again now.</summary>
+    /// <summary>Asks the probe again now. Never throws.</summary>
     public void Refresh()
     {
-        try { reachable = probe(); }
-        catch (Exception e) when (e is NetworkInformationException or IOException or UnauthorizedAccessException or PlatformNotSupportedException) { reachable = false; }
+        try
+        {
+            reachable = probe();
+            failing = false;
+        }
+        catch (Exception e) when (e is NetworkInformationException or IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+        {
+            reachable = false;   // the machine could not say: no connection, as ever
+        }
+        catch (Exception e)
+        {
+            reachable = false;
+            // anything else is a fault worth one line (when it starts, not every few seconds),
+            // written on the frame thread
+            if (failing || EngineOrNull is not { } engine) return;
+            failing = true;
+            engine.Post(() => engine.Log.Error($"The network check failed ({e.GetType().Name}: {e.Message}); the network counts as unreachable"));
+        }
     }
 
     /// <summary>Any interface that is up and not the loopback. Some virtual interfaces report their

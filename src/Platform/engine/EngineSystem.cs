@@ -6,6 +6,8 @@ public abstract class EngineSystem
 {
     Engine? engine;
     public Engine Engine => engine ?? throw new InvalidOperationException($"{GetType().Name} is not added to an engine");
+    /// <summary>The engine, or null before the system is added (work from other threads checks this).</summary>
+    protected internal Engine? EngineOrNull => engine;
 
     internal void Bind(Engine e) => engine = e;
 

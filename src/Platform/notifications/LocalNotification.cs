@@ -4,8 +4,9 @@ namespace Platform.Notifications;
 
 public sealed record LocalNotification
 {
-    public string Title { get; init; } = "";
-    public string Text { get; init; } = "";
+    /// <summary>Never null: a null given (or read from the file) is kept as empty.</summary>
+    public string Title { get; init => field = value ?? ""; } = "";
+    public string Text { get; init => field = value ?? ""; } = "";
     /// <summary>When it is shown (any offset; compared as an instant).</summary>
     public DateTimeOffset FireTime { get; init; }
     public string? SmallIcon { get; init; }

@@ -9,7 +9,8 @@
 // player who has just come back to come back).
 // Time comes from an injectable clock; the frame checks for due notifications once a second of
 // real time. The schedule is bounded: past MaxEntries the oldest shown, then the oldest
-// scheduled, are dropped.
+// scheduled, are dropped (in one pass, with one log line). A schedule file that is not a regular
+// file (a pipe, a folder) is neither read nor replaced: the run keeps its schedule in memory.
 using System.Text.Json;
 using Platform.Engine;
 
@@ -27,6 +28,8 @@ public sealed class NotificationService : EngineSystem
     readonly List<NotificationChannel> channels = new();
     int nextId = 1;
     float sinceCheck;
+    /// <summary>False when the file in the schedule's place is not one the service may replace.</summary>
+    bool persist = true;
 
     /// <param name="dataDirectory">Where the schedule is kept; null keeps it in memory.</param>
     /// <param name="clock">The time; null for the machine's clock.</param>
@@ -139,15 +142,25 @@ public sealed class NotificationService : EngineSystem
         }
     }
 
+    /// <summary>Brings the schedule down to MaxEntries in one pass: the oldest shown go first, then
+    /// the oldest scheduled; one line tells how many went.</summary>
     void Trim()
     {
-        while (entries.Count > MaxEntries)
+        int excess = entries.Count - MaxEntries;
+        if (excess <= 0) return;
+        int shown = 0;
+        foreach (var e in entries)
+            if (e.Status == NotificationStatus.Delivered) shown++;
+        int dropShown = Math.Min(excess, shown), dropScheduled = excess - dropShown;
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
         {
-            int oldest = entries.FindIndex(e => e.Status == NotificationStatus.Delivered);
-            if (oldest < 0) oldest = 0;
-            log.Info($"Notification {entries[oldest].Id} dropped: the schedule holds at most {MaxEntries}");
-            entries.RemoveAt(oldest);
+            var e = entries[i];
+            if (e.Status == NotificationStatus.Delivered ? dropShown-- > 0 : dropScheduled-- > 0) continue;
+            entries[kept++] = e;
         }
+        entries.RemoveRange(kept, entries.Count - kept);
+        log.Info($"{excess} notifications dropped, the oldest first: the schedule holds at most {MaxEntries}");
     }
 
     void MarkMissed()
@@ -182,6 +195,19 @@ public sealed class NotificationService : EngineSystem
             catch (IOException io) { where = $"(could not be moved aside: {io.Message})"; }
             log.Error($"The notification schedule {store!.Path} is damaged ({e.Message}); it was moved to {where} and the schedule starts empty");
         }
+        catch (NotificationFileRefusedException e) when (e.IsRegularFile)
+        {
+            string where;
+            try { where = store!.MoveAside(); }
+            catch (IOException io) { where = $"(could not be moved aside: {io.Message})"; }
+            log.Error($"The notification schedule {store!.Path} is not read ({e.Reason}); it was moved to {where} and the schedule starts empty");
+        }
+        catch (NotificationFileRefusedException e)
+        {
+            // a pipe, a device, a folder or a file we may not read: not ours to move or replace
+            persist = false;
+            log.Error($"The notification schedule {store!.Path} is not read ({e.Reason}); it is left as it is and this run keeps the schedule in memory");
+        }
         catch (IOException e)
         {
             log.Error($"The notification schedule {store!.Path} could not be read ({e.Message}); the schedule starts empty");
@@ -190,7 +216,7 @@ public sealed class NotificationService : EngineSystem
 
     void Save()
     {
-        if (store == null) return;
+        if (store == null || !persist) return;
         try
         {
             store.Write(new NotificationStore.Contents { NextId = nextId, Channels = channels.ToList(), Notifications = entries.ToList() });

@@ -2,10 +2,13 @@
 // channels, every notification still scheduled or on display, and the next identifier.
 // Written whole to a temporary file, flushed to the disk, then renamed over the old one, so a
 // crash leaves either the old schedule or the new one, never half of each. A file that cannot be
-// read is moved aside (kept for a look, not lost) and the schedule starts empty.
+// read is moved aside (kept for a look, not lost) and the schedule starts empty. Only a regular
+// file of at most SafeFile.SettingsCap bytes is read (see SafeFile): anything else is refused
+// with the reason (NotificationFileRefusedException) rather than read, so it cannot hang the start.
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Platform.Engine;
 
 namespace Platform.Notifications;
 
@@ -36,11 +39,14 @@ public sealed class NotificationStore
 
     public static NotificationStore In(string dataDirectory) => new(System.IO.Path.Combine(dataDirectory, FileName));
 
-    /// <summary>Reads the schedule; an absent file is an empty schedule. Throws on a damaged file.</summary>
+    /// <summary>Reads the schedule; an absent file is an empty schedule. Throws JsonException on a damaged
+    /// file and NotificationFileRefusedException on one that is not read at all.</summary>
     public Contents Read()
     {
-        if (!File.Exists(Path)) return new Contents();
-        var read = JsonSerializer.Deserialize<Contents>(File.ReadAllText(Path), json) ?? throw new JsonException("the file holds no schedule");
+        var file = SafeFile.ReadText(Path, SafeFile.SettingsCap);
+        if (file.IsMissing) return new Contents();
+        if (file.IsRefused) throw new NotificationFileRefusedException(Path, file.Problem!, file.IsRegularFile);
+        var read = JsonSerializer.Deserialize<Contents>(file.Text!, json) ?? throw new JsonException("the file holds no schedule");
         read.Channels ??= new();
         read.Notifications ??= new();
         if (read.Channels.Any(c => c is null || c.Id is null) || read.Notifications.Any(n => n is null || n.Notification is null || n.ChannelId is null))
@@ -68,4 +74,14 @@ public sealed class NotificationStore
         }
         File.Move(temp, Path, overwrite: true);
     }
+}
+
+/// <summary>The schedule's file was not read: it is not a regular file, or it is too large, or it cannot be opened.</summary>
+public sealed class NotificationFileRefusedException(string path, string reason, bool isRegularFile)
+    : IOException(reason)
+{
+    public string FilePath { get; } = path;
+    public string Reason { get; } = reason;
+    /// <summary>A regular file (too large, say), which can be moved aside like a damaged one; anything else is left alone.</summary>
+    public bool IsRegularFile { get; } = isRegularFile;
 }

@@ -1,6 +1,6 @@
 // The real launcher: starts the program from a pool thread (a fork must not stall a frame) and
-// waits for it there, so no finished child is left behind.
-using System.ComponentModel;
+// waits for it there, so no finished child is left behind. Whatever goes wrong there is logged:
+// an exception escaping a pool thread would end the game.
 using System.Diagnostics;
 using Platform.Engine;
 
@@ -12,18 +12,20 @@ public sealed class ProcessLauncher(Log? log) : IProcessLauncher
 
     public void Start(string executable, IReadOnlyList<string> arguments)
     {
-        var info = new ProcessStartInfo(executable) { UseShellExecute = false, CreateNoWindow = true };
-        foreach (var a in arguments) info.ArgumentList.Add(a);
+        var given = arguments.ToArray();   // the caller may reuse its list
         ThreadPool.QueueUserWorkItem(_ =>
         {
             try
             {
+                var info = new ProcessStartInfo(executable) { UseShellExecute = false, CreateNoWindow = true };
+                foreach (var a in given) info.ArgumentList.Add(a ?? "");
                 using var process = Process.Start(info);
                 process?.WaitForExit(WaitAtMost);
             }
-            catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+            catch (Exception e)
             {
-                log?.Error($"Could not run {Path.GetFileName(executable)}: {e.Message}");
+                try { log?.Error($"Could not run {Path.GetFileName(executable)}: {e.Message}"); }
+                catch (Exception) { /* nothing may leave this thread */ }
             }
         });
     }

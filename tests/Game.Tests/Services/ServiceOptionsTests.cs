@@ -76,4 +76,17 @@ public class ServiceOptionsTests
         foreach (var option in new[] { "--offline", "--ad-fill", "--ad-delay", "--ad-fail", "--notifications" })
             Assert.Contains(option, stdout);
     }
+
+    [Fact]
+    public void The_notification_list_shows_control_characters_escaped_and_other_text_as_it_is()
+    {
+        using var dir = new TempDir();
+        var service = new NotificationService(dir.Path, Log.Memory());
+        service.SendNotification(new LocalNotification { Title = "\u001B]0;owned\u0007\u001B[2J", Text = "a\nb\tc\r\u0000 Größe – 🚗💨 ✓", FireTime = DateTimeOffset.Now.AddHours(4) }, "c");
+        var output = new StringWriter();
+        Assert.Equal(0, Program.ListNotifications(dir.Path, output, TextWriter.Null));
+        string listed = output.ToString();
+        Assert.Contains(@"title ""\u001B]0;owned\u0007\u001B[2J""  text ""a\nb\tc\r\u0000 Größe – 🚗💨 ✓""", listed);
+        Assert.DoesNotContain(listed.Replace("\n", ""), char.IsControl);   // no escape sequence reaches the terminal
+    }
 }

@@ -1,5 +1,6 @@
 using Platform.Ads;
 using Platform.Engine;
+using Platform.Tests.Engine;
 
 namespace Platform.Tests.Ads;
 
@@ -38,5 +39,24 @@ public class AdSettingsTests : IDisposable
         Assert.Equal(AdSettings.Default.BannerUnitId, read.BannerUnitId);
         Assert.Equal("trucks", read.RequestKeyword);
         Assert.DoesNotContain(log.Recent(), l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("fifo", "it is a named pipe (FIFO), not a regular file")]
+    [InlineData("folder", "it is a folder, not a file")]
+    [InlineData("huge", "it holds 104,857,600 bytes, more than the 1,048,576 allowed")]
+    public void Anything_but_a_regular_file_within_a_megabyte_is_refused_unread_and_left_as_it_is(string kind, string reason)
+    {
+        string path = Path.Combine(dir, AdSettings.FileName);
+        if (kind == "fifo") SpecialFiles.MakeFifo(path);
+        else if (kind == "folder") Directory.CreateDirectory(path);
+        else using (var huge = File.Create(path)) huge.SetLength(100L << 20);   // sparse: reading it is what would cost
+        var log = Log.Memory();
+
+        Assert.Equal(AdSettings.Default, SpecialFiles.Within(() => AdSettings.Load(dir, log), path));
+        var line = Assert.Single(log.Recent());
+        Assert.Equal($"Advertisement settings in {path} are not read ({reason}); using the defaults", line.Text);
+        if (kind == "huge") Assert.Equal(100L << 20, new FileInfo(path).Length);
+        Assert.Equal(kind == "fifo", SafeFile.KindOf(path) == SafeFile.FileKind.Fifo);
     }
 }

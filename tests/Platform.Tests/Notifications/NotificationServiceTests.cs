@@ -1,5 +1,6 @@
 using Platform.Engine;
 using Platform.Notifications;
+using Platform.Tests.Engine;
 
 namespace Platform.Tests.Notifications;
 
@@ -150,5 +151,84 @@ public class NotificationServiceTests : IDisposable
         for (int i = 0; i < NotificationService.MaxEntries; i++) service.SendNotification(In(TimeSpan.FromHours(4)), "c");
         Assert.Equal(NotificationService.MaxEntries, service.Notifications.Count);
         Assert.Equal(NotificationStatus.Unknown, service.CheckScheduledStatus(shown));
+    }
+
+    string FilePath => Path.Combine(dir, NotificationStore.FileName);
+
+    [Fact]
+    public void A_null_title_or_text_in_the_file_is_read_as_empty_and_shown_as_such()
+    {
+        File.WriteAllText(FilePath, $$"""
+            { "nextId": 2, "notifications": [ { "id": 1, "channelId": "channel_id", "status": "scheduled",
+              "notification": { "title": null, "text": null, "fireTime": "{{clock.Now.AddMinutes(1):O}}" } } ] }
+            """);
+        var service = Open();
+        var read = Assert.Single(service.Notifications).Notification;
+        Assert.Equal(("", ""), (read.Title, read.Text));
+        clock.Now += TimeSpan.FromMinutes(1);
+        service.DeliverDue();
+        Assert.Equal(new[] { "", "" }, Assert.Single(launcher.Started).Arguments[^2..]);
+    }
+
+    [Fact]
+    public void The_real_launcher_logs_every_failure_to_start_and_never_throws_from_its_thread()
+    {
+        string marker = Path.Combine(dir, "ran");
+        var launcher = new ProcessLauncher(log);
+        launcher.Start("/bin/sh", ["-c", $"echo \"$0\" > '{marker}'", null!]);   // a null argument goes as empty
+        launcher.Start(Path.Combine(dir, "no-such-notifier"), ["x"]);
+        launcher.Start(dir, ["a folder is no program"]);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while ((!File.Exists(marker) || log.Recent().Count(l => l.Level == LogLevel.Error) < 2) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.Equal("\n", File.ReadAllText(marker));
+        Assert.Equal(2, log.Recent().Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("Could not run ")));
+    }
+
+    [Fact]
+    public void A_pipe_in_place_of_the_file_is_not_read_nor_replaced_and_the_schedule_runs_in_memory()
+    {
+        SpecialFiles.MakeFifo(FilePath);
+        var service = SpecialFiles.Within(Open, FilePath);
+        Assert.Empty(service.Notifications);
+        var line = Assert.Single(log.Recent(), l => l.Level == LogLevel.Error);
+        Assert.Contains("it is a named pipe (FIFO), not a regular file", line.Text);
+
+        int id = service.SendNotification(In(TimeSpan.FromHours(4)), "channel_id");
+        Assert.Equal(NotificationStatus.Scheduled, service.CheckScheduledStatus(id));
+        Assert.Equal(Platform.Engine.SafeFile.FileKind.Fifo, Platform.Engine.SafeFile.KindOf(FilePath));   // left as it was
+        Assert.Empty(Directory.GetFiles(dir, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void A_file_past_the_cap_is_moved_aside_unread_and_the_schedule_starts_empty()
+    {
+        using (var big = File.Create(FilePath)) big.SetLength(100L << 20);   // 100 MB, sparse
+        var service = Open();
+        Assert.Empty(service.Notifications);
+        Assert.Contains(log.Recent(), l => l.Level == LogLevel.Error && l.Text.Contains("more than the 1,048,576 allowed"));
+        Assert.Equal(100L << 20, new FileInfo(Assert.Single(Directory.GetFiles(dir, NotificationStore.FileName + ".damaged-*"))).Length);
+        service.SendNotification(In(TimeSpan.FromHours(4)), "channel_id");
+        Assert.Single(Open().Notifications);
+    }
+
+    [Fact]
+    public void A_schedule_file_with_thousands_of_entries_is_trimmed_in_one_pass_with_one_line()
+    {
+        // about as many entries as fit in the largest file read, every other one already shown
+        const int count = 9_000;
+        string fire = clock.Now.AddDays(1).ToString("O");
+        var text = new System.Text.StringBuilder($"{{\"nextId\":{count + 1},\"notifications\":[");
+        for (int i = 1; i <= count; i++)
+            text.Append($"{(i > 1 ? "," : "")}{{\"id\":{i},\"channelId\":\"c\",\"status\":\"{(i % 2 == 0 ? "delivered" : "scheduled")}\",\"notification\":{{\"fireTime\":\"{fire}\"}}}}");
+        File.WriteAllText(FilePath, text.Append("]}").ToString());
+        Assert.InRange(new FileInfo(FilePath).Length, 1L << 19, Platform.Engine.SafeFile.SettingsCap);
+
+        var service = Open();
+        Assert.Equal(NotificationService.MaxEntries, service.Notifications.Count);
+        // every shown one goes before any scheduled one, then the oldest scheduled
+        Assert.Equal(Enumerable.Range(0, NotificationService.MaxEntries).Select(k => count - 1 - 2 * (NotificationService.MaxEntries - 1 - k)),
+            service.Notifications.Select(n => n.Id));
+        var line = Assert.Single(log.Recent());
+        Assert.Equal($"{count - NotificationService.MaxEntries} notifications dropped, the oldest first: the schedule holds at most {NotificationService.MaxEntries}", line.Text);
     }
 }
