@@ -17,6 +17,7 @@ public static class Program
         ["traffic"] = TrafficBenchmark.Run,
         ["soak"] = TrafficSoak.Run,
         ["garage"] = GarageBenchmark.Run,
+        ["kill-soak"] = KillSoak.Run,
     };
 
     public static int Main(string[] args)

@@ -1,6 +1,5 @@
 // The command line: picks the host, the data directory and the seed, and runs the game.
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text.Json;
 using Game.Hosts;
 using Platform.Ads;
@@ -32,18 +31,22 @@ public static class Program
           --help            show this text
 
         exit codes:
-          0  a normal end
+          0  a normal end (also after Ctrl+C or SIGTERM: the game saves and stops)
           1  --notifications could not read the schedule
-          2  a bad option
+          2  a bad option, or a --data-dir or --screenshot path that cannot name a folder
+             or a file at all (empty, a file in the way, a kernel file system, a name too long)
           3  another copy of the game is using the save folder
           4  no display to open the window on
           5  the screenshot could not be saved
           6  the game's own data (a car file, the city plan) is damaged
-          7  the save folder cannot be made or written
+          7  the save folder cannot be made or written, or its lock file cannot be written
         """;
 
     public static int Main(string[] args)
     {
+        // Before anything else, so that a signal at any later moment ends the run cleanly.
+        QuitSignals.Register();
+
         // The game's own data (the car files, the city plan) is read before anything else: a
         // damaged file stops the game here with its reason, never in a half-built scene. The
         // options are read next, against the roster those files make.
@@ -54,6 +57,7 @@ public static class Program
         }
         CommandLine options;
         try { options = CommandLine.Parse(args); }
+        catch (PathOptionException e) { return PathError(e.Message); }
         catch (FormatException e) { return OptionError(e.Message); }
         if (options.Help)
         {
@@ -73,11 +77,30 @@ public static class Program
             Console.Error.WriteLine($"VexaDrive: {e.Message}");
             return ExitCode.SaveFolderInUse;
         }
+        catch (DataDirectoryUnusableException e) when (e.BadName && options.DataDirectory != null)
+        {
+            return PathError(PathOptionException.CannotName("--data-dir", e.Directory, "a folder", e.Reason).Message);
+        }
         catch (DataDirectoryUnusableException e)
         {
             Console.Error.WriteLine($"VexaDrive: {e.Message}");
             return ExitCode.SaveFolderUnusable;
         }
+    }
+
+    /// <summary>A path option that cannot name what it should: one line, with the path and the reason.</summary>
+    static int PathError(string message)
+    {
+        Console.Error.WriteLine($"VexaDrive: {message}");
+        return ExitCode.BadOption;
+    }
+
+    /// <summary>Whatever else the file system refuses while the engine opens its files (game.log, say): the
+    /// same one line as a folder that cannot be used, never a stack trace.</summary>
+    static bool StartRefused(Exception e, string dataDir, out DataDirectoryUnusableException reported)
+    {
+        reported = new DataDirectoryUnusableException(dataDir, e.Message.TrimEnd('.'));
+        return e is IOException or UnauthorizedAccessException;
     }
 
     /// <summary>A bad option: its message, then where the options are listed.</summary>
@@ -105,18 +128,21 @@ public static class Program
 
     static int RunHeadless(CommandLine options, string dataDir)
     {
-        using var host = HeadlessHost.Create(dataDir, options.Seed ?? Environment.TickCount, console: Console.Out, buildList: BuildList(options));
+        HeadlessHost created;
+        try { created = HeadlessHost.Create(dataDir, options.Seed ?? Environment.TickCount, console: Console.Out, buildList: BuildList(options)); }
+        catch (Exception e) when (StartRefused(e, dataDir, out var reported)) { throw reported; }
+        using var host = created;
         ApplyServiceOptions(host.Engine, options);
-        using var quitSignals = QuitOnSignals(host.Engine);
+        var signalled = QuitSignals.Requested;
         if (options.Frames is long frames)
         {
-            for (long i = 0; i < frames && !host.Engine.QuitRequested; i++) host.Step();
+            for (long i = 0; i < frames && !signalled.IsCancellationRequested && !host.Engine.QuitRequested; i++) host.Step();
             return ExitCode.Normal;
         }
         // Without a frame count the game runs until asked to quit, paced to real time so that an
         // idle headless copy does not burn a core.
         var pace = System.Diagnostics.Stopwatch.StartNew();
-        for (long i = 0; !host.Engine.QuitRequested; i++)
+        for (long i = 0; !signalled.IsCancellationRequested && !host.Engine.QuitRequested; i++)
         {
             host.Step();
             var ahead = TimeSpan.FromSeconds((i + 1) * HeadlessHost.FrameTime) - pace.Elapsed;
@@ -134,13 +160,14 @@ public static class Program
             Console.Error.WriteLine($"VexaDrive: {e.Message}");
             return ExitCode.NoDisplay;
         }
+        catch (Exception e) when (StartRefused(e, dataDir, out var reported)) { throw reported; }
         ApplyServiceOptions(host.Engine, options);
         bool shotMissing;
         using (host)
-        using (QuitOnSignals(host.Engine))
         {
-            host.Run(options.Frames, options.Screenshot);
-            shotMissing = options.Screenshot != null && host.Render.ScreenshotsSaved == 0 && !host.Engine.QuitRequested;
+            host.Run(options.Frames, options.Screenshot, QuitSignals.Requested);
+            bool stoppedEarly = host.Engine.QuitRequested || QuitSignals.Requested.IsCancellationRequested;
+            shotMissing = options.Screenshot != null && host.Render.ScreenshotsSaved == 0 && !stoppedEarly;
         }
         if (shotMissing)
         {
@@ -218,19 +245,6 @@ public static class Program
     static SceneBuildList? BuildList(CommandLine options) =>
         options.Drive is int car ? Game.Scenes.QuickDrive.CreateBuildList(car) : null;
 
-    /// <summary>Ctrl+C and SIGTERM end the run cleanly after the current frame, so nothing is lost.</summary>
-    static IDisposable QuitOnSignals(Engine engine)
-    {
-        var regs = new List<PosixSignalRegistration>();
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
-            regs.Add(PosixSignalRegistration.Create(signal, ctx => { ctx.Cancel = true; engine.RequestQuit(); }));
-        return new Disposables(regs);
-    }
-
-    sealed class Disposables(IEnumerable<IDisposable> items) : IDisposable
-    {
-        public void Dispose() { foreach (var d in items) d.Dispose(); }
-    }
 }
 
 /// <summary>How the program ends; the --help text lists the same.</summary>
@@ -246,8 +260,23 @@ public static class ExitCode
     public const int ScreenshotNotSaved = 5;
     /// <summary>A car file or the city plan of the game itself is damaged.</summary>
     public const int DamagedData = 6;
-    /// <summary>The save folder cannot be made (a file stands in its way, the file system refuses it) or written.</summary>
+    /// <summary>The save folder is a real folder that the game may not make or write (permissions, a
+    /// read-only disk), or its lock file cannot be written. A path that cannot name a folder at all is
+    /// a bad option instead.</summary>
     public const int SaveFolderUnusable = 7;
+}
+
+/// <summary>A --data-dir or --screenshot path that cannot name what the option needs; reported in one line.</summary>
+public sealed class PathOptionException(string message) : FormatException(message)
+{
+    /// <summary>Paths longer than this are shown by their two ends and their length.</summary>
+    const int Shown = 160;
+
+    public static PathOptionException CannotName(string option, string path, string what, string reason) =>
+        new($"{option} {Shorten(path)} cannot name {what}: {reason}.");
+
+    static string Shorten(string path) =>
+        path.Length <= Shown ? path : $"{path[..80]}...{path[^60..]} ({path.Length.ToString("N0", CultureInfo.InvariantCulture)} characters)";
 }
 
 /// <summary>The parsed options.</summary>
@@ -286,7 +315,7 @@ public sealed record CommandLine
                 "--help" or "-h" => result with { Help = true },
                 "--frames" => result with { Frames = ParseCount(a, Value(), allowZero: true) },
                 "--data-dir" => result with { DataDirectory = ParsePath(a, Value(), "a folder") },
-                "--screenshot" => result with { Screenshot = ParsePath(a, Value(), "a file") },
+                "--screenshot" => result with { Screenshot = ParseScreenshot(a, Value()) },
                 "--drive" => result with { Drive = ParseCar(a, Value()) },
                 "--seed" => result with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : throw new FormatException("--seed needs a whole number") },
                 "--offline" => result with { Offline = true },
@@ -310,7 +339,30 @@ public sealed record CommandLine
     }
 
     static string ParsePath(string option, string text, string what) =>
-        text.Length > 0 ? Path.GetFullPath(text) : throw new FormatException($"{option} needs {what}, not an empty name");
+        text.Length > 0 ? Path.GetFullPath(text) : throw new PathOptionException($"{option} needs {what}, not an empty name");
+
+    /// <summary>The longest name of one file or folder, and of a whole path, in bytes (Linux's NAME_MAX and PATH_MAX).</summary>
+    const int NameMax = 255, PathMax = 4095;
+
+    /// <summary>A picture file path that could be written: not a folder, no file in the way of its folder,
+    /// not too long. What only writing can tell (permissions, a full disk) fails the run later, with exit 5.</summary>
+    static string ParseScreenshot(string option, string text)
+    {
+        string path = ParsePath(option, text, "a file");
+        string? reason = null;
+        if (System.Text.Encoding.UTF8.GetByteCount(path) > PathMax
+            || path.Split('/').Any(name => System.Text.Encoding.UTF8.GetByteCount(name) > NameMax))
+            reason = "the name is too long for the file system";
+        else if (Directory.Exists(path))
+            reason = "it is a folder";
+        else
+        {
+            string? above = Path.GetDirectoryName(path);
+            while (above != null && !Path.Exists(above)) above = Path.GetDirectoryName(above);
+            if (above != null && File.Exists(above)) reason = $"{above} is a file, not a folder";
+        }
+        return reason == null ? path : throw PathOptionException.CannotName(option, path, "a picture file", reason);
+    }
 
     static double ParseNumber(string option, string text, double min, double max)
     {

@@ -33,9 +33,17 @@ public sealed class HeadlessHost : IDisposable
             // scene then arrives at the same frame on every run, so seeded runs repeat exactly.
             SceneBuildBudgetMs = 0,
         });
-        HostSystems.AddHeadless(engine);
-        engine.LoadScene(startScene);
-        return new HeadlessHost(engine);
+        try
+        {
+            HostSystems.AddHeadless(engine);
+            engine.LoadScene(startScene);
+            return new HeadlessHost(engine);
+        }
+        catch
+        {
+            engine.Dispose();   // its files closed and the folder's lock let go
+            throw;
+        }
     }
 
     public PreferenceStore Store => Engine.Prefs;

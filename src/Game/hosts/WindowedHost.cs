@@ -47,9 +47,9 @@ public sealed class WindowedHost : IDisposable
         }
     }
 
-    /// <summary>Runs until the window closes or the game quits; with <paramref name="frames"/>, at most that many frames,
-    /// and with <paramref name="screenshot"/> the last of them is saved as PNG.</summary>
-    public void Run(long? frames = null, string? screenshot = null) => window.Run(frames, screenshot);
+    /// <summary>Runs until the window closes, the game quits or <paramref name="stop"/> is set; with <paramref name="frames"/>,
+    /// at most that many frames, and with <paramref name="screenshot"/> the last of them is saved as PNG.</summary>
+    public void Run(long? frames = null, string? screenshot = null, CancellationToken stop = default) => window.Run(frames, screenshot, stop);
 
     /// <summary>Between the window and a borderless window over the whole monitor (no video mode change).</summary>
     public void ToggleFullscreen() => window.ToggleFullscreen();

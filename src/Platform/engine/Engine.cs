@@ -88,8 +88,18 @@ public sealed class Engine : IDisposable
         {
             global::Platform.Engine.DataDirectory.Prepare(DataDirectory);   // made and writable, or the reason
             if (options.LockDataDirectory) dataLock = DataDirectoryLock.Acquire(DataDirectory);   // throws before touching any file
-            Log = new Log(Path.Combine(DataDirectory, "game.log"), options.Console);
-            Prefs = PreferenceStore.Open(DataDirectory, Log);
+            try
+            {
+                Log = new Log(Path.Combine(DataDirectory, "game.log"), options.Console);
+                Prefs = PreferenceStore.Open(DataDirectory, Log);
+            }
+            catch
+            {
+                // a start that fails lets go of the folder: the same process may try again
+                Log?.Dispose();
+                dataLock?.Dispose();
+                throw;
+            }
         }
         else
         {

@@ -85,15 +85,16 @@ public sealed class GameWindow : IDisposable
         return number.Length == 0 || !number.All(char.IsDigit) || File.Exists($"/tmp/.X11-unix/X{number}");   // File.Exists is true for the socket
     }
 
-    /// <summary>Runs until the window closes or the game quits; with <paramref name="frames"/>, at most that many frames,
-    /// and with <paramref name="screenshot"/> the last of them is saved as PNG.</summary>
-    public void Run(long? frames = null, string? screenshot = null)
+    /// <summary>Runs until the window closes, the game quits or <paramref name="stop"/> is set (checked before
+    /// every frame, the first too); with <paramref name="frames"/>, at most that many frames, and with
+    /// <paramref name="screenshot"/> the last of them is saved as PNG.</summary>
+    public void Run(long? frames = null, string? screenshot = null, CancellationToken stop = default)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
         for (long frame = 0; frames == null || frame < frames; frame++)
         {
-            if (Engine.QuitRequested || Raylib.WindowShouldClose()) break;
+            if (stop.IsCancellationRequested || Engine.QuitRequested || Raylib.WindowShouldClose()) break;
             HandleWindowKeys();
             if (frame + 1 == frames && screenshot != null) Render.SaveScreenshot(screenshot);
             input.Poll();

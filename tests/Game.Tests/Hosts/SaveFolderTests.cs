@@ -3,48 +3,75 @@ using System.Runtime.Versioning;
 
 namespace Game.Tests.Hosts;
 
-/// <summary>The save folder at start-up: one that cannot be made or written stops the start with its
-/// reason; only a copy that is running keeps another off it.</summary>
+/// <summary>The save folder at start-up: a --data-dir that cannot name a folder is a bad option; a real
+/// folder, or its lock file, that cannot be made or written stops the start with its reason; only a
+/// copy that is running keeps another off it. Each refusal is one line, never a stack trace.</summary>
 [UnsupportedOSPlatform("windows")]   // folder modes and the capability wrapper are those of Linux
 public class SaveFolderTests
 {
-    public enum Bad { IsAFile, UnderAFile, UnderProc }
+    public enum Bad { Empty, IsAFile, UnderAFile, UnderProc, InProc, TooLong }
 
     [Theory]
-    [InlineData(Bad.IsAFile, "it is a file, not a folder")]
-    [InlineData(Bad.UnderAFile, "is a file, not a folder")]
-    [InlineData(Bad.UnderProc, "/proc does not allow new folders")]
-    public void A_folder_that_cannot_be_made_gives_one_line_with_the_folder_and_the_reason(Bad kind, string reason)
+    [InlineData(Bad.Empty, "--data-dir needs a folder, not an empty name")]
+    [InlineData(Bad.IsAFile, "cannot name a folder: it is a file, not a folder.")]
+    [InlineData(Bad.UnderAFile, "a-file is a file, not a folder.")]
+    [InlineData(Bad.UnderProc, "cannot name a folder: /proc does not allow new folders.")]
+    [InlineData(Bad.InProc, "cannot name a folder: it does not allow new files.")]
+    [InlineData(Bad.TooLong, "(5,0")]
+    public void A_data_dir_that_cannot_name_a_folder_is_a_bad_option_in_one_line(Bad kind, string reason)
     {
         using var dir = new TempDir();
         string file = Path.Combine(dir.Path, "a-file");
         File.WriteAllText(file, "not a folder");
         string folder = kind switch
         {
+            Bad.Empty => "",
             Bad.IsAFile => file,
             Bad.UnderAFile => Path.Combine(file, "saves"),
-            _ => "/proc/vexa-drive-saves",
+            Bad.UnderProc => "/proc/vexa-drive-saves",
+            Bad.InProc => "/proc/self",
+            _ => Path.Combine(dir.Path, new string('s', 5000)),
         };
         foreach (var window in new[] { false, true })
         {
             // the window is never reached: the folder is refused before it would open
             string[] args = window ? ["--frames", "3", "--data-dir", folder] : ["--headless", "--frames", "3", "--data-dir", folder];
             var (exit, stdout, stderr) = GameProcess.Run(TimeSpan.FromSeconds(60), args);
-            Assert.Equal(7, exit);
+            Assert.True(exit == 2, $"exit {exit}\n{stdout}\n{stderr}");
             Assert.Equal("", stdout);
             var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.Contains($"save folder {folder} ", line);
+            Assert.StartsWith("VexaDrive: --data-dir ", line);
             Assert.Contains(reason, line);
+            if (kind == Bad.TooLong) Assert.True(line.Length < 300, line);   // the path is shown by its ends
+            else if (kind != Bad.Empty) Assert.Contains($"--data-dir {folder} ", line);
         }
+        Assert.False(File.Exists(Path.Combine(file, "saves")));
     }
 
-    [Fact]
-    public void An_empty_data_dir_is_a_bad_option()
+    public enum BadLock { Folder, Pipe, NotWritable }
+
+    [Theory]
+    [InlineData(BadLock.Folder, "its lock file {0} is a folder.")]
+    [InlineData(BadLock.Pipe, "its lock file {0} is not a regular file.")]
+    [InlineData(BadLock.NotWritable, "the game cannot write its lock file {0} (permission denied).")]
+    public void A_lock_file_the_game_cannot_write_makes_the_folder_unusable(BadLock kind, string reason)
     {
-        var (exit, _, stderr) = GameProcess.Run(TimeSpan.FromSeconds(30), "--headless", "--frames", "3", "--data-dir", "");
-        Assert.Equal(2, exit);
-        Assert.Equal(["VexaDrive: --data-dir needs a folder, not an empty name", "Run with --help for the options."],
-            stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        using var dir = new TempDir();
+        string lockFile = Path.Combine(dir.Path, "instance.lock");
+        switch (kind)
+        {
+            case BadLock.Folder: Directory.CreateDirectory(lockFile); break;
+            case BadLock.Pipe: Assert.Equal(0, mkfifo(lockFile, 0b110_100_100)); break;
+            default:
+                File.WriteAllText(lockFile, "1");
+                File.SetUnixFileMode(lockFile, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+                break;
+        }
+        var (exit, stdout, stderr) = RunWithoutOverridingPermissions("--headless", "--frames", "3", "--data-dir", dir.Path);
+        Assert.True(exit == 7, $"exit {exit}\n{stdout}\n{stderr}");
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"VexaDrive: The save folder {dir.Path} cannot be used: {string.Format(System.Globalization.CultureInfo.InvariantCulture, reason, lockFile)}", line);
+        Assert.False(File.Exists(Path.Combine(dir.Path, "prefs.db")));
     }
 
     [Fact]
@@ -98,4 +125,7 @@ public class SaveFolderTests
 
     [DllImport("libc")]
     static extern uint geteuid();
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
 }

@@ -62,15 +62,41 @@ public class WindowSmokeTests
     [WindowFact]
     public void A_screenshot_that_cannot_be_written_fails_the_run()
     {
+        // a folder that exists and takes no new file: only writing the picture can find that out
         string xvfb = XvfbRun();
         using var dir = new TempDir();
-        var blocker = Path.Combine(dir.Path, "file");
-        File.WriteAllText(blocker, "not a folder");
         var (exit, _, stderr) = Run(xvfb, TimeSpan.FromSeconds(120),
             "-n", ServerNumber(), "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Dll,
-            "--frames", "3", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", Path.Combine(dir.Path, "data"));
+            "--frames", "3", "--screenshot", "/proc/self/shot.png", "--data-dir", Path.Combine(dir.Path, "data"));
         Assert.Equal(5, exit);
         Assert.Contains("screenshot could not be saved", stderr);
+    }
+
+    public enum BadShot { Empty, AFolder, UnderAFile, TooLong }
+
+    [Theory]
+    [InlineData(BadShot.Empty, "VexaDrive: --screenshot needs a file, not an empty name")]
+    [InlineData(BadShot.AFolder, "cannot name a picture file: it is a folder.")]
+    [InlineData(BadShot.UnderAFile, "cannot name a picture file: {0} is a file, not a folder.")]
+    [InlineData(BadShot.TooLong, "cannot name a picture file: the name is too long for the file system.")]
+    public void A_screenshot_path_that_cannot_name_a_file_is_a_bad_option_in_one_line(BadShot kind, string reason)
+    {
+        // refused before the window would open, so no display is needed
+        using var dir = new TempDir();
+        string file = Path.Combine(dir.Path, "a-file");
+        File.WriteAllText(file, "not a folder");
+        string shot = kind switch
+        {
+            BadShot.Empty => "",
+            BadShot.AFolder => dir.Path,
+            BadShot.UnderAFile => Path.Combine(file, "shot.png"),
+            _ => Path.Combine(dir.Path, new string('p', 300) + ".png"),
+        };
+        var (exit, stdout, stderr) = GameProcess.Run(TimeSpan.FromSeconds(60), "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(dir.Path, "data"));
+        Assert.True(exit == 2, $"exit {exit}\n{stdout}\n{stderr}");
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, reason, file), line);
+        Assert.False(Directory.Exists(Path.Combine(dir.Path, "data")));
     }
 
     [Fact]
