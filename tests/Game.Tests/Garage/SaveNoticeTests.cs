@@ -1,7 +1,6 @@
 // The save notice in the real game: damaged values set aside at start are named once, for a few
 // seconds; a save folder on a full disk shows the player's progress, says that it is not being
 // saved, and the notice goes (and the run's changes arrive) once there is room again.
-using System.Diagnostics;
 using Game.Economy;
 using Game.Garage;
 using Game.Scenes;
@@ -43,61 +42,26 @@ public class SaveNoticeTests
     [Fact]
     public void A_full_disk_shows_the_progress_says_it_is_not_saved_and_saves_once_there_is_room()
     {
-        using var dir = new TempDir();
-        string saves = Path.Combine(dir.Path, "saves");
-        Directory.CreateDirectory(saves);
-        if (!Mount(saves)) return;   // needs root and a kernel that allows a small tmpfs here
-        try
+        using var disk = SmallDisk.TryMount(out _, kilobytes: 4096);
+        if (disk == null) return;   // needs root and a kernel that allows a small tmpfs here
+        string saves = disk.Path;
+        using (new GarageGame(saves, seed: s => s.SetInt(PrefKeys.Cash, 777_777))) { }
+        disk.Fill();
+
+        using (var game = new GarageGame(saves))
         {
-            using (new GarageGame(saves, seed: s => s.SetInt(PrefKeys.Cash, 777_777))) { }
-            string filler = Path.Combine(saves, "filler");
-            FillDisk(filler);
+            Assert.Equal(MoneyText.Format(777_777), game.Text(GarageBuilder.BalanceLabelName));
+            Assert.Equal(SaveNoticeBuilder.Texts.NotSaving("the disk is full"), game.Text(SaveNoticeBuilder.NotSavingName + "Text"));
+            game.Host.Step(120);
+            Assert.True(game.Shown(SaveNoticeBuilder.NotSavingName));
 
-            using (var game = new GarageGame(saves))
-            {
-                Assert.Equal(MoneyText.Format(777_777), game.Text(GarageBuilder.BalanceLabelName));
-                Assert.Equal(SaveNoticeBuilder.Texts.NotSaving("the disk is full"), game.Text(SaveNoticeBuilder.NotSavingName + "Text"));
-                game.Host.Step(120);
-                Assert.True(game.Shown(SaveNoticeBuilder.NotSavingName));
-
-                // saving comes back by itself, and the run's changes reach the file
-                File.Delete(filler);
-                // the store retries once a second of real time
-                Assert.True(game.Host.StepUntil(() => { Thread.Sleep(10); return !game.Shown(SaveNoticeBuilder.NotSavingName); }, 400), "the notice stayed with room on the disk");
-                game.Host.Store.SetInt(PrefKeys.Cash, 123_456);
-            }
-            using var reopened = new GarageGame(saves);
-            Assert.Equal(123_456, reopened.Host.Store.GetInt(PrefKeys.Cash));
+            // saving comes back by itself, and the run's changes reach the file
+            disk.Free();
+            // the store retries once a second of real time
+            Assert.True(game.Host.StepUntil(() => { Thread.Sleep(10); return !game.Shown(SaveNoticeBuilder.NotSavingName); }, 400), "the notice stayed with room on the disk");
+            game.Host.Store.SetInt(PrefKeys.Cash, 123_456);
         }
-        finally { Unmount(saves); }
-    }
-
-    static void FillDisk(string path)
-    {
-        // unbuffered, so that closing has nothing left to write
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        foreach (int size in new[] { 64 * 1024, 512, 1 })
-        {
-            var block = new byte[size];
-            try { while (true) fs.Write(block); }
-            catch (IOException) { }
-        }
-    }
-
-    static bool Mount(string at) => Run("mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", at);
-
-    static void Unmount(string at) => Run("umount", at);
-
-    static bool Run(string program, params string[] args)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
+        using var reopened = new GarageGame(saves);
+        Assert.Equal(123_456, reopened.Host.Store.GetInt(PrefKeys.Cash));
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using Game.Hosts;
 using Platform.Ads;
@@ -12,15 +11,13 @@ namespace Game.Tests.Hosts;
 [UnsupportedOSPlatform("windows")]   // named pipes and the capability wrapper are those of Linux
 public class DataFileFaultTests
 {
-    static void MakeFifo(string path) => Assert.Equal(0, GameProcess.RunProgram("mkfifo", TimeSpan.FromSeconds(10), path).Exit);
-
     [Fact]
     public async Task Pipes_in_place_of_the_settings_files_do_not_hang_the_start_nor_the_notification_list()
     {
         using var dir = new TempDir();
         string ads = Path.Combine(dir.Path, AdSettings.FileName), notes = Path.Combine(dir.Path, NotificationStore.FileName);
-        MakeFifo(ads);
-        MakeFifo(notes);
+        SpecialFiles.MakeFifo(ads);
+        SpecialFiles.MakeFifo(notes);
         var start = Task.Run(() =>
         {
             using var game = HeadlessHost.Create(dir.Path);
@@ -57,7 +54,7 @@ public class DataFileFaultTests
         foreach (var (log, reason) in new[] { (folderLog, "it is a folder"), (lockedLog, "permission denied") })
         {
             string[] args = ["--headless", "--frames", "3", "--data-dir", Path.GetDirectoryName(log)!];
-            var (exit, stdout, stderr) = log == lockedLog ? RunWithoutOverridingPermissions(args) : GameProcess.Run(TimeSpan.FromSeconds(60), args);
+            var (exit, stdout, stderr) = log == lockedLog ? GameProcess.RunWithoutOverridingPermissions(args) : GameProcess.Run(TimeSpan.FromSeconds(60), args);
             Assert.True(exit == 0, $"exit {exit}\n{stderr}");
             Assert.Equal("", stderr);
             var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -66,16 +63,4 @@ public class DataFileFaultTests
         }
         Assert.Equal("", File.ReadAllText(lockedLog));
     }
-
-    /// <summary>Runs the game where a file's mode counts: as it is when the tests are not run as root,
-    /// else as root without the capability that lets it write anywhere.</summary>
-    static (int Exit, string Out, string Err) RunWithoutOverridingPermissions(params string[] args)
-    {
-        if (geteuid() != 0) return GameProcess.Run(TimeSpan.FromSeconds(60), args);
-        return GameProcess.RunProgram("setpriv", TimeSpan.FromSeconds(60),
-            ["--bounding-set=-dac_override,-dac_read_search", "--inh-caps=-dac_override,-dac_read_search", "dotnet", GameProcess.Dll, .. args]);
-    }
-
-    [DllImport("libc")]
-    static extern uint geteuid();
 }

@@ -26,6 +26,19 @@ static class GameProcess
     public static (int Exit, string Out, string Err) RunAt(string dll, TimeSpan timeout, params string[] args) =>
         RunProgram("dotnet", timeout, [dll, .. args]);
 
+    /// <summary>Runs the game as a player without the power to write where a file's or folder's mode forbids
+    /// it: as it is when the tests are not run as root, else as root without the capabilities that let it
+    /// read and write anywhere.</summary>
+    public static (int Exit, string Out, string Err) RunWithoutOverridingPermissions(params string[] args)
+    {
+        if (geteuid() != 0) return Run(TimeSpan.FromSeconds(60), args);
+        return RunProgram("setpriv", TimeSpan.FromSeconds(60),
+            ["--bounding-set=-dac_override,-dac_read_search", "--inh-caps=-dac_override,-dac_read_search", "dotnet", Dll, .. args]);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern uint geteuid();
+
     /// <summary>Runs <paramref name="program"/> (a wrapper that starts the game, say) to the end.</summary>
     public static (int Exit, string Out, string Err) RunProgram(string program, TimeSpan timeout, params string[] args)
     {

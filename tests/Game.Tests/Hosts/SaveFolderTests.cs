@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 
 namespace Game.Tests.Hosts;
@@ -61,13 +60,13 @@ public class SaveFolderTests
         switch (kind)
         {
             case BadLock.Folder: Directory.CreateDirectory(lockFile); break;
-            case BadLock.Pipe: Assert.Equal(0, mkfifo(lockFile, 0b110_100_100)); break;
+            case BadLock.Pipe: SpecialFiles.MakeFifo(lockFile); break;
             default:
                 File.WriteAllText(lockFile, "1");
                 File.SetUnixFileMode(lockFile, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
                 break;
         }
-        var (exit, stdout, stderr) = RunWithoutOverridingPermissions("--headless", "--frames", "3", "--data-dir", dir.Path);
+        var (exit, stdout, stderr) = GameProcess.RunWithoutOverridingPermissions("--headless", "--frames", "3", "--data-dir", dir.Path);
         Assert.True(exit == 7, $"exit {exit}\n{stdout}\n{stderr}");
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal($"VexaDrive: The save folder {dir.Path} cannot be used: {string.Format(System.Globalization.CultureInfo.InvariantCulture, reason, lockFile)}", line);
@@ -86,7 +85,7 @@ public class SaveFolderTests
             File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
             try
             {
-                var (exit, stdout, stderr) = RunWithoutOverridingPermissions("--headless", "--frames", "3", "--data-dir", folder);
+                var (exit, stdout, stderr) = GameProcess.RunWithoutOverridingPermissions("--headless", "--frames", "3", "--data-dir", folder);
                 Assert.True(exit == 7, $"exit {exit}\n{stdout}\n{stderr}");
                 var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
                 Assert.Equal($"VexaDrive: The save folder {folder} cannot be used: the game cannot write in it (permission denied).", line);
@@ -112,20 +111,4 @@ public class SaveFolderTests
         var (exit, _, stderr) = GameProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "3", "--data-dir", dir.Path);
         Assert.True(exit == 0, $"exit {exit}\n{stderr}");
     }
-
-    /// <summary>Runs the game as a player without the power to write where the folder's mode forbids it:
-    /// as it is when the tests are not run as root, else as root without the capability that lets it
-    /// write anywhere.</summary>
-    static (int Exit, string Out, string Err) RunWithoutOverridingPermissions(params string[] args)
-    {
-        if (geteuid() != 0) return GameProcess.Run(TimeSpan.FromSeconds(60), args);
-        return GameProcess.RunProgram("setpriv", TimeSpan.FromSeconds(60),
-            ["--bounding-set=-dac_override,-dac_read_search", "--inh-caps=-dac_override,-dac_read_search", "dotnet", GameProcess.Dll, .. args]);
-    }
-
-    [DllImport("libc")]
-    static extern uint geteuid();
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int mkfifo(string path, uint mode);
 }

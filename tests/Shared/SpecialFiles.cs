@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 
-namespace Platform.Tests.Engine;
+// Shared by the test projects (each compiles this file in).
+namespace Tests.Shared;
 
 /// <summary>Named pipes and the like, as a hostile or careless machine leaves them in a save folder.</summary>
 static class SpecialFiles

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 
-namespace Platform.Tests.Prefs;
+// Shared by the test projects (each compiles this file in).
+namespace Tests.Shared;
 
 /// <summary>
 /// A real, small file system (tmpfs) that a test can fill up and free again. Mounting needs root
@@ -8,23 +9,21 @@ namespace Platform.Tests.Prefs;
 /// </summary>
 sealed class SmallDisk : IDisposable
 {
-    readonly TempDirectory mountPoint;
-
-    public string Path => mountPoint.Path;
+    public string Path { get; }
     string Filler => System.IO.Path.Combine(Path, "filler");
 
-    SmallDisk(TempDirectory mountPoint) => this.mountPoint = mountPoint;
+    SmallDisk(string path) => Path = path;
 
     public static SmallDisk? TryMount(out string whyNot, int kilobytes = 1024)
     {
-        var dir = new TempDirectory();
-        var (ok, output) = Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", dir.Path);
+        string dir = Directory.CreateTempSubdirectory("vexa-disk-").FullName;
+        var (ok, output) = Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", dir);
         if (ok)
         {
             whyNot = "";
             return new SmallDisk(dir);
         }
-        dir.Dispose();
+        Directory.Delete(dir);
         whyNot = $"Skipped: this machine does not allow mounting a small file system ({output.Trim()}).";
         return null;
     }
@@ -59,7 +58,7 @@ sealed class SmallDisk : IDisposable
             var (ok, output) = Run("umount", Path);
             if (!ok) throw new InvalidOperationException($"could not unmount {Path}: {output}");
         }
-        finally { mountPoint.Dispose(); }
+        finally { Directory.Delete(Path, recursive: true); }
     }
 
     static (bool Ok, string Output) Run(string program, params string[] args)
