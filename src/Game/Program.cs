@@ -357,8 +357,7 @@ public sealed record CommandLine
             reason = "it is a folder";
         else
         {
-            string? above = Path.GetDirectoryName(path);
-            while (above != null && !Path.Exists(above)) above = Path.GetDirectoryName(above);
+            string? above = Platform.Engine.DataDirectory.NearestExistingAbove(path);
             if (above != null && File.Exists(above)) reason = $"{above} is a file, not a folder";
         }
         return reason == null ? path : throw PathOptionException.CannotName(option, path, "a picture file", reason);

@@ -36,8 +36,7 @@ public static class DataDirectory
         if (File.Exists(directory)) throw new DataDirectoryUnusableException(directory, "it is a file, not a folder", badName: true);
         if (!Directory.Exists(directory))
         {
-            string? existing = Path.GetDirectoryName(directory);
-            while (existing != null && !Path.Exists(existing)) existing = Path.GetDirectoryName(existing);
+            string? existing = NearestExistingAbove(directory);
             if (existing != null && File.Exists(existing))
                 throw new DataDirectoryUnusableException(directory, $"{existing} is a file, not a folder", badName: true);
             try { Directory.CreateDirectory(directory); }
@@ -69,6 +68,14 @@ public static class DataDirectory
         {
             throw new DataDirectoryUnusableException(directory, $"the game cannot write in it ({Reason(e)})");
         }
+    }
+
+    /// <summary>The nearest folder (or file, which would stand in the way) above <paramref name="path"/> that exists; null when none does.</summary>
+    public static string? NearestExistingAbove(string path)
+    {
+        string? existing = Path.GetDirectoryName(path);
+        while (existing != null && !Path.Exists(existing)) existing = Path.GetDirectoryName(existing);
+        return existing;
     }
 
     internal static string Reason(Exception e) => e is UnauthorizedAccessException ? "permission denied" : e.Message.TrimEnd('.');
