@@ -5,7 +5,7 @@
 //   1. prepare: bodies and colliders created since the last step get their plane bodies; objects
 //      that were hidden or shown switch their shapes off or on; destroyed ones leave the plane;
 //      a transform moved by a script teleports its body (a kinematic body moves there with the
-//      matching velocity)
+//      matching velocity; a dynamic one has already jumped if a script read or pushed it since)
 //   2. the solver, in two sub-steps (no gravity: the plane is the ground). The solver moves a
 //      body at most 2 m per sub-step, so two sub-steps of a 50 Hz step allow 200 m/s (720 km/h);
 //      one would cap cars at 360 km/h. The step's forces are applied to each sub-step.
@@ -142,21 +142,15 @@ public sealed class PhysicsWorld : EngineSystem
             var t = rb.Transform;
             if (t.Version != rb.WrittenVersion)
             {
-                var target = PlaneMath.ToPlane(t.Position);
-                float angle = -PlaneMath.YawOf(t.Rotation);
                 if (rb.IsKinematic && rb.WrittenVersion >= 0)
                 {
                     // Moved by its script: carry the move as velocity so that what it hits is pushed sensibly.
+                    var target = PlaneMath.ToPlane(t.Position);
+                    float angle = -PlaneMath.YawOf(t.Rotation);
                     rb.Body.LinearVelocity = (target - rb.Body.Position) / dt;
                     rb.Body.AngularVelocity = MathUtil.WrapSigned((angle - rb.Body.Rotation) * MathUtil.Rad2Deg) * MathUtil.Deg2Rad / dt;
                 }
-                rb.Body.SetTransform(target, angle);
-                rb.Body.Awake = true;
-                rb.PreviousPosition = target;
-                rb.PreviousAngle = angle;
-                rb.HasPose = false;   // a jump: no blending from the old place
-                _ = t.Position;
-                rb.WrittenVersion = t.Version;
+                rb.JumpToTransform();
             }
             else if (rb.IsKinematic)
             {

@@ -3,8 +3,10 @@
 // vectors whose y part is ignored; turning is about the world's up axis (radians per second,
 // positive turns +z towards +x). The physics world writes the body's position (x and z; the
 // object's height is left alone) and heading back into the transform after every step; moving
-// the transform from a script teleports the body. A kinematic body is moved only by its
-// transform, and pushes dynamic bodies out of its way.
+// the transform from a script teleports the body, keeping its velocity and spin. A dynamic body
+// is at its new place for whatever reads or pushes it next, even within the same step, so a
+// point's velocity and a force's lever arm never mix the old place with the new. A kinematic
+// body is moved only by its transform (at the next step), and pushes dynamic bodies out of its way.
 using System.Numerics;
 using Platform.Engine;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
@@ -74,11 +76,47 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>The centre of mass in world space (y is the object's height).</summary>
-    public Vector3 WorldCenterOfMass => Body == null ? Transform.Position : PlaneMath.FromPlane(Body.WorldCenter, Transform.Position.Y);
+    public Vector3 WorldCenterOfMass
+    {
+        get
+        {
+            if (Body == null) return Transform.Position;
+            FollowScriptMove();
+            return PlaneMath.FromPlane(Body.WorldCenter, Transform.Position.Y);
+        }
+    }
 
     /// <summary>Velocity of the body at a world point (its spin included).</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
-        Body == null ? pendingVelocity : PlaneMath.FromPlane(Body.GetLinearVelocityFromWorldPoint(PlaneMath.ToPlane(worldPoint)));
+    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    {
+        if (Body == null) return pendingVelocity;
+        FollowScriptMove();
+        return PlaneMath.FromPlane(Body.GetLinearVelocityFromWorldPoint(PlaneMath.ToPlane(worldPoint)));
+    }
+
+    // Scripts run before the world prepares its step, so a transform moved by one is not yet the
+    // solver's. A dynamic body takes it at once, before its pose is read or pushed against; a
+    // kinematic one waits for the step, which turns the move into velocity.
+    void FollowScriptMove()
+    {
+        if (!kinematic && LastActive && Transform.Version != WrittenVersion) JumpToTransform();
+    }
+
+    /// <summary>Puts the solver's body where the transform is: a jump, so nothing is swept on the
+    /// way and drawing does not blend from the old place.</summary>
+    internal void JumpToTransform()
+    {
+        var t = Transform;
+        var target = PlaneMath.ToPlane(t.Position);
+        float angle = -PlaneMath.YawOf(t.Rotation);
+        Body!.SetTransform(target, angle);
+        Body.Awake = true;
+        PreviousPosition = target;
+        PreviousAngle = angle;
+        HasPose = false;
+        _ = t.Position;
+        WrittenVersion = t.Version;
+    }
 
     // Forces of this step, kept until the world has run all its sub-steps (the solver clears
     // its own after each one).
@@ -94,6 +132,7 @@ public sealed class RigidBody : Component
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
     {
         if (Body == null || kinematic) return;
+        FollowScriptMove();
         var f = PlaneMath.ToPlane(force);
         var r = PlaneMath.ToPlane(worldPoint) - Body.WorldCenter;
         AccumulatedForce += f;
@@ -116,6 +155,7 @@ public sealed class RigidBody : Component
     public void AddImpulseAtPosition(Vector3 impulse, Vector3 worldPoint)
     {
         if (Body == null || kinematic) return;
+        FollowScriptMove();
         Body.ApplyLinearImpulse(PlaneMath.ToPlane(impulse), PlaneMath.ToPlane(worldPoint));
     }
 

@@ -130,6 +130,47 @@ public class PhysicsWorldTests
         Assert.Equal("post", hit.Collider.Name);
     }
 
+    // A script that acts once, in the next physics step (before the world prepares it).
+    sealed class OneStepScript : Behaviour
+    {
+        public Action? Next;
+        protected internal override void OnPhysicsStep() { Next?.Invoke(); Next = null; }
+    }
+
+    [Fact]
+    public void A_moving_body_moved_by_a_script_is_read_and_pushed_at_its_new_place_in_the_same_step()
+    {
+        var (e, _) = CreateWorld();
+        using var _e = e;
+        var car = Car(e, "car", Vector3.Zero);
+        car.AngularDamping = 0;
+        var script = car.Owner.AddComponent(new OneStepScript());
+        car.Velocity = new Vector3(0, 0, 30);
+        car.AngularVelocity = 1;
+        e.Run(5);
+
+        var to = new Vector3(100, 0, car.Transform.Position.Z);
+        Vector3 centre = default, atCentre = default, ahead = default;
+        script.Next = () =>
+        {
+            car.Transform.Position = to;
+            centre = car.WorldCenterOfMass;
+            atCentre = car.GetPointVelocity(centre);
+            ahead = car.GetPointVelocity(centre + car.Transform.Forward);
+            car.AddForceAtPosition(new Vector3(0, 0, 12000), centre);   // through the centre: no turn
+        };
+        float spin = car.AngularVelocity;
+        while (script.Next != null) e.Step(TestEngine.Frame);
+
+        Assert.Equal(to.X, centre.X, 3);
+        Assert.Equal(to.Z, centre.Z, 3);
+        Assert.Equal(0, (atCentre - new Vector3(0, 0, 30)).Length(), 3);   // the spin adds nothing at the centre...
+        Assert.Equal(1, (ahead - atCentre).Length(), 2);              // ...and 1 m/s a metre out
+        Assert.Equal(spin, car.AngularVelocity, 3);                   // the push added no spin
+        Assert.Equal(30 + 12000f / 1200 * Clock.FixedStep, car.Velocity.Length(), 1);   // and the move kept the motion
+        Assert.InRange(car.Transform.Position.X, to.X - 1, to.X + 1);  // drawn at the new place, not on the way there
+    }
+
     static System.Collections.IEnumerable SlowlyBuiltGround(Scene scene)
     {
         var wall = scene.Create("wall");
