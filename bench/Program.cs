@@ -18,6 +18,7 @@ public static class Program
         ["soak"] = TrafficSoak.Run,
         ["garage"] = GarageBenchmark.Run,
         ["kill-soak"] = KillSoak.Run,
+        ["handling"] = HandlingBenchmark.Run,
     };
 
     public static int Main(string[] args)

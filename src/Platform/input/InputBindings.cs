@@ -47,8 +47,12 @@ public sealed class AxisBinding
 
     public AxisBinding(string name) => Name = name;
 
-    public float Value(IDeviceState d)
+    public float Value(IDeviceState d) => Value(d, out _);
+
+    /// <summary>The axis's value; <paramref name="analogue"/> tells whether a gamepad axis gave it.</summary>
+    public float Value(IDeviceState d, out bool analogue)
     {
+        analogue = false;
         float keys = 0;
         foreach (var k in Positive) if (d.KeyHeld(k)) { keys += 1; break; }
         foreach (var k in Negative) if (d.KeyHeld(k)) { keys -= 1; break; }
@@ -59,7 +63,7 @@ public sealed class AxisBinding
             float v = ApplyDeadZone(d.PadAxisValue(a.Axis), a.DeadZone);
             if (a.Curve != 1f) v = MathF.Sign(v) * MathF.Pow(MathF.Abs(v), a.Curve);
             v *= a.Scale;
-            if (MathF.Abs(v) > MathF.Abs(best)) best = v;
+            if (MathF.Abs(v) > MathF.Abs(best)) { best = v; analogue = true; }
         }
         return Math.Clamp(best, -1f, 1f);
     }

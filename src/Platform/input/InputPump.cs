@@ -81,11 +81,11 @@ public sealed class InputPump
         }
         foreach (var (name, binding) in Bindings.Axes)
         {
-            float v = binding.Value(devices);
-            if (!writtenAxes.TryGetValue(name, out var was) || was != v)
+            float v = binding.Value(devices, out bool analogue);
+            if (!writtenAxes.TryGetValue(name, out var was) || was != v || input.IsAnalogue(name) != analogue)
             {
                 writtenAxes[name] = v;
-                input.SetAxis(name, v);
+                input.SetAxis(name, v, analogue);
             }
         }
     }

@@ -30,6 +30,7 @@ public sealed class InputState
     readonly Dictionary<string, int> buttonPresses = new();
     readonly HashSet<string> buttonsHeld = new(), buttonsHeldBefore = new(), buttonsPressed = new();
     readonly Dictionary<string, float> axes = new();
+    readonly HashSet<string> analogueAxes = new(StringComparer.Ordinal);
 
     // keys: the same
     readonly HashSet<Key> keysWritten = new(), pendingKeys = new(), pendingKeyUps = new();
@@ -116,7 +117,16 @@ public sealed class InputState
     /// changing whether it is held.</summary>
     public void Tap(string name) => Count(buttonPresses, name);
 
-    public void SetAxis(string name, float value) => axes[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    /// <summary>Sets an axis; <paramref name="analogue"/> says its value comes from a stick or a
+    /// trigger rather than from keys (steering eases a key in, and follows a stick).</summary>
+    public void SetAxis(string name, float value, bool analogue = false)
+    {
+        axes[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        if (analogue) analogueAxes.Add(name); else analogueAxes.Remove(name);
+    }
+
+    /// <summary>Whether the axis's value came from a stick or a trigger.</summary>
+    public bool IsAnalogue(string name) => analogueAxes.Contains(name);
 
     public bool GetButton(string name) => !GameInputHeld && buttonsHeld.Contains(name);
     public bool GetButtonDown(string name) => !GameInputHeld && buttonsPressed.Contains(name);

@@ -292,6 +292,7 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var (f, _) in solid) f.Shape.Density = rb.Mass / area;
         foreach (var f in body.FixtureList) if (f.IsSensor) f.Shape.Density = 0;
         body.ResetMassData();
+        if (rb.LocalCenterOverride is { } centre) body.LocalCenter = PlaneMath.ToPlane(centre);
     }
 
     void RemoveDestroyed()

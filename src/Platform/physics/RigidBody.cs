@@ -75,6 +75,16 @@ public sealed class RigidBody : Component
         set { if (Body != null) Body.Inertia = MathF.Max(0.001f, value) + Body.Mass * Body.LocalCenter.LengthSquared(); }
     }
 
+    Vector3? localCenter;
+    /// <summary>The centre of mass in the object's own axes (x and z; y is ignored); by default the
+    /// centre of its colliders' area. Moving it keeps the inertia about the centre of mass.</summary>
+    public Vector3 LocalCenterOfMass
+    {
+        get => Body == null ? localCenter ?? Vector3.Zero : PlaneMath.FromPlane(Body.LocalCenter);
+        set { localCenter = value with { Y = 0 }; World?.RefreshMass(this); }
+    }
+    internal Vector3? LocalCenterOverride => localCenter;
+
     /// <summary>The centre of mass in world space (y is the object's height).</summary>
     public Vector3 WorldCenterOfMass
     {

@@ -1,24 +1,31 @@
 // The drivable car: a rigid body on the physics plane with four wheels.
 //
 // Every physics step (before the world steps):
-//   1. loads: the car's weight split over the axles by the centre of mass, plus the load that
-//      braking, accelerating and cornering move between them (from last step's acceleration)
+//   1. loads: the car's weight split over the axles by its weight distribution (the body's
+//      centre of mass sits there), plus the load that braking, accelerating and cornering move
+//      between them (from last step's acceleration)
 //   2. engine and gearbox: in gear the rpm is the road speed through the gear and the final
 //      drive, and the drive fades out at the red line (so every gear has its top speed); torque
 //      from the rpm curve, turbo and NOS on top, shifting by itself or on request, the rev
 //      limiter's cut
-//   3. tyres, one by one: a slip-angle lateral force (grip rises to a peak at a few degrees and
-//      falls off gently past it) and a drive or brake force, together limited by the tyre's
-//      grip under its load; anti-lock brakes and traction control keep a tyre just below its
-//      limit, without them a tyre locks or spins and loses most of its sideways grip; the
-//      handbrake locks the rear tyres and lets the rear slide out
-//   4. aids: the steering helper turns the velocity towards the nose and the yaw rate towards
-//      what the steering asks for; stability control brakes a spinning car back into line
+//   3. tyres, one by one: what is asked of the tyre sideways (a slip-angle curve that rises to a
+//      peak at a few degrees and falls off gently past it) and along it (drive less brakes, the
+//      brakes split by the car's brake balance) must fit inside its friction ellipse: the car's
+//      own grip, scaled by the driving behaviour, sideways, and 1.25 times that along. Asked for
+//      more, anti-lock brakes and traction control hold the tyre just inside; without them a
+//      braked tyre locks and slides against the way its patch moves, and a driven one spins and
+//      gives a little less than its peak in the direction of what is asked, so more throttle
+//      swings the tail wider. The handbrake locks the rear tyres.
+//   4. aids: the steering helper turns the velocity towards the nose (only with the grip the
+//      tyres have left) and the yaw rate towards what the steering asks for; stability control
+//      brakes a spinning car back into line; counter-steering lets the front wheels follow a
+//      slide, more so in a real slide than in a corner
 //   5. drag, rolling resistance, and at walking pace with no throttle a clean stop
-// A tyre's force never exceeds what would stop its share of the car within the step, so a
-// parked or slowly rolling car settles instead of trembling.
+// A tyre's sideways force never exceeds what would stop its share of the car within the step, so
+// a parked or slowly rolling car settles instead of trembling.
 // Every frame: the player's input is read (when this is the player's car and control is on),
-// keyboard steering eases in, and the visual wheels are turned.
+// steering eases in (a key at the car's steering speed, slower the faster the car goes; a stick
+// as it moves), the visual wheels are turned, and the drift scorer hears the slide and the speed.
 using System.Numerics;
 using Platform.Engine;
 using Platform.Input;
@@ -52,7 +59,7 @@ public class VehicleController : Behaviour
     public GearboxMode GearboxMode { get; set; } = GearboxMode.Automatic;
     public Drivetrain Drivetrain { get; set; } = Drivetrain.RearWheel;
 
-    // --- steering and grip ---
+    // --- steering and grip: the car's own, from its record ---
     /// <summary>Front wheels' lock at parking speed, degrees.</summary>
     public float SteerAngle { get; set; } = 38;
     /// <summary>Lock left at <see cref="HighSpeedSteerAngleAtSpeed"/> km/h and above, degrees.</summary>
@@ -60,20 +67,38 @@ public class VehicleController : Behaviour
     public float HighSpeedSteerAngleAtSpeed { get; set; } = 150;
     /// <summary>Multiplies the lock; the settings panel's steering sensitivity.</summary>
     public float SteeringSensitivity { get; set; } = 1;
-    /// <summary>Friction coefficient of the tyres.</summary>
-    public float TyreGrip { get; set; } = 1.05f;
+    /// <summary>How fast a steering key turns the wheel at parking speed, in full locks per second;
+    /// it falls with speed, so a tap on a key at speed is a correction, not a lane change.</summary>
+    public float SteeringSpeed { get; set; } = 3;
+    /// <summary>Speed, km/h, at which a steering key turns the wheel at half the parking-speed rate.</summary>
+    public const float KeySteeringHalfSpeed = 60;
+    /// <summary>Sideways friction coefficient of the tyres (braking and driving get
+    /// <see cref="LongitudinalGrip"/> times as much, as real tyres do).</summary>
+    public float TyreGrip { get; set; } = 1;
     /// <summary>Rear tyres' grip relative to the front's; above 1 the car leans to safe understeer.</summary>
-    public float RearGripBias { get; set; } = 1.12f;
-    /// <summary>Slip angle of peak grip, degrees.</summary>
-    public float PeakSlipAngle { get; set; } = 7;
-    /// <summary>Share of the rear tyres' sideways grip left with the handbrake on.</summary>
-    public float HandbrakeGrip { get; set; } = 0.35f;
+    public float RearGripBias { get; set; } = 1.05f;
+    /// <summary>Share of the car's weight on the front axle; the body's centre of mass sits there.</summary>
+    public float WeightFront { get; set; } = 0.5f;
+    /// <summary>Share of the brakes' torque on the front axle.</summary>
+    public float BrakeBalance { get; set; } = 0.6f;
     /// <summary>Height of the centre of mass above the ground, metres (load transfer).</summary>
     public float CenterOfMassHeight { get; set; } = 0.5f;
     /// <summary>Engine braking off the throttle, as a share of the car's weight.</summary>
     public float EngineBraking { get; set; } = 0.06f;
     /// <summary>Aerodynamic drag, N per (m/s)².</summary>
     public float DragCoefficient { get; set; } = 0.38f;
+
+    // --- grip: what the driving behaviour makes of the car's own ---
+    /// <summary>Multiplies <see cref="TyreGrip"/>: the driving behaviour's grip.</summary>
+    public float BehaviourGrip { get; set; } = 1;
+    /// <summary>Multiplies <see cref="RearGripBias"/>: the driving behaviour's balance (below 1 looser at the back).</summary>
+    public float BehaviourRearGrip { get; set; } = 1;
+    /// <summary>Slip angle of peak grip, degrees.</summary>
+    public float PeakSlipAngle { get; set; } = 7;
+    /// <summary>Share of the rear tyres' sideways grip left with the handbrake on.</summary>
+    public float HandbrakeGrip { get; set; } = 0.35f;
+    /// <summary>Braking and driving grip of a tyre relative to its sideways grip.</summary>
+    public const float LongitudinalGrip = 1.25f;
 
     // --- driving aids ---
     public bool ABS { get; set; } = true;
@@ -83,7 +108,10 @@ public class VehicleController : Behaviour
     public float SteerHelperLinearStrength { get; set; } = 0.1f;
     public float SteerHelperAngularStrength { get; set; } = 0.1f;
     public bool CounterSteering { get; set; } = true;
+    /// <summary>Counter-steer per degree of body slip in a corner.</summary>
     public float CounterSteeringFactor { get; set; } = 0.5f;
+    /// <summary>Counter-steer per degree of body slip in a slide of 20° or more.</summary>
+    public const float SlideCounterSteer = 0.75f;
 
     // --- power-ups ---
     public bool UseNOS { get; set; }
@@ -141,6 +169,9 @@ public class VehicleController : Behaviour
     public float EngineHeat { get; private set; } = 20;
     /// <summary>Fuel left, 0..1 of the tank.</summary>
     public float Fuel { get; private set; } = 1;
+    /// <summary>Angle between the nose and the way the car moves, degrees (positive: moving to the
+    /// nose's right, as when the tail swings out to the left); 0 below walking pace or in reverse.</summary>
+    public float BodySlip { get; private set; }
     /// <summary>The steering after easing and counter-steer, -1..1 of the current lock.</summary>
     public float SteerOutput { get; private set; }
 
@@ -157,8 +188,9 @@ public class VehicleController : Behaviour
     public VehicleImpact? LastImpact { get; private set; }
     public double LastImpactTime { get; private set; } = double.NegativeInfinity;
 
-    /// <summary>Called every physics step with whether the rear right tyre slides (|sideways slip| &gt; 0.25).</summary>
-    public Action<bool>? SlideReport { get; set; }
+    /// <summary>Whether the rear right tyre slides (|sideways slip| &gt; 0.25), as of the last physics
+    /// step. The car tells the scene's drift scorer through <see cref="manager"/> and nothing else:
+    /// every step StartDrfit or StopDrift, every frame this and the speed.</summary>
     public bool IsSliding { get; private set; }
 
     public RigidBody? Body { get; private set; }
@@ -305,9 +337,17 @@ public class VehicleController : Behaviour
         }
         float dt = Clock.DeltaTime;
         float target = CanControl ? Math.Clamp(Input.Steer, -1, 1) : 0;
-        // Keyboard steering eases in and comes back a little faster; an analogue stick that moves
-        // slowly is followed exactly.
-        float rate = MathF.Abs(target) < MathF.Abs(steerSmoothed) || MathF.Sign(target) != MathF.Sign(steerSmoothed) ? 6f : 3.2f;
+        bool back = MathF.Abs(target) < MathF.Abs(steerSmoothed) || MathF.Sign(target) != MathF.Sign(steerSmoothed);
+        float rate;
+        if (Input.AnalogueSteer) rate = back ? 6f : 3.2f;   // a stick that moves slowly is followed exactly
+        else
+        {
+            // A key turns the wheel at the car's steering speed, slower the faster the car goes, so
+            // that a tap at speed is a correction; letting go brings it back more than twice as fast.
+            float share = Speed / KeySteeringHalfSpeed;
+            rate = MathF.Max(0.1f, SteeringSpeed) / (1 + share * share);
+            if (back) rate = MathF.Max(rate * 2.5f, 2f);
+        }
         steerSmoothed = MathUtil.MoveTowards(steerSmoothed, target, rate * dt);
         UpdateWheelVisuals(dt);
     }
@@ -319,6 +359,7 @@ public class VehicleController : Behaviour
         Input.Throttle = MathUtil.Clamp01(MathF.Max(0, input.GetAxis(InputNames.Throttle)) + screen.Throttle);
         Input.Brake = MathUtil.Clamp01(MathF.Max(0, input.GetAxis(InputNames.Brake)) + screen.Brake);
         Input.Steer = Math.Clamp(input.GetAxis(InputNames.Steer) + screen.Steer, -1, 1);
+        Input.AnalogueSteer = screen.Steer == 0 && input.IsAnalogue(InputNames.Steer);
         Input.Handbrake = input.GetButton(InputNames.Handbrake) || screen.Handbrake;
         Input.Boost = input.GetButton(InputNames.Nos) || screen.Boost;
         // a shift asked for waits for the next physics step, which may come a frame or two later
@@ -381,22 +422,31 @@ public class VehicleController : Behaviour
         float lockDeg = MathUtil.Lerp(SteerAngle, HighSpeedSteerAngle, speedShare) * MathF.Max(0, SteeringSensitivity);
         float steerDeg = steerSmoothed * lockDeg;
         float bodySlip = vl > 2 ? MathF.Atan2(vt, vl) * MathUtil.Rad2Deg : 0;
+        BodySlip = bodySlip;
         if (CounterSteering && vl > 2 && MathF.Abs(bodySlip) > 3)
-            steerDeg = Math.Clamp(steerDeg + CounterSteeringFactor * bodySlip, -SteerAngle, SteerAngle);
+        {
+            // The front wheels follow the slide as a real car's castor lets them: gently in a
+            // corner, and in a real slide (past 10°) a little past the way the car is going, which
+            // is what lets a driver on keys hold a drift with the throttle instead of spinning.
+            float factor = MathUtil.Lerp(CounterSteeringFactor, MathF.Max(CounterSteeringFactor, SlideCounterSteer),
+                MathUtil.Clamp01((MathF.Abs(bodySlip) - 10) / 10));
+            steerDeg = Math.Clamp(steerDeg + factor * bodySlip, -SteerAngle, SteerAngle);
+        }
         SteerOutput = lockDeg > 0 ? steerDeg / MathF.Max(lockDeg, 1) : 0;
 
-        // Axle geometry.
-        Vector3 com = body.WorldCenterOfMass;
+        // Axle geometry; the body's centre of mass sits where the weight distribution puts it.
         float zf = 1.3f, zr = -1.3f, track = 1.6f;
         if (wheels[0] != null && wheels[2] != null)
         {
             zf = wheels[0]!.MountPoint(t).Z; zr = wheels[2]!.MountPoint(t).Z;
             track = MathF.Abs(wheels[0]!.MountPoint(t).X - (wheels[1]?.MountPoint(t).X ?? -wheels[0]!.MountPoint(t).X));
         }
-        float comZ = t.InverseTransformPoint(com).Z;
         float wheelbase = MathF.Max(0.5f, zf - zr);
+        float weightFront = Math.Clamp(WeightFront, 0.2f, 0.8f);
+        var centre = new Vector3(0, 0, zr + weightFront * wheelbase);
+        if (Vector3.DistanceSquared(body.LocalCenterOfMass, centre) > 1e-6f) body.LocalCenterOfMass = centre;
         float m = body.Mass;
-        float frontStatic = m * Gravity * (comZ - zr) / wheelbase;
+        float frontStatic = m * Gravity * weightFront;
         float rearStatic = m * Gravity - frontStatic;
         float longShift = m * localAccel.Y * CenterOfMassHeight / wheelbase;
         float frontAxle = MathF.Max(0.05f * m * Gravity, frontStatic - longShift);
@@ -413,6 +463,10 @@ public class VehicleController : Behaviour
             return;
         }
 
+        float frontGrip = MathF.Max(0, TyreGrip * BehaviourGrip);
+        float rearGrip = frontGrip * MathF.Max(0, RearGripBias * BehaviourRearGrip);
+        float brakeFront = 2 * Math.Clamp(BrakeBalance, 0, 1);
+        var tyreForce = Vector3.Zero;
         for (int i = 0; i < 4; i++)
         {
             var w = wheels[i]!;
@@ -433,66 +487,85 @@ public class VehicleController : Behaviour
             var wr = new Vector3(wf.Z, 0, -wf.X);
             var pv = body.GetPointVelocity(pos);
             float wvl = Vector3.Dot(pv, wf), wvt = Vector3.Dot(pv, wr);
+            float radius = MathF.Max(0.1f, w.EffectiveRadius);
 
-            float grip = TyreGrip * fz * (front ? 1 : RearGripBias);
-            float lateralGrip = 1;
-            float forwardSlip = 0;
-
-            // Drive.
-            float share = DriveShare(front);
-            float drive = driveTorque * share / MathF.Max(0.1f, w.EffectiveRadius);
-            w.MotorTorque = driveTorque * share;
-
-            // Brakes and handbrake; a brake force never pushes the wheel backwards past standstill.
-            float stopForce = wheelMass * MathF.Abs(wvl) / dt;
-            float brakeForce = brakeIn * BrakeTorque * (front ? 1.1f : 0.9f) / MathF.Max(0.1f, w.EffectiveRadius);
+            // What the tyre can give: sideways, and along its rolling direction.
+            float latCap = (front ? frontGrip : rearGrip) * fz;
+            float longCap = latCap * LongitudinalGrip;
             bool handbrake = !front && input.Handbrake;
-            w.BrakeTorque = brakeForce * w.EffectiveRadius;
-            float fx;
-            if (handbrake)
-            {
-                fx = -MathF.Sign(wvl) * MathF.Min(0.8f * grip, stopForce);
-                lateralGrip = HandbrakeGrip;
-                forwardSlip = MathF.Abs(wvl) > 0.5f ? 1 : 0;
-            }
-            else if (brakeForce > 0 && MathF.Abs(wvl) > 0.05f)
-            {
-                float want = MathF.Min(brakeForce, stopForce);
-                if (want > grip && MathF.Abs(wvl) > 1)
-                {
-                    if (ABS) { want = 0.93f * grip; AbsActive = true; forwardSlip = 0.15f; }
-                    else { want = 0.75f * grip; lateralGrip = 0.25f; forwardSlip = 1; }
-                }
-                fx = -MathF.Sign(wvl) * want + drive;
-            }
-            else fx = drive;
 
-            if (MathF.Abs(drive) > 0 && !handbrake && MathF.Abs(fx) > grip)
-            {
-                if (TCS) { fx = MathF.Sign(fx) * 0.95f * grip; TcsActive = true; forwardSlip = 0.1f; }
-                else { forwardSlip = MathUtil.Clamp01((MathF.Abs(fx) - grip) / MathF.Abs(fx) * 2); fx = MathF.Sign(fx) * 0.8f * grip; lateralGrip = MathF.Min(lateralGrip, 0.55f); }
-            }
-
-            // Sideways: slip angle through the tyre curve, inside what is left of the grip.
+            // What is asked of it. Sideways: the slip angle through the tyre curve (grip rises to a
+            // peak at a few degrees and falls off gently past it). Along: the drive, less the brakes;
+            // a brake never pushes the wheel backwards past standstill.
             float alpha = MathF.Atan2(wvt, MathF.Max(MathF.Abs(wvl), 1f));
-            float x = MathF.Abs(alpha) / (PeakSlipAngle * MathUtil.Deg2Rad);
+            float x = MathF.Abs(alpha) / (MathF.Max(1, PeakSlipAngle) * MathUtil.Deg2Rad);
             float curve = x < 1 ? x * (2 - x) : MathF.Max(0.8f, 1 - (x - 1) * 0.05f);
-            // Friction ellipse: pulling or braking hard leaves less grip for cornering, though a
-            // tyre's sideways grip survives a little better than a circle would say.
-            float lateralLimit = MathF.Sqrt(MathF.Max(0, grip * grip - 0.7f * fx * fx)) * lateralGrip;
-            float fy = -MathF.Sign(wvt) * MathF.Min(curve * grip * lateralGrip, MathF.Min(lateralLimit, 0.5f * wheelMass * MathF.Abs(wvt) / dt));
+            float fyWant = -MathF.Sign(wvt) * curve * latCap * (handbrake ? HandbrakeGrip : 1);
+            float drive = handbrake ? 0 : driveTorque * DriveShare(front) / radius;
+            w.MotorTorque = handbrake ? 0 : driveTorque * DriveShare(front);
+            float stopForce = wheelMass * MathF.Abs(wvl) / dt;
+            float brakeForce = brakeIn * BrakeTorque * (front ? brakeFront : 2 - brakeFront) / radius;
+            if (handbrake) brakeForce = MathF.Max(brakeForce, 3 * longCap);   // the rear wheels lock
+            w.BrakeTorque = brakeForce * radius;
+            bool braking = brakeForce > 0 && MathF.Abs(wvl) > 0.05f;
+            float fxWant = drive - (braking ? MathF.Sign(wvl) * MathF.Min(brakeForce, stopForce) : 0);
+
+            // Together they must stay inside the tyre's friction ellipse.
+            float ux = fxWant / MathF.Max(1, longCap), uy = fyWant / MathF.Max(1, latCap);
+            float use = MathF.Sqrt(ux * ux + uy * uy);
+            float fx = fxWant, fy = fyWant, forwardSlip = 0;
+            if (use > 1)
+            {
+                bool locking = braking && MathF.Abs(wvl) > 1 && MathF.Abs(fxWant) > MathF.Abs(drive);
+                if (locking && ABS && !handbrake)
+                {
+                    // anti-lock: the tyre is held just short of locking and keeps steering
+                    float k = 0.97f / use;
+                    fx *= k; fy *= k;
+                    AbsActive = true; forwardSlip = 0.15f;
+                }
+                else if (locking)
+                {
+                    // locked: the tyre slides, pushing against the way its patch moves over the road
+                    float speedOver = MathF.Max(1, MathF.Sqrt(wvl * wvl + wvt * wvt));
+                    float slide = 0.85f * longCap;
+                    float sideways = (handbrake ? HandbrakeGrip : 1) * latCap;
+                    fx = -slide * wvl / speedOver;
+                    fy = Math.Clamp(-slide * wvt / speedOver, -sideways, sideways);
+                    forwardSlip = 1;
+                }
+                else if (TCS && MathF.Abs(drive) > 0)
+                {
+                    // traction control: the drive is cut back until the tyre grips again
+                    float k = 0.97f / use;
+                    fx *= k; fy *= k;
+                    TcsActive = true; forwardSlip = 0.1f;
+                }
+                else
+                {
+                    // past the limit: the tyre spins (or slides) and gives less than its peak, in the
+                    // direction of what is asked of it, so that more throttle swings the tail wider
+                    float over = MathUtil.Clamp01((use - 1) * 1.5f);
+                    float k = (1 - 0.15f * over) / use;
+                    fx *= k; fy *= k;
+                    forwardSlip = MathF.Abs(drive) > 0 ? MathUtil.Clamp01(0.3f + over) : 0;
+                }
+            }
+            // Sideways, never more than would stop the wheel's share of the car's slide in the step.
+            fy = Math.Clamp(fy, -0.5f * wheelMass * MathF.Abs(wvt) / dt, 0.5f * wheelMass * MathF.Abs(wvt) / dt);
 
             body.AddForceAtPosition(wf * fx + wr * fy, pos);
+            tyreForce += wf * fx + wr * fy;
 
             float speedAbs = MathF.Max(pv.Length(), 2);
             w.IsGrounded = true;
             w.Hit = new WheelHit(pos, null, fz, forwardSlip, Math.Clamp(wvt / speedAbs, -1, 1));
-            float rollRpm = wvl / MathF.Max(0.1f, w.EffectiveRadius) * 60 / (2 * MathF.PI);
+            float rollRpm = wvl / radius * 60 / (2 * MathF.PI);
             w.Rpm = forwardSlip >= 1 && (handbrake || brakeIn > 0) ? 0 : rollRpm * (1 + forwardSlip);
             w.Compression = Math.Clamp(fz / MathF.Max(1, w.Spring * w.SuspensionDistance), 0, 1);
         }
 
-        ApplyAids(body, fwd, vl, steerDeg, wheelbase, dt);
+        ApplyAids(body, fwd, vl, steerDeg, wheelbase, frontGrip, tyreForce, dt);
 
         // Drag, rolling resistance and engine braking, then a clean stop at walking pace.
         var v2 = body.Velocity;
@@ -513,7 +586,6 @@ public class VehicleController : Behaviour
     {
         var rr = wheels[3];
         IsSliding = rr != null && rr.GetGroundHit(out var hit) && MathF.Abs(hit.SidewaysSlip) > 0.25f;
-        SlideReport?.Invoke(IsSliding);
         if (manager == null || manager.IsDestroyed) return;
         if (IsSliding) manager.StartDrfit(); else manager.StopDrift();
     }
@@ -634,21 +706,29 @@ public class VehicleController : Behaviour
         return torque * effective * ratio * 0.85f;
     }
 
-    void ApplyAids(RigidBody body, Vector3 fwd, float vl, float steerDeg, float wheelbase, float dt)
+    void ApplyAids(RigidBody body, Vector3 fwd, float vl, float steerDeg, float wheelbase, float grip, Vector3 tyreForce, float dt)
     {
         float speed = body.Velocity.Length();
         // The yaw rate the steering asks for, but no more than the tyres can give at this speed.
-        float gripYaw = TyreGrip * Gravity / MathF.Max(2, MathF.Abs(vl));
+        float gripYaw = grip * Gravity / MathF.Max(2, MathF.Abs(vl));
         float expectedYaw = Math.Clamp(vl * MathF.Tan(steerDeg * MathUtil.Deg2Rad) / wheelbase, -gripYaw, gripYaw);
         float yaw = body.AngularVelocity;
         EspActive = false;
         if (SteeringHelper && speed > 3)
         {
-            // Turn the velocity towards the nose (linear) and the yaw rate towards the steering's (angular).
+            // Turn the velocity towards the nose (linear) and the yaw rate towards the steering's
+            // (angular). The turn of the velocity is a sideways push the tyres would have to give, so
+            // it only uses what they have left this step: the helper steadies the car, it adds no grip.
             var v = body.Velocity;
             var dir = vl >= 0 ? fwd : -fwd;
             float k = MathUtil.Clamp01(SteerHelperLinearStrength * 2.5f * dt);
-            body.Velocity = Vector3.Normalize(Vector3.Lerp(v / speed, dir, k)) * speed;
+            var helped = Vector3.Normalize(Vector3.Lerp(v / speed, dir, k)) * speed;
+            var across = new Vector3(v.Z, 0, -v.X) / speed;
+            float tyresAcross = MathF.Abs(Vector3.Dot(tyreForce, across)) / MathF.Max(1, body.Mass);
+            float left = MathF.Max(0, grip * Gravity - tyresAcross) * dt;
+            var push = helped - v;
+            if (push.Length() > left) push *= left / push.Length();
+            body.Velocity = v + push;
             float ka = MathUtil.Clamp01(SteerHelperAngularStrength * 3f * dt);
             body.AngularVelocity = yaw + (expectedYaw - yaw) * ka;
         }

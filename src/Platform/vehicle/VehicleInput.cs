@@ -10,6 +10,9 @@ public struct VehicleInput
     public float Brake;
     /// <summary>-1 (left) .. 1 (right)</summary>
     public float Steer;
+    /// <summary>The steering comes from an analogue stick: followed as it moves, where a key's is
+    /// eased in at the car's steering speed.</summary>
+    public bool AnalogueSteer;
     public bool Handbrake;
     public bool Boost;
     public bool ShiftUp;

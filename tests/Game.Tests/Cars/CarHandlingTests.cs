@@ -4,8 +4,24 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.Cars;
 
-public class CarHandlingTests(ITestOutputHelper output)
+/// <summary>Every car's figures on the proving ground with the new player's driving behaviour,
+/// measured once for the whole class (in parallel: each car has its own engine).</summary>
+public sealed class RosterFigures
 {
+    public readonly HandlingFigures[] Figures = Enumerable.Range(0, CarCatalogue.Cars.Count).AsParallel().AsOrdered()
+        .Select(i => ProvingGround.Measure(i)).ToArray();
+}
+
+public class CarHandlingTests(RosterFigures roster, ITestOutputHelper output) : IClassFixture<RosterFigures>
+{
+    /// <summary>Real cars of each kind: 100–0 km/h in metres, skid-pad grip in g.</summary>
+    static (float StopMin, float StopMax, float GripMin, float GripMax) RealRange(CarKind kind) => kind switch
+    {
+        CarKind.Saloon or CarKind.Suv => (42, 55, 0.65f, 0.88f),
+        CarKind.Sports => (33, 38, 0.90f, 1.0f),
+        _ => (30, 33, 1.0f, 1.1f),
+    };
+
     public static TheoryData<int> AllCars()
     {
         var data = new TheoryData<int>();
@@ -15,31 +31,139 @@ public class CarHandlingTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(AllCars))]
-    public void Each_car_accelerates_tops_out_and_brakes_inside_its_documented_window(int index)
+    public void Each_car_accelerates_brakes_grips_and_steers_like_a_real_car_of_its_kind(int index)
     {
         var model = CarCatalogue.Cars[index];
-        using var track = new CarTrack(index);
-        var c = track.Car;
-        c.Input.Throttle = 1;
-        float to100 = track.Drive(40, () => c.Speed >= 100);
-        track.Drive(150, () => c.Speed >= model.TopSpeed.Min);
-        float top = 0;
-        track.Drive(4, each: () => top = MathF.Max(top, c.Speed));
+        var f = roster.Figures[index];
+        var real = RealRange(model.Kind);
+        output.WriteLine($"{model.DisplayName}: 0-100 {f.ZeroTo100:F2} s, top {f.TopSpeed:F1} km/h, 100-0 {f.Stop100:F1} m, grip {f.SkidPadG:F3} g, tap {f.TapDegrees:F2}°");
 
-        // brake from 100
-        using var braking = new CarTrack(index);
-        var b = braking.Car;
-        b.Input.Throttle = 1;
-        braking.Drive(40, () => b.Speed >= 100);
-        b.Input = new VehicleInput { Brake = 1 };
-        var start = b.Transform.Position;
-        braking.Drive(15, () => b.Speed < 0.5f);
-        float distance = (b.Transform.Position - start).Length();
-        output.WriteLine($"{model.DisplayName}: 0-100 {to100:F2} s, top {top:F1} km/h, 100-0 {distance:F1} m");
+        Assert.InRange(f.ZeroTo100, model.ZeroTo100.Min, model.ZeroTo100.Max);
+        Assert.InRange(f.TopSpeed, model.TopSpeed.Min, model.TopSpeed.Max);
+        Assert.InRange(f.Stop100, real.StopMin, real.StopMax);
+        Assert.InRange(f.SkidPadG, real.GripMin, real.GripMax);
+        // a 0.1 s tap of a steering key at 80 km/h is a correction, not a lane change
+        Assert.InRange(MathF.Abs(f.TapDegrees), 1, 2);
+    }
 
-        Assert.InRange(to100, model.ZeroTo100.Min, model.ZeroTo100.Max);
-        Assert.InRange(top, model.TopSpeed.Min, model.TopSpeed.Max);
-        Assert.InRange(distance, 25, 50);
+    [Fact]
+    public void No_two_cars_of_different_kinds_brake_and_grip_alike()
+    {
+        var cars = CarCatalogue.Cars;
+        for (int a = 0; a < cars.Count; a++)
+            for (int b = a + 1; b < cars.Count; b++)
+            {
+                if (cars[a].Kind == cars[b].Kind) continue;
+                var (fa, fb) = (roster.Figures[a], roster.Figures[b]);
+                bool brakeAlike = MathF.Abs(fa.Stop100 - fb.Stop100) < 0.02f * fa.Stop100;
+                bool gripAlike = MathF.Abs(fa.SkidPadG - fb.SkidPadG) < 0.02f * fa.SkidPadG;
+                Assert.False(brakeAlike && gripAlike, $"{cars[a].DisplayName} and {cars[b].DisplayName} stop and grip within 2 % of each other");
+            }
+    }
+
+    [Fact]
+    public void A_saloon_stops_on_its_brakes_so_better_brakes_stop_it_shorter()
+    {
+        int impala = CarCatalogue.IndexOf("impala");
+        using var g = new ProvingGround(impala);
+        float stock = roster.Figures[impala].Stop100;
+        g.Car.BrakeTorque = CarCatalogue.Cars[impala].BrakeTorque + 800;   // one brake upgrade's worth
+        var c = g.Car;
+        c.Input = new VehicleInput { Throttle = 1 };
+        g.Drive(40, () => c.Speed >= 100);
+        c.Input = new VehicleInput { Brake = 1 };
+        var start = c.Transform.Position;
+        g.Drive(20, () => c.Speed < 0.5f);
+        float better = (c.Transform.Position - start).Length();
+        Assert.True(better < stock * 0.93f, $"stock brakes {stock:F1} m, better brakes {better:F1} m");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_driving_behaviour_keeps_the_kinds_in_their_order_of_grip_and_braking(int behaviour)
+    {
+        var figures = Enumerable.Range(0, CarCatalogue.Cars.Count).AsParallel().AsOrdered()
+            .Select(i => (Kind: Rank(CarCatalogue.Cars[i].Kind), Stop: ProvingGround.Braking(i, behaviour), Grip: ProvingGround.SkidPad(i, behaviour))).ToList();
+        for (int rank = 0; rank < 2; rank++)
+        {
+            var lower = figures.Where(f => f.Kind == rank).ToList();
+            var higher = figures.Where(f => f.Kind == rank + 1).ToList();
+            Assert.True(lower.Max(f => f.Grip) < higher.Min(f => f.Grip), $"behaviour {behaviour}: grip of kind rank {rank} reaches the next");
+            Assert.True(lower.Min(f => f.Stop) > higher.Max(f => f.Stop), $"behaviour {behaviour}: braking of kind rank {rank} reaches the next");
+        }
+
+        static int Rank(CarKind kind) => kind switch { CarKind.Saloon or CarKind.Suv => 0, CarKind.Sports => 1, _ => 2 };
+    }
+
+    public static TheoryData<string> RearDriveCars() => new() { "rx7", "m5", "supra", "sls", "650s" };
+
+    [Theory]
+    [MemberData(nameof(RearDriveCars))]
+    public void A_rear_drive_car_with_the_aids_off_holds_a_handbrake_slide_with_throttle_and_counter_steer(string name)
+    {
+        int index = CarCatalogue.IndexOf(name);
+        var off = ProvingGround.Slide(index, aidsOff: true);
+        output.WriteLine($"{name}, aids off: {off.SecondsInWindow:F1} s at 15-40°, largest {off.MaxSlip:F0}°");
+        Assert.True(off.SecondsInWindow >= 2, $"{name} held 15-40° for {off.SecondsInWindow:F1} s");
+        Assert.False(off.Spun);
+
+        // the same hands on the new player's behaviour, aids on: the car stays safe
+        var on = ProvingGround.Slide(index, aidsOff: false);
+        output.WriteLine($"{name}, aids on: {on.SecondsInWindow:F1} s at 15-40°, largest {on.MaxSlip:F0}°");
+        Assert.False(on.Spun);
+        Assert.True(on.MaxSlip < 20, $"{name} with the aids on slid to {on.MaxSlip:F0}°");
+    }
+
+    [Fact]
+    public void All_wheel_drive_slides_less_and_front_drive_hardly_at_all()
+    {
+        float rearDrive = ProvingGround.Slide(CarCatalogue.IndexOf("rx7")).SecondsInWindow;
+        foreach (var name in new[] { "r34", "aventador", "veyron" })
+        {
+            var s = ProvingGround.Slide(CarCatalogue.IndexOf(name));
+            Assert.False(s.Spun);
+            Assert.True(s.SecondsInWindow < rearDrive / 2, $"{name} held a slide {s.SecondsInWindow:F1} s, the RX-7 {rearDrive:F1} s");
+        }
+        Assert.True(ProvingGround.Slide(CarCatalogue.IndexOf("golf")).MaxSlip < 10);
+    }
+
+    [Fact]
+    public void Power_oversteer_in_first_gear_swings_the_tail_of_a_rear_drive_car()
+    {
+        using var g = new ProvingGround(CarCatalogue.IndexOf("supra"));
+        g.AidsOff();
+        g.Cruise(30, 2);
+        float worst = 0;
+        g.Drive(1.5f, each: () =>
+        {
+            g.Car.Input = new VehicleInput { Throttle = 1, Steer = -1 };
+            worst = MathF.Max(worst, MathF.Abs(g.Car.BodySlip));
+        });
+        Assert.True(worst > 15, $"the tail swung out {worst:F0}°");
+    }
+
+    [Fact]
+    public void A_steering_key_reaches_full_lock_quickly_at_parking_speed_and_a_stick_is_followed_at_speed()
+    {
+        using var g = new ProvingGround(CarCatalogue.IndexOf("impala"));
+        var c = g.Car;
+        g.Cruise(8, 2);
+        g.Drive(0.5f, each: () => c.Input = new VehicleInput { Throttle = 0.1f, Steer = 1 });
+        Assert.True(c.SteerOutput > 0.95f, $"half a second on the key at parking speed gave {c.SteerOutput:F2} of the lock");
+
+        // at 80 km/h a key eases in, a stick moved to half travel is there at once (less than 0.2 s)
+        using var fast = new ProvingGround(CarCatalogue.IndexOf("impala"));
+        fast.Cruise(80, 3);
+        fast.Drive(0.15f, each: () => fast.Car.Input = new VehicleInput { Throttle = 0.4f, Steer = 0.5f, AnalogueSteer = true });
+        float stick = fast.Car.SteerOutput;
+        using var keys = new ProvingGround(CarCatalogue.IndexOf("impala"));
+        keys.Cruise(80, 3);
+        keys.Drive(0.15f, each: () => keys.Car.Input = new VehicleInput { Throttle = 0.4f, Steer = 1 });
+        Assert.True(stick > 0.4f, $"the stick's half travel gave {stick:F2}");
+        Assert.True(keys.Car.SteerOutput < stick, $"the key gave {keys.Car.SteerOutput:F2}, the stick {stick:F2}");
     }
 
     public static TheoryData<int, bool> AllCarsWithAndWithoutRevLimiter()

@@ -49,6 +49,10 @@ public class CarRecordTests
     [InlineData("displayName", "\"\"", "displayName: must be a text")]
     [InlineData("name", "\"supra\"", "name: the file is named for \"rx7\" but the car is called \"supra\"")]
     [InlineData("size", "3", "size: must be an object")]
+    [InlineData("kind", "\"truck\"", "kind: must be one of saloon, suv, sports, supercar")]
+    [InlineData("tuning.tyreGrip", null, "tuning.tyreGrip: missing")]
+    [InlineData("tuning.weightFront", "0.9", "tuning.weightFront: must be from 0.3 to 0.7, not 0.9")]
+    [InlineData("tuning.brakeBalance", "0", "tuning.brakeBalance: must be from 0.3 to 0.9")]
     public void A_car_file_that_makes_no_car_is_refused_naming_the_file_and_the_field(string path, string? value, string reason)
     {
         var e = Assert.Throws<FormatException>(() => CarFile.Parse("04-rx7.json", Rx7With(path, value)));
@@ -134,7 +138,7 @@ public class CarRecordTests
         driven.SteerAngle = 20;
 
         Assert.Equal(baseValues, (record.EngineTorque, record.BrakeTorque, record.MaxSpeed, record.SteerAngle));
-        Assert.Equal((500f, 3000f, 280f, 37f), baseValues);   // the R34's file
+        Assert.Equal((500f, 1540f, 280f, 37f), baseValues);   // the R34's file
         f.Demo.Spawn();
         Assert.Equal(record.EngineTorque, f.Vehicles.ActivePlayerVehicle!.EngineTorque);
     }

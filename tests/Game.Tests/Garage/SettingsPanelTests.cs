@@ -230,7 +230,7 @@ public sealed class SettingsPanelTests
             f.Click(B.UnitsName);
             f.OpenTab(SettingsPanelDoor.DrivingTab);
             f.Click(B.BehaviourNames[4]);
-            Assert.False(f.Widget<UiToggle>(B.AbsName).IsOn);   // the drift behaviour has no aids
+            Assert.False(f.Widget<UiToggle>(B.TcsName).IsOn);   // the drift behaviour has no traction control
             f.Host.Step();
         }
 
@@ -238,7 +238,7 @@ public sealed class SettingsPanelTests
         again.Door.Open();
         Assert.Equal(0, again.Engine.Screen.QualityLevel);
         Assert.Equal(4, again.Vehicles.Settings.SelectedBehaviorIndex);
-        Assert.False(again.Car.ABS);
+        Assert.False(again.Car.TCS);
         Assert.Equal(SpeedUnits.Mph, again.Vehicles.Settings.Units);
 
         again.OpenTab(SettingsPanelDoor.GameTab);

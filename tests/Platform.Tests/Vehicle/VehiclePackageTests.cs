@@ -54,7 +54,7 @@ public class VehiclePackageTests
         manager.SetBehavior(4);
         var later = manager.Spawn(Template("b"), Vector3.Zero, Quaternion.Identity, false, false, false);
         var drift = manager.Settings.Behaviors[4];
-        Assert.All(new[] { hidden, later }, car => Assert.Equal((drift.TyreGrip, drift.ABS), (car.TyreGrip, car.ABS)));
+        Assert.All(new[] { hidden, later }, car => Assert.Equal((drift.GripScale, drift.ABS), (car.BehaviourGrip, car.ABS)));
 
         manager.SetBehavior(9);   // out of range: nothing changes
         Assert.Equal(4, manager.Settings.SelectedBehaviorIndex);

@@ -38,7 +38,12 @@ public static class CarBodyBuilder
         c.Drivetrain = model.Drivetrain;
         c.DragCoefficient = model.DragCoefficient;
         c.SteerAngle = model.SteerAngle;
+        c.SteeringSpeed = model.SteeringSpeed;
         c.CenterOfMassHeight = model.CenterOfMassHeight;
+        c.WeightFront = model.WeightFront;
+        c.BrakeBalance = model.BrakeBalance;
+        c.TyreGrip = model.TyreGrip;
+        c.RearGripBias = model.GripBalance;
     }
 
     sealed class Bodywork

@@ -49,6 +49,13 @@ public static class CarCatalogue
     }
 
     /// <summary>The roster: one template per car, in roster order.</summary>
+    /// <summary>Roster index of the car whose template is called <paramref name="name"/>, or -1.</summary>
+    public static int IndexOf(string name)
+    {
+        for (int i = 0; i < Cars.Count; i++) if (Cars[i].Name == name) return i;
+        return -1;
+    }
+
     public static List<VehicleTemplate> Templates => Cars.Select(Template).ToList();
 
     public static VehicleTemplate Template(CarDefinition model) => new(model.Name, model.DisplayName, o => CarBodyBuilder.Build(o, model));

@@ -35,8 +35,22 @@ public sealed record CarDefinition
     public required int GearCount { get; init; }
     public required Drivetrain Drivetrain { get; init; }
     public required float DragCoefficient { get; init; }
+    /// <summary>Front wheels' lock at parking speed, degrees.</summary>
     public required float SteerAngle { get; init; }
+    /// <summary>How fast a steering key turns the wheel at parking speed: full lock's share per second.</summary>
+    public required float SteeringSpeed { get; init; }
     public required float CenterOfMassHeight { get; init; }
+    /// <summary>Share of the car's weight on the front axle.</summary>
+    public required float WeightFront { get; init; }
+    /// <summary>Share of the brakes' torque on the front axle.</summary>
+    public required float BrakeBalance { get; init; }
+    /// <summary>Sideways friction coefficient of the tyres on dry asphalt (braking and driving get a
+    /// little more, as real tyres do).</summary>
+    public required float TyreGrip { get; init; }
+    /// <summary>Rear tyres' grip relative to the front's: above 1 the car leans to safe understeer.</summary>
+    public required float GripBalance { get; init; }
+    /// <summary>What sort of car this is; its figures are held to the real range of its kind.</summary>
+    public required CarKind Kind { get; init; }
     /// <summary>Wheel model fitted at the factory (index into the wheel catalogue).</summary>
     public required int FactoryWheel { get; init; }
 
@@ -49,6 +63,9 @@ public sealed record CarDefinition
     /// <summary>Top speed reached on the flat, km/h.</summary>
     public required (float Min, float Max) TopSpeed { get; init; }
 }
+
+/// <summary>The kinds of car whose real figures the roster's handling is measured against.</summary>
+public enum CarKind { Saloon, Suv, Sports, Supercar }
 
 /// <summary>A steering-wheel picture: rim, spoke and centre-badge colours, two to four spokes of a
 /// width (share of the picture's half side), and whether the rim is cut flat at the bottom.</summary>

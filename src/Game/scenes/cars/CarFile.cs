@@ -3,7 +3,7 @@
 // number of the car is in its file; only the body's details (lamps, fins, intakes, ...) may be
 // left out, and then they are not fitted. Units: metres, kilograms, newton-metres, km/h,
 // seconds; colours are [red, green, blue] from 0 to 1; names of styles and drivetrains are
-// written as "classicSedan", "biasedAllWheel".
+// written as "classicSedan", "biasedAllWheel", kinds as "saloon", "suv", "sports", "supercar".
 //
 // A file that makes no sense is refused with a FormatException that names the file and the field
 // and says why: a missing field, a field no car has (a misspelt one would otherwise be ignored in
@@ -56,6 +56,7 @@ public static partial class CarFile
         string name = car.Text("name");
         string displayName = car.Text("displayName");
         int price = car.Whole("price", 0, 100_000_000);
+        var kind = car.Choice<CarKind>("kind");
 
         var paint = car.Object("paint");
         string paintMaterial = paint.Text("material");
@@ -79,7 +80,12 @@ public static partial class CarFile
         var drivetrain = tuning.Choice<Drivetrain>("drivetrain");
         var drag = tuning.Number("dragCoefficient", 0.05f, 1.5f);
         var steerAngle = tuning.Number("steerAngle", 10, 60);
+        var steeringSpeed = tuning.Number("steeringSpeed", 0.5f, 10);
         var centreOfMass = tuning.Number("centerOfMassHeight", 0.1f, 1.5f);
+        var weightFront = tuning.Number("weightFront", 0.3f, 0.7f);
+        var brakeBalance = tuning.Number("brakeBalance", 0.3f, 0.9f);
+        var tyreGrip = tuning.Number("tyreGrip", 0.3f, 2);
+        var gripBalance = tuning.Number("gripBalance", 0.7f, 1.5f);
         tuning.End();
 
         var body = car.Object("body");
@@ -145,7 +151,13 @@ public static partial class CarFile
             Drivetrain = drivetrain,
             DragCoefficient = drag,
             SteerAngle = steerAngle,
+            SteeringSpeed = steeringSpeed,
             CenterOfMassHeight = centreOfMass,
+            WeightFront = weightFront,
+            BrakeBalance = brakeBalance,
+            TyreGrip = tyreGrip,
+            GripBalance = gripBalance,
+            Kind = kind,
             FactoryWheel = factoryWheel,
             SteeringWheel = steeringWheel,
             ZeroTo100 = zeroTo100,
