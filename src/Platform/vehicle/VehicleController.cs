@@ -14,12 +14,15 @@
 //      own grip, scaled by the driving behaviour, sideways, and 1.25 times that along. Asked for
 //      more, anti-lock brakes and traction control hold the tyre just inside; without them a
 //      braked tyre locks and slides against the way its patch moves, and a driven one spins and
-//      gives a little less than its peak in the direction of what is asked, so more throttle
-//      swings the tail wider. The handbrake locks the rear tyres.
+//      gives a little less than its peak, pointing the way its patch slips (the spin against the
+//      sideways slide), so more throttle swings the tail wider and a wider slide grips more.
+//      Spinning driven wheels let the engine rev above the road speed. The handbrake locks the
+//      rear tyres.
 //   4. aids: the steering helper turns the velocity towards the nose (only with the grip the
 //      tyres have left) and the yaw rate towards what the steering asks for; stability control
 //      brakes a spinning car back into line; counter-steering lets the front wheels follow a
-//      slide, more so in a real slide than in a corner
+//      slide part of the way (a driver's own counter-steer counts towards it), and in a real slide
+//      the castor resists a change of its angle, so a held slide neither snaps back nor spins at once
 //   5. drag, rolling resistance, and at walking pace with no throttle a clean stop
 // A tyre's sideways force never exceeds what would stop its share of the car within the step, so
 // a parked or slowly rolling car settles instead of trembling.
@@ -110,8 +113,16 @@ public class VehicleController : Behaviour
     public bool CounterSteering { get; set; } = true;
     /// <summary>Counter-steer per degree of body slip in a corner.</summary>
     public float CounterSteeringFactor { get; set; } = 0.5f;
-    /// <summary>Counter-steer per degree of body slip in a slide of 20° or more.</summary>
-    public const float SlideCounterSteer = 0.75f;
+    /// <summary>Counter-steer per degree of body slip in a slide of 20° or more: the wheels follow
+    /// a slide part of the way, and the driver's own counter-steer and throttle hold it.</summary>
+    public const float SlideCounterSteer = 0.3f;
+    /// <summary>How strongly the castor resists a change of a slide's angle, per second.</summary>
+    public const float SlideDamping = 2;
+    /// <summary>A sliding tyre's sideways slip is measured against this many times its peak slip
+    /// angle: the larger, the less a wider slide grips and the wider a held slide runs.</summary>
+    public const float SlideSlipScale = 4;
+    /// <summary>How far above the road speed spinning driven wheels let the engine rev (share).</summary>
+    public const float WheelspinRevs = 0.5f;
 
     // --- power-ups ---
     public bool UseNOS { get; set; }
@@ -209,6 +220,7 @@ public class VehicleController : Behaviour
     float steerSmoothed;
     float shiftTimer, reverseTimer, revCutTimer, flameTimer, nosIdleTimer;
     float lastThrottle;
+    float drivenSpin;            // how much the driven wheels spun last step, 0..1
     Vector2 localAccel;          // x across, y along, m/s², smoothed
     Vector3 lastVelocity;
     float defaultInertia;
@@ -344,7 +356,8 @@ public class VehicleController : Behaviour
         {
             // A key turns the wheel at the car's steering speed, slower the faster the car goes, so
             // that a tap at speed is a correction; letting go brings it back more than twice as fast.
-            float share = Speed / KeySteeringHalfSpeed;
+            // (with the handbrake up the wheel is flicked round as at parking pace)
+            float share = Input.Handbrake && CanControl ? 0 : Speed / KeySteeringHalfSpeed;
             rate = MathF.Max(0.1f, SteeringSpeed) / (1 + share * share);
             if (back) rate = MathF.Max(rate * 2.5f, 2f);
         }
@@ -422,15 +435,29 @@ public class VehicleController : Behaviour
         float lockDeg = MathUtil.Lerp(SteerAngle, HighSpeedSteerAngle, speedShare) * MathF.Max(0, SteeringSensitivity);
         float steerDeg = steerSmoothed * lockDeg;
         float bodySlip = vl > 2 ? MathF.Atan2(vt, vl) * MathUtil.Rad2Deg : 0;
+        float slipRate = (bodySlip - BodySlip) / dt;
         BodySlip = bodySlip;
+        if (CounterSteering && !ESP && vl > 4 && MathF.Abs(bodySlip) > 8 && MathF.Abs(slipRate) < 400)
+        {
+            // in a slide the front wheels' castor resists a change of the slide's angle either way,
+            // so a held slide neither snaps straight nor spins at once
+            float k = SlideDamping * MathUtil.Clamp01((MathF.Abs(bodySlip) - 8) / 7);
+            body.AngularVelocity += k * slipRate * MathUtil.Deg2Rad * dt;
+        }
         if (CounterSteering && vl > 2 && MathF.Abs(bodySlip) > 3)
         {
-            // The front wheels follow the slide as a real car's castor lets them: gently in a
-            // corner, and in a real slide (past 10°) a little past the way the car is going, which
-            // is what lets a driver on keys hold a drift with the throttle instead of spinning.
-            float factor = MathUtil.Lerp(CounterSteeringFactor, MathF.Max(CounterSteeringFactor, SlideCounterSteer),
+            // The front wheels follow the slide as a real car's castor lets them: as the driving
+            // behaviour says in a corner, and part of the way in a real slide (past 10°), leaving
+            // the driver's counter-steer and throttle to hold the angle.
+            float factor = MathUtil.Lerp(CounterSteeringFactor, SlideCounterSteer,
                 MathUtil.Clamp01((MathF.Abs(bodySlip) - 10) / 10));
-            steerDeg = Math.Clamp(steerDeg + factor * bodySlip, -SteerAngle, SteerAngle);
+            float follow = factor * bodySlip;
+            // a driver counter-steering already holds the wheel there: the castor only adds what
+            // is missing, so the two together never turn the wheels past the slide
+            steerDeg = MathF.Sign(steerDeg) == MathF.Sign(follow)
+                ? MathF.Sign(follow) * MathF.Max(MathF.Abs(steerDeg), MathF.Abs(follow))
+                : steerDeg + follow;
+            steerDeg = Math.Clamp(steerDeg, -SteerAngle, SteerAngle);
         }
         SteerOutput = lockDeg > 0 ? steerDeg / MathF.Max(lockDeg, 1) : 0;
 
@@ -467,6 +494,8 @@ public class VehicleController : Behaviour
         float rearGrip = frontGrip * MathF.Max(0, RearGripBias * BehaviourRearGrip);
         float brakeFront = 2 * Math.Clamp(BrakeBalance, 0, 1);
         var tyreForce = Vector3.Zero;
+        float spin = 0;
+        float slideSlip = MathF.Tan(MathF.Min(80, MathF.Max(1, PeakSlipAngle) * SlideSlipScale) * MathUtil.Deg2Rad);
         for (int i = 0; i < 4; i++)
         {
             var w = wheels[i]!;
@@ -543,11 +572,16 @@ public class VehicleController : Behaviour
                 }
                 else
                 {
-                    // past the limit: the tyre spins (or slides) and gives less than its peak, in the
-                    // direction of what is asked of it, so that more throttle swings the tail wider
+                    // past the limit: the tyre spins (or slides) and gives a little less than its
+                    // peak, pointing the way its patch slips over the road: the spin against the
+                    // sideways slide, which grows with the slip angle past the peak. More throttle
+                    // swings the tail wider, and a wider slide grips more, so a slide finds an angle.
                     float over = MathUtil.Clamp01((use - 1) * 1.5f);
-                    float k = (1 - 0.15f * over) / use;
-                    fx *= k; fy *= k;
+                    float sideways = MathF.Sign(uy) * MathF.Max(MathF.Abs(uy), MathF.Abs(MathF.Tan(alpha)) / slideSlip);
+                    float slip = MathF.Sqrt(ux * ux + sideways * sideways);
+                    float k = (1 - 0.15f * over) / MathF.Max(1e-3f, slip);
+                    fx = ux * k * longCap;
+                    fy = sideways * k * latCap;
                     forwardSlip = MathF.Abs(drive) > 0 ? MathUtil.Clamp01(0.3f + over) : 0;
                 }
             }
@@ -562,9 +596,11 @@ public class VehicleController : Behaviour
             w.Hit = new WheelHit(pos, null, fz, forwardSlip, Math.Clamp(wvt / speedAbs, -1, 1));
             float rollRpm = wvl / radius * 60 / (2 * MathF.PI);
             w.Rpm = forwardSlip >= 1 && (handbrake || brakeIn > 0) ? 0 : rollRpm * (1 + forwardSlip);
+            if (DriveShare(front) > 0) spin += (handbrake || drive == 0 ? 0 : forwardSlip) * DriveShare(front);
             w.Compression = Math.Clamp(fz / MathF.Max(1, w.Spring * w.SuspensionDistance), 0, 1);
         }
 
+        drivenSpin = spin;
         ApplyAids(body, fwd, vl, steerDeg, wheelbase, frontGrip, tyreForce, dt);
 
         // Drag, rolling resistance and engine braking, then a clean stop at walking pace.
@@ -663,7 +699,8 @@ public class VehicleController : Behaviour
         bool engaged = CurrentGear != 0 && shiftTimer <= 0;
         // In gear the engine turns with the wheels; near a standstill the clutch slips and lets it
         // rise with the throttle. Out of gear it revs freely.
-        float geared = MathF.Abs(wheelRpm * ratio);
+        // driven wheels that spin let the engine rev above the road speed (a burnout, a drift)
+        float geared = MathF.Abs(wheelRpm * ratio) * (1 + WheelspinRevs * drivenSpin);
         float target = CurrentGear == 0
             ? idle + throttle * (redline - idle)
             : MathF.Max(idle + (engaged && geared < MathF.Max(idle, redline * ClutchingThreshold) ? throttle * idle : 0), geared);

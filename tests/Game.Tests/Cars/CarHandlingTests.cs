@@ -117,6 +117,22 @@ public class CarHandlingTests(RosterFigures roster, ITestOutputHelper output) : 
         Assert.True(on.MaxSlip < 20, $"{name} with the aids on slid to {on.MaxSlip:F0}°");
     }
 
+    // set hands, no feedback: a long enough pull of the handbrake, then throttle and a steady
+    // counter-steer, and the RX-7 holds its slide; the new player's aids keep it in line
+    [Theory]
+    [InlineData(0.6f, 0.7f, 0.35f)]
+    [InlineData(0.8f, 0.5f, 0.2f)]
+    [InlineData(0.8f, 1f, 0.5f)]
+    [InlineData(1f, 0.7f, 0.35f)]
+    public void The_rx7_holds_a_slide_with_set_hands(float handbrakeSeconds, float throttle, float counterSteer)
+    {
+        int rx7 = CarCatalogue.IndexOf("rx7");
+        var off = ProvingGround.FixedSlide(rx7, handbrakeSeconds, throttle, counterSteer);
+        Assert.True(off.SecondsInWindow >= 2 && !off.Spun, $"aids off: {off.SecondsInWindow:F1} s at 15-40°, largest {off.MaxSlip:F0}°");
+        var on = ProvingGround.FixedSlide(rx7, handbrakeSeconds, throttle, counterSteer, aidsOff: false);
+        Assert.True(!on.Spun && on.MaxSlip < 30, $"aids on: {on.SecondsInWindow:F1} s at 15-40°, largest {on.MaxSlip:F0}°");
+    }
+
     [Fact]
     public void All_wheel_drive_slides_less_and_front_drive_hardly_at_all()
     {

@@ -214,17 +214,34 @@ public sealed class ProvingGround : IDisposable
 
     public static SlideResult Slide(int index, int behaviour = 0, bool aidsOff = true, float seconds = 5)
     {
+        float lastSlip = 0;
+        return Slide(index, behaviour, aidsOff, seconds, (t, slip) =>
+        {
+            var input = DriftInput(t, slip, (slip - lastSlip) / Frame);
+            lastSlip = slip;
+            return input;
+        });
+    }
+
+    /// <summary>The slide with set hands: the handbrake and full steer left for
+    /// <paramref name="handbrakeSeconds"/>, then a steady throttle and counter-steer (right).</summary>
+    public static SlideResult FixedSlide(int index, float handbrakeSeconds, float throttle, float counterSteer, int behaviour = 0, bool aidsOff = true) =>
+        Slide(index, behaviour, aidsOff, handbrakeSeconds + 3, (t, _) => t < handbrakeSeconds
+            ? new VehicleInput { Steer = -1, Handbrake = true }
+            : new VehicleInput { Throttle = throttle, Steer = counterSteer });
+
+    /// <summary>From a steady 50 km/h, <paramref name="script"/> (seconds in, body slip) drives.</summary>
+    static SlideResult Slide(int index, int behaviour, bool aidsOff, float seconds, Func<float, float, VehicleInput> script)
+    {
         using var g = new ProvingGround(index, behaviour);
         var c = g.Car;
         if (aidsOff) g.AidsOff();
         g.Cruise(50, 3);
-        float t = 0, inWindow = 0, maxSlip = 0, lastSlip = 0;
+        float t = 0, inWindow = 0, maxSlip = 0;
         bool spun = false;
         g.Drive(seconds, each: () =>
         {
-            float slip = c.BodySlip;
-            c.Input = DriftInput(t, slip, (slip - lastSlip) / Frame);
-            lastSlip = slip;
+            c.Input = script(t, c.BodySlip);
             t += Frame;
             var v = c.Body!.Velocity;
             if (v.Length() > 1)
