@@ -287,6 +287,7 @@ public class VehicleController : Behaviour
         lastVelocity = Vector3.Zero;
         localAccel = Vector2.Zero;
         steerSmoothed = 0;
+        BodySlip = drivenSpin = 0;
         foreach (var w in wheels) if (w != null) { w.Rpm = 0; w.IsGrounded = false; }
     }
 

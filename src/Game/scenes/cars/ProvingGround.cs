@@ -15,7 +15,8 @@
 //                 gained once the car has settled
 //   slide         at 50 km/h with the aids off, the handbrake and full steer, then throttle and
 //                 counter-steer (the script of DriftInput): seconds spent at 15–40° body slip,
-//                 the largest slip, and whether the car spun (turned past 120° off its path)
+//                 the largest slip, and whether the car spun (turned past 120° off its path); or
+//                 the same with set hands (FixedSlide: a steady throttle and counter-steer)
 using System.Numerics;
 using Platform.Engine;
 using Platform.Physics;
