@@ -550,7 +550,7 @@ public class VehicleController : Behaviour
                 if (locking && ABS && !handbrake)
                 {
                     // anti-lock: the tyre is held just short of locking and keeps steering
-                    float k = 0.97f / use;
+                    float k = 0.99f / use;
                     fx *= k; fy *= k;
                     AbsActive = true; forwardSlip = 0.15f;
                 }

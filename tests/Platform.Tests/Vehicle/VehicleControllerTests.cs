@@ -78,7 +78,7 @@ public class VehicleControllerTests
         });
         float distance = (c.Transform.Position - start).Length();
 
-        Assert.InRange(distance, 30, abs ? 48 : 60);
+        Assert.InRange(distance, 28, abs ? 48 : 60);   // the bare rig has sports-car tyres
         if (abs) { Assert.False(lockedSeen); Assert.True(rollingSeen); }
         else Assert.True(lockedSeen);
     }
