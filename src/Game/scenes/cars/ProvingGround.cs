@@ -208,8 +208,8 @@ public sealed class ProvingGround : IDisposable
         float slip = MathF.Abs(bodySlip), growing = MathF.Sign(bodySlip) * slipRate;
         return new VehicleInput
         {
-            Throttle = MathUtil.Clamp01(0.65f + 0.02f * (26 - slip) - 0.006f * growing),
-            Steer = Math.Clamp(0.03f * (slip - 26) + 0.01f * growing, -1, 1),
+            Throttle = MathUtil.Clamp01(0.65f + 0.02f * (22 - slip) - 0.006f * growing),
+            Steer = Math.Clamp(0.03f * (slip - 22) + 0.01f * growing, -1, 1),
         };
     }
 
