@@ -84,9 +84,9 @@ public static class SettingsPanelBuilder
             "Sport: firm grip, some aids",
             "Street: balanced grip",
             "Loose: lively rear end",
-            "Drift: slides easily, no aids",
+            "Drift: slides easily, ABS only",
         ];
-        public const string BehaviourHint = "A behaviour sets the grip and the aids of every car.";
+        public const string BehaviourHint = "A behaviour scales every car's own grip and sets its aids.";
         // Car
         public const string PowerUps = "Power-ups";
         public const string Nos = "Nitrous (NOS)", Turbo = "Turbo", Flames = "Exhaust flames", RevLimiter = "Rev limiter";
