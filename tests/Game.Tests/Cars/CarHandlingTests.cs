@@ -65,16 +65,9 @@ public class CarHandlingTests(RosterFigures roster, ITestOutputHelper output) : 
     public void A_saloon_stops_on_its_brakes_so_better_brakes_stop_it_shorter()
     {
         int impala = CarCatalogue.IndexOf("impala");
-        using var g = new ProvingGround(impala);
         float stock = roster.Figures[impala].Stop100;
-        g.Car.BrakeTorque = CarCatalogue.Cars[impala].BrakeTorque + 800;   // one brake upgrade's worth
-        var c = g.Car;
-        c.Input = new VehicleInput { Throttle = 1 };
-        g.Drive(40, () => c.Speed >= 100);
-        c.Input = new VehicleInput { Brake = 1 };
-        var start = c.Transform.Position;
-        g.Drive(20, () => c.Speed < 0.5f);
-        float better = (c.Transform.Position - start).Length();
+        // one brake upgrade's worth
+        float better = ProvingGround.Braking(impala, fit: c => c.BrakeTorque = CarCatalogue.Cars[impala].BrakeTorque + 800);
         Assert.True(better < stock * 0.93f, $"stock brakes {stock:F1} m, better brakes {better:F1} m");
     }
 
@@ -194,7 +187,7 @@ public class CarHandlingTests(RosterFigures roster, ITestOutputHelper output) : 
     public void In_every_gear_the_car_tops_out_where_the_engine_reaches_its_red_line(int index, bool revLimiter)
     {
         var model = CarCatalogue.Cars[index];
-        using var track = new CarTrack(index);
+        using var track = new ProvingGround(index);
         var c = track.Car;
         c.UseRevLimiter = revLimiter;
         c.GearboxMode = GearboxMode.Manual;
@@ -210,7 +203,7 @@ public class CarHandlingTests(RosterFigures roster, ITestOutputHelper output) : 
             float peak = 0, peakRpm = 0, mark = 0, markTime = 0, t = 0;
             track.Drive(120, () => t - markTime > 2, () =>
             {
-                t += CarTrack.Frame;
+                t += ProvingGround.Frame;
                 if (c.Speed > mark + 0.5f) { mark = c.Speed; markTime = t; }
                 if (c.Speed > peak) { peak = c.Speed; peakRpm = c.EngineRpm; }
             });
@@ -227,7 +220,7 @@ public class CarHandlingTests(RosterFigures roster, ITestOutputHelper output) : 
     [MemberData(nameof(AllCars))]
     public void A_handbrake_turn_at_speed_slides_the_rear_right_tyre(int index)
     {
-        using var track = new CarTrack(index);
+        using var track = new ProvingGround(index);
         var c = track.Car;
         c.Input.Throttle = 1;
         track.Drive(20, () => c.Speed >= 70);

@@ -1,3 +1,4 @@
+using Game.Scenes.Cars;
 using Platform.Engine;
 using Platform.Render;
 using Platform.Vehicle;
@@ -12,7 +13,7 @@ public class CarLampTests
     [Fact]
     public void Brake_lamps_headlamps_and_indicators_follow_the_driver()
     {
-        using var track = new CarTrack(5);
+        using var track = new ProvingGround(5);
         var c = track.Car;
         track.Drive(0.2f);
         Assert.Equal(VehicleLights.Off, Lamp(c, "TailLights").Color);
@@ -38,7 +39,7 @@ public class CarLampTests
     [InlineData(true, false)]
     public void Exhaust_flames_burn_with_nitrous_unless_particles_are_off(bool particlesOff, bool burn)
     {
-        using var track = new CarTrack(6);
+        using var track = new ProvingGround(6);
         track.Manager.Settings.DontUseAnyParticleEffects = particlesOff;
         var c = track.Car;
         c.UseExhaustFlame = true;

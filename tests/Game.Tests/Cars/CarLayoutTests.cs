@@ -23,7 +23,7 @@ public class CarLayoutTests
     [Fact]
     public void A_spawned_car_carries_the_child_layout_the_scripts_look_up()
     {
-        using var track = new CarTrack(6);
+        using var track = new ProvingGround(6);
         var car = track.Car.Owner;
         var t = car.Transform;
         Assert.Equal("supra(Clone)", car.Name);
@@ -80,7 +80,7 @@ public class CarLayoutTests
     [Fact]
     public void Every_car_draws_in_a_handful_of_materials()
     {
-        using var track = new CarTrack(0);
+        using var track = new ProvingGround(0);
         for (int i = 0; i < CarCatalogue.Cars.Count; i++)
         {
             var car = track.Manager.Spawn(CarCatalogue.Templates[i], new Vector3(i * 5, 0, 20), Quaternion.Identity, false, false, false);
@@ -95,7 +95,7 @@ public class CarLayoutTests
     [Fact]
     public void A_dented_body_goes_back_to_its_exact_shape_on_repair()
     {
-        using var track = new CarTrack(2);
+        using var track = new ProvingGround(2);
         var c = track.Car;
         var wall = track.Engine.CreateObject("wall");
         wall.Transform.Position = new Vector3(0, 0, 40);
@@ -122,7 +122,7 @@ public class CarLayoutTests
     [Fact]
     public void A_wheel_change_refits_the_rims_and_a_bigger_wheel_still_stands_on_the_ground()
     {
-        using var track = new CarTrack(1);
+        using var track = new ProvingGround(1);
         var c = track.Car;
         var wheel = c.FrontLeft!;
         var rim = wheel.Transform.GetChild(0).FindChild("Rim")!.Owner.GetComponent<MeshRenderer>()!;

@@ -16,7 +16,7 @@ public class CarTeleportTests(ITestOutputHelper output)
     [InlineData(45f)]    // 50 m to the side and turned 45°, its velocity turned with it
     public void A_car_moved_at_150_kmh_carries_on_without_spinning(float turnDegrees)
     {
-        using var track = new CarTrack(Rx7);
+        using var track = new ProvingGround(Rx7);
         var c = track.Car;
         var body = c.Body!;
         c.Input.Throttle = 1;

@@ -97,7 +97,7 @@ public class CityTests(CityDriveFixture city) : IClassFixture<CityDriveFixture>
     public void Every_speed_pass_straight_gives_the_fastest_car_room_to_reach_300_kmh_before_the_pass()
     {
         int fastest = Enumerable.Range(0, CarCatalogue.Cars.Count).MaxBy(i => CarCatalogue.Cars[i].MaxSpeed);
-        using var track = new CarTrack(fastest);
+        using var track = new ProvingGround(fastest);
         track.Car.Input = new VehicleInput { Throttle = 1 };
         track.Drive(90, until: () => track.Car.Speed >= 300, each: () => track.Car.Input = new VehicleInput { Throttle = 1 });
         Assert.True(track.Car.Speed >= 300, $"the fastest car only reached {track.Car.Speed} km/h");

@@ -121,10 +121,13 @@ public sealed class ProvingGround : IDisposable
         return (to100, to200, top);
     }
 
-    public static float Braking(int index, int behaviour = 0)
+    /// <summary>Metres from 100 km/h to a standstill; <paramref name="fit"/> may change the car first
+    /// (say, better brakes).</summary>
+    public static float Braking(int index, int behaviour = 0, Action<VehicleController>? fit = null)
     {
         using var g = new ProvingGround(index, behaviour);
         var c = g.Car;
+        fit?.Invoke(c);
         c.Input = new VehicleInput { Throttle = 1 };
         g.Drive(40, () => c.Speed >= 100);
         c.Input = new VehicleInput { Brake = 1 };
