@@ -49,7 +49,7 @@ public sealed class ProvingGround : IDisposable
         Engine.AddSystem(new PhysicsWorld());
         Manager = Engine.AddSystem(new VehicleManager());
         Manager.Settings.SelectedBehaviorIndex = behaviour;
-        Car = Manager.Spawn(CarCatalogue.Templates[index], Vector3.Zero, Quaternion.Identity,
+        Car = Manager.Spawn(CarCatalogue.Template(CarCatalogue.Cars[index]), Vector3.Zero, Quaternion.Identity,
             registerAsPlayer: false, controllable: true, engineRunning: true);
         Engine.Step(Frame);
     }
