@@ -57,7 +57,7 @@ public class ParkingRulesControllerTests
     [InlineData(250.75f, "+250.75", 250)]
     public void A_win_stops_the_car_pays_the_reward_once_and_shows_it(float reward, string shown, int paid)
     {
-        using var f = new ParkingRulesFixture(null, new LevelSpec(Reward: reward));
+        using var f = new ParkingRulesFixture(null, new LevelPlan(Reward: reward));
         f.Win(0);
 
         Assert.True(f.Gen.kazandin && f.Gen.zamandurdur);
@@ -157,7 +157,7 @@ public class ParkingRulesControllerTests
     [Fact]
     public void Winning_the_highest_open_level_unlocks_the_next_and_replaying_an_older_one_unlocks_nothing()
     {
-        var four = new[] { new LevelSpec(), new LevelSpec(), new LevelSpec(), new LevelSpec() };
+        var four = new[] { new LevelPlan(), new LevelPlan(), new LevelPlan(), new LevelPlan() };
         using var f = new ParkingRulesFixture(s => s.SetInt(PrefKeys.UnlockedLevel, 2), four);
         Assert.Equal([false, false, false, true], Enumerable.Range(0, 4).Select(f.LockShown));
 

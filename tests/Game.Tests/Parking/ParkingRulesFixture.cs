@@ -29,7 +29,7 @@ sealed record LevelParts(SceneObject Root, levellar Script, List<checkpoint> Che
     parkontrigger On, parkontrigger1 On1, parkarkatrigger Arka, parkarkatrigger1 Arka1, Quaternion ParkedRotation);
 
 /// <summary>A level as the test wants it.</summary>
-sealed record LevelSpec(int Checkpoints = 1, float Time = 60, float Reward = 1500, string Zone = levellar.NoseFirstZone);
+sealed record LevelPlan(int Checkpoints = 1, float Time = 60, float Reward = 1500, string Zone = levellar.NoseFirstZone);
 
 sealed class ParkingRulesFixture : IDisposable
 {
@@ -55,7 +55,7 @@ sealed class ParkingRulesFixture : IDisposable
     public List<LevelParts> Levels { get; } = new();
     public static Vector3 CheckpointAt(int i) => new(0, 0, 10 + 8 * i);
 
-    public ParkingRulesFixture(Action<Platform.Prefs.PreferenceStore>? seed = null, params LevelSpec[] levels)
+    public ParkingRulesFixture(Action<Platform.Prefs.PreferenceStore>? seed = null, params LevelPlan[] levels)
     {
         if (levels.Length == 0) levels = [new(), new(Checkpoints: 3, Reward: 250.5f)];
         var list = new SceneBuildList().Add("parking", scene => Build(scene, levels));
@@ -65,7 +65,7 @@ sealed class ParkingRulesFixture : IDisposable
         StepFrames(1);
     }
 
-    void Build(Scene scene, LevelSpec[] specs)
+    void Build(Scene scene, LevelPlan[] plans)
     {
         var cam = scene.Create("Camera");
         cam.AddComponent(new Platform.Render.Camera());
@@ -99,9 +99,9 @@ sealed class ParkingRulesFixture : IDisposable
         foreach (var o in new[] { WinScreen, LoseScreen, TimerPanel }) o.SetActive(false);
 
         var leveller = scene.Create(parkgeneral.ObjectName);
-        for (int i = 0; i < specs.Length; i++)
+        for (int i = 0; i < plans.Length; i++)
         {
-            Levels.Add(BuildLevel(scene, leveller, canvas, i, specs[i]));
+            Levels.Add(BuildLevel(scene, leveller, canvas, i, plans[i]));
             var button = scene.Create("level" + i, LevelCanvas);
             scene.Create("label", button);
             scene.Create("lock", button);
@@ -126,12 +126,12 @@ sealed class ParkingRulesFixture : IDisposable
         foreach (var l in Levels) l.Bay.parkscript = Gen;
     }
 
-    LevelParts BuildLevel(Scene scene, SceneObject leveller, SceneObject canvas, int index, LevelSpec spec)
+    LevelParts BuildLevel(Scene scene, SceneObject leveller, SceneObject canvas, int index, LevelPlan plan)
     {
         var root = scene.Create("level" + index, leveller);
         var group = scene.Create("checkpoints", root);
         var checkpoints = new List<checkpoint>();
-        for (int c = 0; c < spec.Checkpoints; c++)
+        for (int c = 0; c < plan.Checkpoints; c++)
         {
             var o = scene.Create("checkpoint" + c, group);
             o.Transform.Position = CheckpointAt(c);
@@ -140,7 +140,7 @@ sealed class ParkingRulesFixture : IDisposable
             if (c > 0) o.SetActive(false);
         }
         scene.Create("decor", root);
-        var zone = scene.Create(spec.Zone, root);
+        var zone = scene.Create(plan.Zone, root);
         var bayHolder = scene.Create("bay", zone);
         var gate = Trigger(scene, "gate", bayHolder, new Vector3(0, 0, GateZ), new Vector3(3, 2, 0.4f));
         var arka = gate.AddComponent<parkgirisarkatrigger>();
@@ -148,7 +148,7 @@ sealed class ParkingRulesFixture : IDisposable
         scene.Create("lines", bayHolder);
         var bay = Trigger(scene, "bayvolume", bayHolder, BayCentre, new Vector3(3.2f, 2, 6)).AddComponent<parkgirditrigger>();
 
-        var parked = spec.Zone == levellar.TailFirstZone ? PlaneMath.FromYaw(MathF.PI) : Quaternion.Identity;
+        var parked = plan.Zone == levellar.TailFirstZone ? PlaneMath.FromYaw(MathF.PI) : Quaternion.Identity;
         T Sensor<T>(string name, int mark) where T : Behaviour, new()
         {
             var local = FindInCar(CarParts.SensorMarks[mark].Name).Transform.LocalPosition;
@@ -178,8 +178,8 @@ sealed class ParkingRulesFixture : IDisposable
         {
             timeText = timeText,
             levelspawnpoint = spawn,
-            timeleftt = spec.Time,
-            paraa = spec.Reward,
+            timeleftt = plan.Time,
+            paraa = plan.Reward,
             parkgirdi = bay,
             tersyonimage = image,
         });

@@ -121,7 +121,7 @@ public class ParkingRulesSensorTests
     [InlineData("bay hidden", 5f)]
     public void The_bay_polls_seventeen_times_then_every_second_while_the_car_stays(string stop, float stopAfter)
     {
-        using var f = new ParkingRulesFixture(null, new LevelSpec(Time: 100));
+        using var f = new ParkingRulesFixture(null, new LevelPlan(Time: 100));
         var level = f.Levels[0];
         f.StartLevel(0);
         f.Place(ParkingRulesFixture.BayCentre - new Vector3(0, 0, 0.5f));   // inside, off the marks
@@ -166,7 +166,7 @@ public class ParkingRulesSensorTests
     [Fact]
     public void A_car_that_settles_on_its_marks_20_s_after_entering_the_bay_is_seen_and_wins()
     {
-        using var f = new ParkingRulesFixture(null, new LevelSpec(Time: 100));
+        using var f = new ParkingRulesFixture(null, new LevelPlan(Time: 100));
         f.StartLevel(0);
         f.PassCourse(0);
         f.DriveIntoBay(0);

@@ -24,7 +24,7 @@ public class ParkingRulesTimerTests
     [Fact]
     public void The_timer_counts_down_reads_00_00_in_the_last_second_and_never_shows_a_negative_time()
     {
-        using var f = new ParkingRulesFixture(null, new LevelSpec(Time: 2.5f));
+        using var f = new ParkingRulesFixture(null, new LevelPlan(Time: 2.5f));
         f.StartLevel(0);
         var text = f.Levels[0].TimeText;
         Assert.Equal("00:02", text.Text);
@@ -47,7 +47,7 @@ public class ParkingRulesTimerTests
     [Fact]
     public void Once_the_time_is_stopped_by_a_win_the_display_stays_frozen()
     {
-        using var f = new ParkingRulesFixture(null, new LevelSpec(Time: 75.5f));
+        using var f = new ParkingRulesFixture(null, new LevelPlan(Time: 75.5f));
         f.Win(0);
         float left = f.Gen.timeleft;
         string shown = f.Levels[0].TimeText.Text;
@@ -66,7 +66,7 @@ public class ParkingRulesTimerTests
     [InlineData(levellar.TailFirstZone, false, false)]
     public void The_wrong_direction_image_shows_while_the_car_is_in_the_bay_after_entering_the_wrong_way(string zone, bool noseFirst, bool shown)
     {
-        using var f = new ParkingRulesFixture(null, new LevelSpec(Zone: zone));
+        using var f = new ParkingRulesFixture(null, new LevelPlan(Zone: zone));
         var level = f.Levels[0];
         f.StartLevel(0);
         f.DriveIntoBay(0, noseFirst ? Quaternion.Identity : PlaneMath.FromYaw(MathF.PI));
@@ -85,7 +85,7 @@ public class ParkingRulesTimerTests
     [Fact]
     public void Under_another_zone_name_the_image_is_left_as_it_is_while_the_car_is_in_the_bay()
     {
-        using var f = new ParkingRulesFixture(null, new LevelSpec(Zone: "bolge"));
+        using var f = new ParkingRulesFixture(null, new LevelPlan(Zone: "bolge"));
         var level = f.Levels[0];
         f.StartLevel(0);
         f.DriveIntoBay(0, PlaneMath.FromYaw(MathF.PI));
