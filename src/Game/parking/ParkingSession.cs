@@ -40,10 +40,7 @@ public sealed class ParkingSession : Behaviour
     public string bestTimeFormat = "BEST {0}";
     public string timeTakenFormat = "TIME {0}   BEST {1}";
 
-    /// <summary>Name of the parking zone of a bay that is entered rear first.</summary>
-    public const string ReverseZoneName = "tersparkedmebolgesi";
-
-    const string EnglishCrash = "YOU HAVE ACCIDENT", EnglishTimeOver = "TIME IS OVER";
+    const string FallbackLanguage = "eng";
 
     bool wasWon, wasLost;
     float levelTime;
@@ -117,7 +114,7 @@ public sealed class ParkingSession : Behaviour
         // the controller hides the markings (child 1) when it is switched off; a level shows them
         level?.Transform.TryGetChild(1)?.Owner.SetActive(true);
         if (wrongWayText != null && level?.Transform.TryGetChild(2) is { } zone)
-            wrongWayText.Text = zone.Owner.Name == ReverseZoneName ? reverseHint : noseFirstHint;
+            wrongWayText.Text = zone.Owner.Name == levellar.TailFirstZone ? reverseHint : noseFirstHint;
     }
 
     protected override void OnEnabled() => ShowBestTimes();
@@ -191,7 +188,7 @@ public sealed class ParkingSession : Behaviour
     void Lost(parkgeneral c)
     {
         if (Engine.Prefs.HasKey(PrefKeys.Language) || c.kaybettinekranyazi is not { } reason) return;
-        reason.Text = c.timeleft <= 0 ? EnglishTimeOver : EnglishCrash;
+        reason.Text = LoseScreenTexts.For(FallbackLanguage, crash: c.timeleft > 0) ?? "";
     }
 
     /// <summary>The stored best time of a level in seconds, or 0 when there is none (or it makes no sense).</summary>
