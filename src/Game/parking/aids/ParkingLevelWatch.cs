@@ -20,7 +20,7 @@ public sealed class ParkingLevelWatch
 
     readonly Engine engine;
     parkgeneral? controller;
-    long checkedFrame = -1, lastLookUp = long.MinValue;
+    long checkedFrame = -1, lastLookUp = -RetryFrames;
 
     public ParkingLevelWatch(Engine engine) => this.engine = engine;
 
