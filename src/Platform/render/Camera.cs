@@ -25,6 +25,8 @@ public sealed class Camera : Behaviour
     public float InsetDrawDistance { get; set; } = 90f;
     /// <summary>The inset's frame, drawn round its rectangle; a zero width draws none.</summary>
     public Color BorderColor { get; set; } = new(0.92f, 0.94f, 0.97f);
+    /// <summary>Show the inset turned left for right, as a mirror or a reversing camera does.</summary>
+    public bool Mirrored { get; set; }
     public float BorderWidth { get; set; } = 3f;
 
     protected internal override void OnAttached() => SceneRenderables.Of(Owner.Scene).Add(this);

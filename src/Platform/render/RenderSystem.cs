@@ -138,8 +138,8 @@ public sealed class RenderSystem : EngineSystem
             Raylib.BeginTextureMode(target);
             world.Draw(Engine.ActiveScene, cam, insetQuality, w, h, sky: false);
             Raylib.EndTextureMode();
-            // render textures are stored bottom-up
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+            // render textures are stored bottom-up; a negative width turns it left for right
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, cam.Mirrored ? -w : w, -h), new Rectangle(x, y, w, h), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
             if (cam.BorderWidth > 0)
             {
                 var b = cam.BorderColor;

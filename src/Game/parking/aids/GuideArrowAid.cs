@@ -20,7 +20,7 @@ public sealed class GuideArrowAid : Behaviour
     /// <summary>How quickly it turns: the share of the remaining angle left after a second is e^-TurnRate.</summary>
     public const float TurnRate = 6f;
     /// <summary>Its height over the roof, metres.</summary>
-    const float OverRoof = 0.7f;
+    const float OverRoof = 0.4f;
 
     public ParkingLevelWatch? Watch { get; set; }
     /// <summary>The arrow's mesh, shown and hidden as a whole.</summary>
@@ -71,11 +71,12 @@ public sealed class GuideArrowAid : Behaviour
     static float RoofHeight(VehicleController car) =>
         car.GetComponent<BoxCollider>() is { } box ? box.Center.Y + box.Size.Y / 2 : 1.5f;
 
-    /// <summary>A flat arrow one and a half metres long pointing along +z, its middle at the origin.</summary>
+    /// <summary>A flat arrow 1.8 m long pointing along +z, its middle at the origin; thick enough to read
+    /// from the chase view, which looks at it from only a little above.</summary>
     public static Mesh BuildMesh()
     {
         var b = new MeshBuilder();
-        const float thick = 0.12f, shaftWidth = 0.32f, shaftLength = 0.8f, headWidth = 0.8f, headLength = 0.7f;
+        const float thick = 0.2f, shaftWidth = 0.4f, shaftLength = 0.95f, headWidth = 1.0f, headLength = 0.85f;
         float back = -(shaftLength + headLength) / 2, neck = back + shaftLength, tip = neck + headLength;
         b.AddBox(new Vector3(0, 0, (back + neck) / 2), new Vector3(shaftWidth, thick, shaftLength));
         // the head: a triangular slab

@@ -42,6 +42,8 @@ public static class ParkingAidsBuilder
             Near = mainCamera?.Near ?? 0.15f,
             Far = 150,
             InsetDrawDistance = 70,
+            // left and right as in the door mirrors, so a turn of the wheel moves the picture the expected way
+            Mirrored = true,
         });
         camera.Enabled = false;
         var rearView = rear.AddComponent(new RearViewAid { Watch = watch, View = camera });

@@ -1,5 +1,6 @@
 // The rear-view picture: a second camera at the car's tail looking back, drawn by the renderer
-// as an inset into a small framed rectangle under the driving HUD's top-right buttons. It shows
+// as an inset into a small framed rectangle under the driving HUD's top-right buttons, turned
+// left for right as a reversing camera shows it. It shows
 // only while a parking level runs, its switch is on and the car is reversing (in reverse gear or
 // rolling backwards); otherwise the camera is switched off and costs nothing.
 //
