@@ -50,11 +50,25 @@ sealed class ParkingAidFixture : IDisposable
         Bay = Place(scene.Create("bay", level), BayAt);
         Level.parkgirdi = Bay.AddComponent<parkgirditrigger>();
 
-        Cone = Place(scene.Create("cone"), new Vector3(0, 0, -40));
-        Cone.Tag = "parkprop";
-        Cone.AddComponent(new BoxCollider { Size = new Vector3(0.4f, 0.8f, 0.4f) });
+        Cone = MakeCone(scene, trigger: false, "parkprop");
 
         Aids = ParkingAidsBuilder.Build(scene);
+    }
+
+    static SceneObject MakeCone(Scene scene, bool trigger, string tag)
+    {
+        var cone = Place(scene.Create("cone"), new Vector3(0, 0, -40));
+        cone.Tag = tag;
+        cone.AddComponent(new BoxCollider { Size = new Vector3(0.4f, 0.8f, 0.4f), IsTrigger = trigger });
+        return cone;
+    }
+
+    /// <summary>Swaps the cone for one of another kind, far away until placed.</summary>
+    public void ReplaceCone(bool trigger, string tag)
+    {
+        Cone.Destroy();
+        Cone = MakeCone(Host.Scene, trigger, tag);
+        Host.Step();
     }
 
     static SceneObject Place(SceneObject o, Vector3 at)

@@ -88,6 +88,14 @@ public sealed class ParkingAidTests
         for (int i = 2; i < intervals.Count; i++) Assert.True(intervals[i] < intervals[i - 1], $"interval at {gaps[i]} m is not shorter: {string.Join(", ", intervals)}");
         Assert.Equal(0f, intervals[^1]);
         Assert.True(beeps.Steady);
+
+        // reaching into the bumper (the bay's end as a trigger, which the solver does not push away):
+        // still the steady tone, not silence
+        f.ReplaceCone(trigger: true, ParkingBeepAid.BayEndTag);
+        f.ConeBehind(-0.1f);
+        f.Host.Step();
+        Assert.Equal(0f, beeps.NearestDistance);
+        Assert.True(beeps.Steady);
     }
 
     [Fact]
@@ -134,8 +142,7 @@ public sealed class ParkingAidTests
     {
         using var f = new ParkingAidFixture();
         f.Car.SetGear(-1);
-        f.Cone.GetComponent<BoxCollider>()!.IsTrigger = trigger;
-        f.Cone.Tag = tag;
+        f.ReplaceCone(trigger, tag);
         f.ConeBehind(1.0f);
         f.Host.Step();
         Assert.Equal(heard, !float.IsPositiveInfinity(f.Aids.Beeps.NearestDistance));

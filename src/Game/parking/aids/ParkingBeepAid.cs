@@ -2,7 +2,8 @@
 // it is going, during a parking level with its switch on.
 //
 // Distances come from the physics plane, not from the level's win sensors: three rays along the
-// car's axis from its bumper (both corners and the middle), forwards or backwards. The side is
+// car's axis from its bumper (both corners and the middle), forwards or backwards; distances
+// count from the bumper, 0 for something touching or pressed into it. The side is
 // the direction of travel, or the gear while the car (nearly) stands: reverse looks back, a
 // forward gear looks ahead, neutral at rest listens to neither. A ray sees every solid collider
 // that is not part of the car, and the bay's closed end ("parkend") even when it is a trigger.
@@ -35,6 +36,9 @@ public sealed class ParkingBeepAid : Behaviour
     const float MovingKmh = 0.5f;
     /// <summary>The corner rays start this far in from the car's sides.</summary>
     const float CornerInset = 0.15f;
+    /// <summary>The rays start this far inside the bumper: a ray that starts inside a shape does not see
+    /// it, so a cone pressed into the bumper would otherwise fall silent.</summary>
+    const float BehindBumper = 0.3f;
 
     public ParkingLevelWatch? Watch { get; set; }
     /// <summary>Plays the beeps; the builder gives it a flat (not spatial) source.</summary>
@@ -94,14 +98,14 @@ public sealed class ParkingBeepAid : Behaviour
         var size = box?.Size ?? new Vector3(1.8f, 1.4f, 4.4f);
         var center = box?.Center ?? Vector3.Zero;
         float sign = side == SensorSide.Front ? 1 : -1;
-        float z = center.Z + sign * size.Z / 2, x = MathF.Max(0, size.X / 2 - CornerInset);
+        float z = center.Z + sign * (size.Z / 2 - BehindBumper), x = MathF.Max(0, size.X / 2 - CornerInset);
         var dir = car.Transform.Forward * sign;
         float nearest = float.PositiveInfinity;
         for (int i = -1; i <= 1; i++)
         {
             var from = car.Transform.TransformPoint(new Vector3(center.X + i * x, center.Y, z));
-            if (physics.Raycast(from, dir, SilentFrom, out var hit, includeTriggers: true, filter: seen))
-                nearest = MathF.Min(nearest, hit.Distance);
+            if (physics.Raycast(from, dir, SilentFrom + BehindBumper, out var hit, includeTriggers: true, filter: seen))
+                nearest = MathF.Min(nearest, MathF.Max(0, hit.Distance - BehindBumper));
         }
         return nearest;
     }
