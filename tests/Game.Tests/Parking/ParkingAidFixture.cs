@@ -1,6 +1,7 @@
 // A small parking scene for the aids: "leveller" with one level (two checkpoints in its group,
 // then a bay), a catalogue car as the player's at the origin facing +z, one cone, and the aids as
-// the game builds them. The level runs from the start; tests stop it, move the cone, drive.
+// the game builds them. The level runs from the start, with more time than a test takes (the
+// controller ends a level whose time is up); tests stop it, move the cone, drive.
 using System.Numerics;
 using Game.Hosts;
 using Game.Parking;
@@ -41,7 +42,7 @@ sealed class ParkingAidFixture : IDisposable
     void Build(Scene scene)
     {
         var leveller = scene.Create(parkgeneral.ObjectName);
-        Controller = leveller.AddComponent(new parkgeneral { oyunbasladi = true, mevcutlevel = 0 });
+        Controller = leveller.AddComponent(new parkgeneral { oyunbasladi = true, mevcutlevel = 0, timeleft = 100_000 });
         var level = scene.Create("level0", leveller);
         Level = level.AddComponent<levellar>();
         var group = scene.Create("checkpoints", level);
