@@ -82,6 +82,8 @@ sealed class TagProbe : Behaviour
 {
     readonly Dictionary<string, int> inside = new();
     public readonly List<string> Entered = new();
+    /// <summary>The objects that came in, in order.</summary>
+    public readonly List<SceneObject> Came = new();
 
     public bool Holds(string tag) => inside.GetValueOrDefault(tag) > 0;
 
@@ -89,6 +91,7 @@ sealed class TagProbe : Behaviour
     {
         inside[other.Owner.Tag] = inside.GetValueOrDefault(other.Owner.Tag) + 1;
         Entered.Add(other.Owner.Tag);
+        Came.Add(other.Owner);
     }
 
     protected override void OnTriggerExited(Collider other) => inside[other.Owner.Tag] = inside.GetValueOrDefault(other.Owner.Tag) - 1;

@@ -1,11 +1,12 @@
 // A scripted drive through a level: from the spawn point along the course (the via points and the
 // checkpoints) to the bay's approach point, then into the bay the way a driver would go in:
 // straight in nose first; for a tail-first bay past the mouth along the aisle and back round the
-// corner into it; for a parallel bay alongside it, then back in on an S. The car is placed on the
+// corner into it; for a parallel bay alongside it, back in on an S and pull up to the middle. The car is placed on the
 // line at every physics step, at a walking-pace 20 km/h forward and 8 km/h in reverse, its heading
 // following the line no faster than a car turns (90° a second), so the real physics sees every
 // trigger it passes.
 using System.Numerics;
+using Game.Scenes.Cars;
 using Game.Scenes.Parking;
 
 namespace Game.Tests.Parking;
@@ -13,9 +14,11 @@ namespace Game.Tests.Parking;
 sealed class ParkingLevelPath
 {
     public const float ForwardSpeed = 20 / 3.6f, ReverseSpeed = 8 / 3.6f, TurnRate = 90, LookAhead = 2.5f;
+    /// <summary>The turning circle the parallel parking uses, metres (car 0 manages 4.4 at full lock).</summary>
+    public const float Radius = 5;
 
     /// <summary>Legs of the drive: points in the lot's frame and whether the car backs along them.</summary>
-    public readonly List<(List<Vector3> Points, bool Reverse)> Legs = new();
+    public readonly List<(List<Vector3> Points, bool Reverse, List<float>? Headings)> Legs = new();
     public readonly Vector3 End;
     public readonly float EndHeading;
 
@@ -29,33 +32,47 @@ sealed class ParkingLevelPath
         EndHeading = bay.Heading;
         if (bay.ParallelToKerb)
         {
-            var s = a + f * (bay.Length / 2 + 2.5f);
-            forward.Add(s);
-            float k = Vector3.Distance(s, End) / 2;
-            var p1 = s - f * k; var p2 = End + f * k;
-            var curve = new List<Vector3>();
-            for (int i = 0; i <= 24; i++)
+            // two arcs of a tight turn: back in with the tail swinging towards the kerb, then steer
+            // the other way to bring the nose in; the car starts level with the bay, ahead of it
+            // the S ends near the car behind, leaving the nose room to swing in past the car in
+            // front, and the car then pulls forward to the middle
+            var o = ParkingRoute.Outward(bay);
+            var stop = End - f * (bay.Length / 2 - CarCatalogue.Cars[0].Size.Length / 2 - 0.3f);
+            float y = Vector3.Dot(a - End, o), theta = MathF.Acos(1 - y / (2 * Radius));
+            var start = stop + f * (2 * Radius * MathF.Sin(theta)) + o * y;
+            forward.Add(start);
+            Legs.Add((forward, false, null));
+            var points = new List<Vector3>();
+            var headings = new List<float>();
+            for (int i = 0; i <= 40; i++)
             {
-                float t = i / 24f, u = 1 - t;
-                curve.Add(u * u * u * s + 3 * u * u * t * p1 + 3 * u * t * t * p2 + t * t * t * End);
+                float phi = theta * i / 40;
+                points.Add(start - f * (Radius * MathF.Sin(phi)) - o * (Radius * (1 - MathF.Cos(phi))));
+                headings.Add(HeadingOf(f * MathF.Cos(phi) + o * MathF.Sin(phi)));
             }
-            Legs.Add((forward, false));
-            Legs.Add((curve, true));
+            for (int i = 1; i <= 40; i++)
+            {
+                float psi = theta * (40 - i) / 40;
+                points.Add(stop + f * (Radius * MathF.Sin(psi)) + o * (Radius * (1 - MathF.Cos(psi))));
+                headings.Add(HeadingOf(f * MathF.Cos(psi) + o * MathF.Sin(psi)));
+            }
+            Legs.Add((points, true, headings));
+            Legs.Add(([stop, End], false, null));
         }
         else if (bay.Reverse)
         {
-            var d = a - forward[^2];
-            var g = d - f * Vector3.Dot(d, f);
-            g = g.LengthSquared() < 1e-4f ? new Vector3(f.Z, 0, -f.X) : Vector3.Normalize(g);
+            // on along the aisle the car came down, unless it came straight at the bay
+            var g = Vector3.Normalize(a - forward[^2]);
+            if (MathF.Abs(Vector3.Dot(g, f)) > 0.9f) g = new Vector3(f.Z, 0, -f.X);
             var q = a + g * 6;
             forward.Add(q);
-            Legs.Add((forward, false));
-            Legs.Add(([q, a, End], true));
+            Legs.Add((forward, false, null));
+            Legs.Add(([q, a, End], true, null));
         }
         else
         {
             forward.Add(End);
-            Legs.Add((forward, false));
+            Legs.Add((forward, false, null));
         }
     }
 
@@ -63,13 +80,20 @@ sealed class ParkingLevelPath
     public IEnumerable<(Vector3 Position, float Heading)> Poses(float start, float step)
     {
         float heading = start;
-        foreach (var (points, reverse) in Legs)
+        foreach (var (points, reverse, headings) in Legs)
         {
             float ds = (reverse ? ReverseSpeed : ForwardSpeed) * step;
             float total = ParkingRoute.Length(points);
             for (float s = 0; s < total; s += ds)
             {
                 var p = At(points, s);
+                if (headings != null)
+                {
+                    // a turn of set shape: the heading goes with the line
+                    heading = headings[Math.Min(headings.Count - 1, (int)(s / total * (headings.Count - 1) + 0.5f))];
+                    yield return (p, heading);
+                    continue;
+                }
                 var ahead = At(points, MathF.Min(total, s + LookAhead));
                 var dir = reverse ? p - ahead : ahead - p;
                 if (dir.LengthSquared() > 1e-4f)
@@ -83,6 +107,8 @@ sealed class ParkingLevelPath
         }
         yield return (End, EndHeading);
     }
+
+    static float HeadingOf(Vector3 d) => MathF.Atan2(d.X, d.Z) * 180 / MathF.PI;
 
     static Vector3 At(List<Vector3> points, float s)
     {

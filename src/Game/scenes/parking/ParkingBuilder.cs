@@ -12,7 +12,8 @@
 //           1 "BayPaint"     the bay's lines, its stop line and arrows
 //           2 "BayVolume"    trigger over the bay: `parkgirditrigger`
 //           3..6             the sensors "on", "on1", "arka", "arka1" (see Sensors)
-//           7 "BayEnd"       the closed side: a solid kerb tagged "parkend"
+//           7 "BayEnd"       the closed side: a kerb tagged "parkend" (solid at the end of a
+//                            bay, only asked about beside a parallel one)
 //   3 "Spawn"                where the car is put at the start, facing the way it leaves
 //   4 "Props"                one merged mesh; its children are the solid colliders, tagged "parkprop"
 //
@@ -261,7 +262,9 @@ public static class ParkingBuilder
             end.Tag = ParkingTags.BayEnd;
             end.Transform.LocalPosition = kerbAt;
             var kerbSize = bay.ParallelToKerb ? new Vector2(KerbDepth, l + KerbDepth) : new Vector2(w + KerbDepth, KerbDepth);
-            end.AddComponent(new BoxCollider { Size = new Vector3(kerbSize.X, 0.2f, kerbSize.Y), Friction = 0.3f });
+            // a car backing in beside a kerb swings its tail over it, so that kerb only answers
+            // queries (the beeps); the end of a bay stops the car
+            end.AddComponent(new BoxCollider { Size = new Vector3(kerbSize.X, 0.2f, kerbSize.Y), Friction = 0.3f, QueryOnly = bay.ParallelToKerb });
 
             var zoneMatrix = Matrix4x4.CreateRotationY(bay.Heading * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(bay.Position);
             ParkingMeshes.Kerb(props, kerbSize, Matrix4x4.CreateTranslation(kerbAt) * zoneMatrix);

@@ -10,7 +10,7 @@ public static class ParkingRoute
     /// <summary>How far in front of its open side a bay's approach point lies.</summary>
     public const float ApproachDistance = 5.5f;
     /// <summary>Room beside a parallel bay for the lane the car backs in from.</summary>
-    public const float LaneOffset = 1.7f;
+    public const float LaneOffset = 0.8f;
 
     /// <summary>The forward course: spawn, via points, checkpoints, the bay's via points, then its approach point.</summary>
     public static List<Vector3> Guide(ParkingLevels.LevelData level)
