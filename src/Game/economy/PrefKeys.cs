@@ -302,6 +302,10 @@ public static class PrefKeys
     /// <summary>float, absent 0: time limit of the current parking level, in seconds.</summary>
     public const string LevelTime = "timeleft";
 
+    /// <summary>float, absent 0: the fastest win of parking level n, seconds from its start; anything
+    /// but a positive finite number counts as no best time.</summary>
+    public static string ParkingBestTime(int n) => "parkbest" + Number(n);
+
     /// <summary>int, absent 0 (taken as 1): stage of that speed-pass target, 1 or more.</summary>
     public static string SpeedPassStage(string targetName) => Compose(targetName, "kademe");
 

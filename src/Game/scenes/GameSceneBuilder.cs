@@ -52,9 +52,10 @@ public static class GameSceneBuilder
             foreach (float progress in city.Build()) yield return 0.6f + 0.36f * progress;
             CityTraffic.Build(scene, city.Layout);
             yield return 0.97f;
+            var parking = BuildParking(scene, city.Layout);
             var canvasRoot = scene.Find(DrivingHudBuilder.CanvasName)!;
             var garage = GarageBuilder.Build(scene, canvasRoot, camera,
-                scene.Find(CityBuilder.SpawnPointName)!.Transform, scene.Find(CityBuilder.ShowroomName)!);
+                scene.Find(CityBuilder.SpawnPointName)!.Transform, scene.Find(CityBuilder.ShowroomName)!, parking.Controller, parking.Problem);
             ServicesBuilder.Build(scene, canvasRoot, garage.Garage, garage.Wallet);
             camera.carselect = garage.Garage;   // the chase preset applies only with the garage known
             starter.Garage = garage.Garage;
@@ -65,6 +66,23 @@ public static class GameSceneBuilder
         if (driveCar != null || testGround) scene.Create("FreeDrive").AddComponent(starter);
         ScriptedClicks.AddIfAsked(scene);
     }
+
+    /// <summary>The parking levels in the city's parking area, and the spot at its gate where a parking drive
+    /// waits for a level to be chosen.</summary>
+    static (Parking.parkgeneral Controller, string? Problem) BuildParking(Scene scene, CityLayout layout)
+    {
+        var leveller = scene.Create(Parking.parkgeneral.ObjectName);
+        var controller = leveller.AddComponent<Parking.parkgeneral>();
+        var (gate, outward) = layout.Gate(layout.ParkingArea);
+        var entrance = scene.Create(ParkingEntranceName);
+        entrance.Transform.SetPositionAndRotation(gate - outward * ParkingEntranceDepth, MathUtil.LookRotation(-outward, MathUtil.Up));
+        controller.anaspawnpoint = entrance;
+        return (controller, null);
+    }
+
+    public const string ParkingEntranceName = "ParkingEntrance";
+    /// <summary>How far inside the parking area's gate a parking drive waits, metres.</summary>
+    const float ParkingEntranceDepth = 10;
 
     /// <summary>The main camera: the driving camera on, the showroom camera off, and the cinematic camera's spot.</summary>
     static VehicleCamera BuildCamera(Scene scene)

@@ -10,12 +10,13 @@
 //                        two arrows at the bottom, DRIVE at the bottom right; a locked car's lock
 //                        sign (padlock, price, BUY) covers DRIVE, so a locked car cannot be driven
 //   StatsBuilder         the performance bars at the right of page 0
-//   ModePageBuilder      page 1: the two mode cards, free drive and parking (which says its
-//                        levels are coming and takes no press)
+//   ModePageBuilder      page 1: the two mode cards, free drive and parking
 //   StartPageBuilder     page 2: the traffic switch and START
+//   ParkingPagesBuilder  the level-select page of a parking drive, the level timer and the
+//                        wrong-direction warning
 //   SaveNoticeBuilder    the save notice under the top strip, over the pages and the HUD
 //   ControlChoiceBuilder modal: the control-scheme choice of the first drive
-//   ResultPanelsBuilder  modal: the parking result panels
+//   ResultPanelsBuilder  modal: the parking result screens
 //   SettingsPanelBuilder modal: the settings (ControlSettingsBuilder fills its Controls tab)
 // Each page's main button answers Enter ("Submit"); Left/Right step through the cars, Escape goes
 // back one page like the back arrow (GarageKeys, CarSelectionExample.GoBack).
@@ -28,6 +29,7 @@ using System.Numerics;
 using Game.Economy;
 using Game.Garage;
 using Game.Localization;
+using Game.Parking;
 using Game.Scenes.Pages;
 using Platform.Audio;
 using Platform.Audio.Synth;
@@ -70,8 +72,11 @@ public static class GarageBuilder
     /// <summary>Music volume of a scene built before any volume was stored; the garage's start-up sets the real one.</summary>
     const float InitialMusicVolume = 0.2f;
 
-    /// <summary>Builds the garage for the showroom <paramref name="showroom"/> with its spawn point, on <paramref name="canvasRoot"/>.</summary>
-    public static GarageScene Build(Scene scene, SceneObject canvasRoot, VehicleCamera camera, Transform spawnPoint, SceneObject showroom)
+    /// <summary>Builds the garage for the showroom <paramref name="showroom"/> with its spawn point, on <paramref name="canvasRoot"/>,
+    /// with the screens of the parking levels under <paramref name="parking"/> when there are any
+    /// (<paramref name="parkingProblem"/>: why a level file was refused).</summary>
+    public static GarageScene Build(Scene scene, SceneObject canvasRoot, VehicleCamera camera, Transform spawnPoint, SceneObject showroom,
+        parkgeneral? parking, string? parkingProblem = null)
     {
         var vehicles = Platform.Vehicle.VehicleManager.Of(scene.Engine);
         if (vehicles.Roster.Count == 0) Cars.CarCatalogue.FillRoster(vehicles);
@@ -122,12 +127,24 @@ public static class GarageBuilder
         back.Owner.SetActive(false);
         keys.backToGarage = back.Owner;
 
+        ParkingSession? session = null;
+        if (parking != null)
+        {
+            session = parking.Owner.AddComponent(new ParkingSession { controller = parking, garage = garage });
+            ParkingPagesBuilder.Build(canvasRoot, parking, session, parkingProblem);
+            parking.carselect = garage;
+            parking.kamera = camera;
+            parking.parascript = wallet;
+            parking.sesler = holder.GetComponent<sesler>();
+        }
+
         // over the pages and the HUD, under the modal panels
         SaveNoticeBuilder.Build(canvasRoot);
         garage.kontrolcusecimi = ControlChoiceBuilder.Build(canvasRoot, demo);
-        (garage.parkkazandin, garage.parkkaybettin) = ResultPanelsBuilder.Build(canvasRoot, garage);
+        (garage.parkkazandin, garage.parkkaybettin) = ResultPanelsBuilder.Build(canvasRoot, garage, parking, session);
 
         var settings = SettingsPanelBuilder.Build(canvasRoot, garage, demo);
+        if (session?.levelSelectPage?.GetComponent<PanelKeys>() is { } levelKeys) levelKeys.blockedBy.AddRange([settings.Root, garage.kontrolcusecimi]);
         ControlSettingsBuilder.Build(settings.ControlsSection);
         BindSettingsButtons(ui, settings);
         keys.modalPanels.AddRange([settings.Root, garage.kontrolcusecimi, garage.parkkazandin, garage.parkkaybettin]);

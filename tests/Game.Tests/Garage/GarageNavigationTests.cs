@@ -121,19 +121,4 @@ public class GarageNavigationTests
         Assert.Equal(2, again.Garage.selectedIndex);
         Assert.Equal("GOLF", again.Text(GarageBuilder.NameLabelName));
     }
-
-    [Fact]
-    public void The_parking_card_says_parking_levels_are_coming_and_cannot_be_pressed()
-    {
-        using var game = new GarageGame(seed: s => s.SetInt(PrefKeys.ControlSchemeChosen, 1));
-        game.Click(GarageBuilder.DriveButtonName);
-        var card = game.Host.Find(GarageBuilder.ParkingModeButtonName)!;
-        Assert.False(card.GetComponent<UiButton>()!.IsInteractable);
-        Assert.Contains(card.GetComponentsInChildren<UiText>(), t => t.Text == ModePageBuilder.Texts.ParkingComing);
-
-        Assert.False(game.Host.Click(GarageBuilder.ParkingModeButtonName), "the parking card took a click");
-        game.Host.ClickAt(card.GetComponent<UiRect>()!.ScreenRect.Center);
-        Assert.True(game.Shown("carselectmenu1") && !game.Shown("carselectmenu2"));
-        Assert.False(game.Garage.ParkingMode || game.Garage.FreeMode);
-    }
 }

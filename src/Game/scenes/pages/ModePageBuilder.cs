@@ -1,7 +1,5 @@
-// The mode page "carselectmenu1": two cards, FREE DRIVE and PARKING. FREE DRIVE chooses its mode,
-// goes on to the start page and answers Enter. There are no parking levels yet: the PARKING card
-// says they are coming and cannot be pressed (it keeps its name and place, for the levels to
-// bring it back).
+// The mode page "carselectmenu1": two cards, FREE DRIVE and PARKING. Each chooses its mode and goes
+// on to the start page; FREE DRIVE answers Enter. A parking drive opens on the level-select page.
 using Game.Garage;
 using Game.Localization;
 using Platform.Engine;
@@ -18,9 +16,7 @@ public static class ModePageBuilder
         public const string FreeDrive = "FREE DRIVE";
         public const string FreeDriveDetail = "the open city with its traffic";
         public const string Parking = "PARKING";
-        /// <summary>What the card will say once there are levels.</summary>
         public const string ParkingDetail = "timed parking levels";
-        public const string ParkingComing = "parking levels are coming soon";
     }
 
     // ---- layout --------------------------------------------------------------------------------
@@ -33,22 +29,17 @@ public static class ModePageBuilder
     public static void Build(SceneObject ui, CarSelectionExample garage)
     {
         var page = Layer(ui, "carselectmenu1");
-        // a card without a mode to choose is shown dimmed, and the pointer passes through it
-        void Card(string name, Sprite icon, string title, string line, UiPlace place, Action? choose)
+        void Card(string name, Sprite icon, string title, string line, UiPlace place, Action choose)
         {
-            bool open = choose != null;
-            Action click = open ? () => { choose!(); garage.carselect2(); } : () => { };
-            var card = Button(page, name, "", place, UiTheme.Type.Small, click, new UIButtonSound { contune = true });
-            card.Interactable = open;
+            var card = Button(page, name, "", place, UiTheme.Type.Small, () => { choose(); garage.carselect2(); }, new UIButtonSound { contune = true });
             Tint(card, UiTheme.Glass);
-            Picture(card.Owner, "Icon", open ? UiTheme.Accent : UiTheme.Idle, Icon, icon);
-            Text(card.Owner, "Heading", title, UiTheme.Type.Title, Heading, TextAlign.Center, open ? UiTheme.Text : UiTheme.TextDim).Wrap = false;
-            // a closed card's line is its message, so it reads brighter than an open card's
-            Line(card.Owner, "Detail", line, UiTheme.Type.Detail, Detail, TextAlign.Center, open ? UiTheme.TextDim : UiTheme.Text);
+            Picture(card.Owner, "Icon", UiTheme.Accent, Icon, icon);
+            Text(card.Owner, "Heading", title, UiTheme.Type.Title, Heading, TextAlign.Center, UiTheme.Text).Wrap = false;
+            Line(card.Owner, "Detail", line, UiTheme.Type.Detail, Detail, TextAlign.Center, UiTheme.TextDim);
             if (name == GarageBuilder.FreeModeButtonName) card.Owner.AddComponent<UIKeyEnter>();
         }
         Card(GarageBuilder.FreeModeButtonName, GarageIcons.Flag, Texts.FreeDrive, Texts.FreeDriveDetail, FreeCard, garage.serbestmodsecildi);
-        Card(GarageBuilder.ParkingModeButtonName, GarageIcons.Parking, Texts.Parking, Texts.ParkingComing, ParkingCard, choose: null);
+        Card(GarageBuilder.ParkingModeButtonName, GarageIcons.Parking, Texts.Parking, Texts.ParkingDetail, ParkingCard, garage.parkmodusecildi);
         page.SetActive(false);
         garage.carselectmenu1 = page;
     }
