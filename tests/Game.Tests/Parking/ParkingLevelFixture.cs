@@ -25,7 +25,7 @@ sealed class ParkingLevelFixture : IDisposable
     /// <summary>What the engine's log wrote.</summary>
     public StringWriter Console { get; } = new();
 
-    public ParkingLevelFixture(Func<string>? levelFile = null, int car = 0)
+    public ParkingLevelFixture(Func<string>? levelFile = null, int car = 0, Action<Scene>? alsoBuild = null)
     {
         var layout = CityLayout.Standard;
         var (minX, maxX, minZ, maxZ) = layout.ParkingAreaInterior;
@@ -38,6 +38,7 @@ sealed class ParkingLevelFixture : IDisposable
             Garage = scene.Create(CarSelectionExample.ObjectName).AddComponent(new CarSelectionExample { spawnPosition = spawn.Transform, selectedIndex = car });
             Build = levelFile == null ? ParkingBuilder.Build(scene, Area) : ParkingBuilder.Build(scene, Area, levelFile);
             Build.Controller.carselect = Garage;
+            alsoBuild?.Invoke(scene);
         });
         Host = HeadlessHost.Create(null, startScene: -1, console: Console, buildList: list);
         CarCatalogue.FillRoster(VehicleManager.Of(Engine));
@@ -61,12 +62,30 @@ sealed class ParkingLevelFixture : IDisposable
 
     public ParkingLevels.LevelData Level(int index) => Build.Data!.Levels[index];
 
+    public Game.Parking.parkgeneral Controller => Build.Controller;
+
+    /// <summary>Starts level <paramref name="index"/> as its button does: current level, reward, time,
+    /// checkpoint count, the car on the spawn point, then the start; the other levels are hidden.</summary>
+    public void Start(int index)
+    {
+        Show(-1);
+        var gen = Controller;
+        var level = Build.Levels[index];
+        gen.mevcutlevelsayi(index);
+        gen.bolumparabelirleme(level.paraa);
+        gen.bolumzamanbelirleme(level.timeleftt);
+        gen.soncheckpointbulma();
+        gen.levelspawnpointt();
+        gen.levelsecme(index);
+        Run(2);
+    }
+
     /// <summary>Puts the car at a point of the lot (its frame) facing <paramref name="heading"/>, at rest.</summary>
     public void Place(Vector3 local, float heading)
     {
         var t = Car.Transform;
         t.SetPositionAndRotation(Area.Transform.TransformPoint(local), MathUtil.FromEulerDegrees(new Vector3(0, heading, 0)));
-        Car.Owner.GetComponent<RigidBody>()!.ResetMotion();
+        Car.ResetBody();
     }
 
     public void Run(int frames = 1)
@@ -75,24 +94,4 @@ sealed class ParkingLevelFixture : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-}
-
-/// <summary>Counts the tags of what overlaps the trigger it sits on.</summary>
-sealed class TagProbe : Behaviour
-{
-    readonly Dictionary<string, int> inside = new();
-    public readonly List<string> Entered = new();
-    /// <summary>The objects that came in, in order.</summary>
-    public readonly List<SceneObject> Came = new();
-
-    public bool Holds(string tag) => inside.GetValueOrDefault(tag) > 0;
-
-    protected override void OnTriggerEntered(Collider other)
-    {
-        inside[other.Owner.Tag] = inside.GetValueOrDefault(other.Owner.Tag) + 1;
-        Entered.Add(other.Owner.Tag);
-        Came.Add(other.Owner);
-    }
-
-    protected override void OnTriggerExited(Collider other) => inside[other.Owner.Tag] = inside.GetValueOrDefault(other.Owner.Tag) - 1;
 }

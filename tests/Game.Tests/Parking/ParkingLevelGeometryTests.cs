@@ -1,8 +1,9 @@
-// The bay's four sensors, through the real physics: for every level and every one of the twelve
+// The bay's four sensors, through the real physics and the sensors' own flags: for every level and every one of the twelve
 // cars, the car's four marks overlap their sensors together when it stands in the middle of the bay
 // the right way round, and not when it is turned round or stands a metre out (towards the open side,
 // or along the other axis).
 using System.Numerics;
+using Game.Parking;
 using Game.Scenes.Cars;
 using Game.Scenes.Parking;
 
@@ -10,27 +11,24 @@ namespace Game.Tests.Parking;
 
 public class ParkingLevelGeometryTests
 {
-    static readonly (string Sensor, string Mark)[] Pairs =
-    [
-        (ParkingTags.SensorFront, CarParts.SensorMarks[0].Tag),
-        (ParkingTags.SensorFront1, CarParts.SensorMarks[1].Tag),
-        (ParkingTags.SensorRear, CarParts.SensorMarks[2].Tag),
-        (ParkingTags.SensorRear1, CarParts.SensorMarks[3].Tag),
-    ];
-
-    /// <summary>Probes on the four sensors of every level, by level.</summary>
-    static List<(TagProbe Probe, string Mark)[]> Probe(ParkingLevelFixture f) =>
+    /// <summary>The four sensor flags of each level, read live.</summary>
+    static List<Func<bool>> Flags(ParkingLevelFixture f) =>
         f.Build.Levels.Select(level =>
         {
             var bay = level.Owner.Transform.GetChild(2).GetChild(0);
-            return Pairs.Select(p => (bay.FindChild(p.Sensor)!.Owner.AddComponent(new TagProbe()), p.Mark)).ToArray();
+            T Sensor<T>(string name) where T : class => bay.FindChild(name)!.Owner.GetComponent<T>()!;
+            var on = Sensor<parkontrigger>(ParkingTags.SensorFront);
+            var on1 = Sensor<parkontrigger1>(ParkingTags.SensorFront1);
+            var arka = Sensor<parkarkatrigger>(ParkingTags.SensorRear);
+            var arka1 = Sensor<parkarkatrigger1>(ParkingTags.SensorRear1);
+            return (Func<bool>)(() => on.onparktamam && on1.onparktamam1 && arka.arkaparktamam && arka1.arkaparktamam1);
         }).ToList();
 
     [Fact]
     public void Every_car_sets_all_four_sensors_only_when_it_stands_in_the_bay_the_right_way_round()
     {
         using var f = new ParkingLevelFixture();
-        var probes = Probe(f);
+        var allFour = Flags(f);
         var failures = new List<string>();
         for (int i = 0; i < f.Build.Levels.Count; i++)
         {
@@ -46,7 +44,7 @@ public class ParkingLevelGeometryTests
                 {
                     f.Place(at, heading);
                     f.Run(2);
-                    return probes[i].All(p => p.Probe.Holds(p.Mark));
+                    return allFour[i]();
                 }
                 string name = $"level {i + 1}, {CarCatalogue.Cars[car].DisplayName}";
                 if (!AllFour(bay.Position, bay.Heading)) failures.Add($"{name}: centred, not all four");

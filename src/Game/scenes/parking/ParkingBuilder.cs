@@ -48,7 +48,6 @@ public sealed record ParkingBuild(SceneObject Root, parkgeneral Controller, IRea
 public static class ParkingBuilder
 {
     public const string RootName = parkgeneral.ObjectName;
-    public const string ExitName = "ParkingExit";
     /// <summary>How far off the bay's middle a car may stand along the axis that has no kerb.</summary>
     public const float Tolerance = 0.4f;
 
@@ -67,7 +66,8 @@ public static class ParkingBuilder
             return new(sizes.Min(s => s.Length), sizes.Max(s => s.Length), sizes.Min(s => s.Width), sizes.Max(s => s.Width));
         }
 
-        public ParkingLevels.Clearance Clearance => new(MaxWidth, MaxLength);
+        /// <summary>The largest car, with its crash volume.</summary>
+        public ParkingLevels.Clearance Clearance => new(MaxWidth, MaxLength, CarParts.CrashVolumeMargin);
     }
 
     /// <summary>Half the parking area's lot (walls included), from the city's plan.</summary>
@@ -97,11 +97,6 @@ public static class ParkingBuilder
 
         var root = scene.Create(RootName, parkingArea);
         var controller = root.AddComponent(new parkgeneral());
-        var exit = scene.Create(ExitName, parkingArea);
-        var half = LotHalfSize(layout ?? CityLayout.Standard);
-        // just inside the gate, facing out of it
-        exit.Transform.LocalPosition = new Vector3(0, 0, half.Y - 6);
-        controller.anaspawnpoint = exit;
 
         var levels = new List<levellar>();
         if (data != null)

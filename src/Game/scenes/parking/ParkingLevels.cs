@@ -129,8 +129,8 @@ public sealed class ParkingLevels
         AllowTrailingCommas = true,
     };
 
-    /// <summary>The room a spawned car needs: the largest car of the roster, metres (width, length).</summary>
-    public readonly record struct Clearance(float Width, float Length);
+    /// <summary>The largest car of the roster, metres, and how far its crash volume reaches beyond it.</summary>
+    public readonly record struct Clearance(float Width, float Length, float Margin = 0);
 
     public static ParkingLevels Load(string path, Vector2 lotHalfSize, Clearance car) =>
         Parse(File.ReadAllText(path), lotHalfSize, car);
@@ -186,7 +186,7 @@ public sealed class ParkingLevels
             if (p.Count < 1 || p.Count > 200) return $"prop {n} repeats {p.Count} times";
         }
 
-        var footprint = new Vector2(car.Width, car.Length);
+        var footprint = new Vector2(car.Width, car.Length) + new Vector2(2 * car.Margin);
         if (!Inside(spawn.Position, spawn.Heading, footprint, inside)) return "the spawn point is inside a wall (a car there would reach outside the lot)";
         n = 0;
         foreach (var p in Placed(level))
