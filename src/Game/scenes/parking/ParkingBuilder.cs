@@ -165,6 +165,9 @@ public static class ParkingBuilder
         public levellar Build()
         {
             var level = scene.Create($"Level{index + 1}", root);
+            // hidden before anything is put on it, so that no hook of its parts runs while it is
+            // built (a checkpoint hidden while shown would advance its course)
+            level.SetActive(false);
             var timer = level.AddComponent(new levellar { timeleftt = data.Time, paraa = data.Reward, parkgen = controller });
 
             Checkpoints(level);
@@ -180,7 +183,6 @@ public static class ParkingBuilder
             Draw(markings, guide, materials.Paint, "level markings");
             Draw(zone.Transform.GetChild(0).GetChild(1).Owner, bayPaint, materials.Paint, "bay paint");
             Draw(level.Transform.GetChild(4).Owner, props, materials.Props, "level props");
-            level.SetActive(false);
             return timer;
         }
 
@@ -283,38 +285,35 @@ public static class ParkingBuilder
         }
 
         /// <summary>The bay's outline (open at its mouth), a stop line the car's inner end must pass,
-        /// and arrows: white for nose first, amber and doubled for tail first.</summary>
+        /// and arrows: white for nose first, amber and doubled for tail first. Drawn in the bay's
+        /// own frame: the paint hangs under the zone.</summary>
         void BayLines(ParkingLevels.BayData bay, Vector3 kerbAt, Vector3 mouth)
         {
-            var m = Matrix4x4.CreateRotationY(bay.Heading * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(bay.Position);
-            Vector3 P(float x, float z) => Vector3.Transform(new Vector3(x, 0, z), m);
+            static Vector3 P(float x, float z) => new(x, 0, z);
             var colour = bay.Reverse ? ReversePaint : ForwardPaint;
             float hw = bay.Width / 2, hl = bay.Length / 2;
             var corners = new[] { P(-hw, -hl), P(hw, -hl), P(hw, hl), P(-hw, hl) };
-            // the four sides, leaving out the mouth
             for (int i = 0; i < 4; i++)
             {
                 var a = corners[i]; var c = corners[(i + 1) % 4];
-                var mid = Vector3.Transform((new Vector3(0, 0, 0) + mouth), m);
-                if (Vector3.Distance((a + c) / 2, mid) < 0.01f) continue;
+                if (Vector3.Distance((a + c) / 2, mouth) < 0.01f) continue;   // the way in stays open
                 ParkingMeshes.Line(bayPaint, colour, a, c);
             }
-            var inward = Vector3.Normalize(Vector3.TransformNormal(-mouth, m));
+            var inward = Vector3.Normalize(-mouth);
             float heading = MathF.Atan2(inward.X, inward.Z);
-            var centre = bay.Position;
-            ParkingMeshes.Chevron(bayPaint, colour, centre - inward * 0.6f, heading);
-            if (bay.Reverse) ParkingMeshes.Chevron(bayPaint, colour, centre + inward * 0.6f, heading);
+            ParkingMeshes.Chevron(bayPaint, colour, -inward * 0.6f, heading);
+            if (bay.Reverse) ParkingMeshes.Chevron(bayPaint, colour, inward * 0.6f, heading);
             if (!bay.ParallelToKerb)
             {
                 // the stop line: the end nearest the kerb must be past it
-                float h = hl, depth = h - (cars.MinLength + cars.MaxLength - 2) / 4;
-                float z = (bay.Reverse ? -1 : 1) * (h - depth);
+                float depth = hl - (cars.MinLength + cars.MaxLength - 2) / 4;
+                float z = (bay.Reverse ? -1 : 1) * (hl - depth);
                 ParkingMeshes.Line(bayPaint, colour, P(-hw, z), P(hw, z), 0.2f);
             }
             else
             {
-                // a mark in the middle of the kerb side: the car's middle should stand by it
-                var k = Vector3.Transform(kerbAt * 0.82f, m);
+                // a mark on the kerb side: the car's middle should stand by it
+                var k = kerbAt * 0.82f;
                 ParkingMeshes.Line(bayPaint, colour, k - inward * 0.5f, k + inward * 0.5f, 0.2f);
             }
         }
