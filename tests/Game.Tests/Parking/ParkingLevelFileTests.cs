@@ -41,6 +41,7 @@ public class ParkingLevelFileTests
         { "no time", l => l["time"] = 0, "level 2: its time limit (0 s) is not above zero" },
         { "negative reward", l => l["reward"] = -1, "level 2: its reward (-1) is negative" },
         { "a prop of no known kind", l => l["props"]![0]!["kind"] = "tree", "level 2: prop 1 is of an unknown kind \"tree\"" },
+        { "a cone in the bay", l => { l["props"]![0]!["x"] = 1; l["props"]![0]!["z"] = 41; }, "level 2: a cone (prop 1) stands in the bay" },
         { "a bay too short for the longest car", l => l["bay"]!["length"] = 5, "level 2: the bay (5 m long) is too short" },
         { "an entry of no known kind", l => l["bay"]!["entry"] = "sideways", "level 2: the bay's entry \"sideways\"" },
     };

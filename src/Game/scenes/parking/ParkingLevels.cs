@@ -186,6 +186,14 @@ public sealed class ParkingLevels
             if (p.Count < 1 || p.Count > 200) return $"prop {n} repeats {p.Count} times";
         }
 
+        n = 0;
+        foreach (var p in Placed(level))
+        {
+            n++;
+            if (Overlap(bay.Position, bay.Heading, new Vector2(bay.Width, bay.Length), p.Position, p.Heading, p.Size))
+                return $"a {p.Kind} (prop {n}) stands in the bay";
+        }
+
         var footprint = new Vector2(car.Width, car.Length) + new Vector2(2 * car.Margin);
         if (!Inside(spawn.Position, spawn.Heading, footprint, inside)) return "the spawn point is inside a wall (a car there would reach outside the lot)";
         n = 0;
