@@ -4,7 +4,8 @@
 //             turns at the junctions, about 60 km/h), traffic as the city has it: the median, 95th
 //             percentile and mean frame time, draws and triangles per frame, and the bytes the
 //             frame thread allocates per frame once driving has settled; then the same in the
-//             hood view; peak working set.
+//             hood view, and in the chase view with the parking aids' rear-view picture held on
+//             (its inset camera as the aids build it, mounted on the tail); peak working set.
 //   headless  no window: the city with the twelve catalogue cars spawned (one active, driven
 //             round the same loop) and the city's traffic raised to 60 cars: the time of a whole
 //             frame without drawing (physics steps, the cars, the traffic), median, p95, mean and
@@ -16,6 +17,7 @@ using System.Globalization;
 using System.Numerics;
 using Game.Garage;
 using Game.Hosts;
+using Game.Parking.Aids;
 using Game.Scenes;
 using Game.Scenes.Cars;
 using Game.Scenes.City;
@@ -76,30 +78,45 @@ public static class CityBenchmark
             last = now;
         }
         Console.WriteLine($"window {engine.Screen.Width}x{engine.Screen.Height}, quality {engine.Screen.QualityLevel}, car {Car} ({car.Name}), traffic cars {TrafficCount(engine)}");
-        Console.WriteLine("| view | median | p95 | mean | of which world | draws | triangles | speed | allocated per frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
-        foreach (var mode in new[] { VehicleCameraMode.TPS, VehicleCameraMode.FPS })
+        Console.WriteLine("| view | median | p95 | mean | of which world | of which rear view | draws | triangles | speed | allocated per frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        // the rear view: the aids' own camera, kept on and on the tail here since the car drives forwards
+        var aids = ParkingAidsBuilder.Build(engine.ActiveScene, engine.Find(GameSceneBuilder.CameraName)!.GetComponent<Platform.Render.Camera>());
+        aids.RearView.Enabled = false;
+        var rear = aids.RearCamera;
+        void MountRear()
+        {
+            var box = car.GetComponent<Platform.Physics.BoxCollider>()!;
+            var back = -car.Transform.Forward;
+            rear.Transform.SetPositionAndRotation(car.Transform.TransformPoint(new Vector3(0, 1.05f, box.Center.Z - box.Size.Z / 2)),
+                MathUtil.LookRotation(back * 0.96f - MathUtil.Up * 0.28f, MathUtil.Up));
+        }
+        foreach (var (mode, withRear) in new[] { (VehicleCameraMode.TPS, false), (VehicleCameraMode.FPS, false), (VehicleCameraMode.TPS, true) })
         {
             camera.Mode = mode;
-            for (int i = 0; i < 240; i++) Frame();   // settle
+            rear.Enabled = withRear;
+            Action? each = withRear ? MountRear : null;
+            for (int i = 0; i < 240; i++) { each?.Invoke(); Frame(); }   // settle
             var times = new double[frames];
             long draws = 0, triangles = 0;
-            double world = 0;
+            double world = 0, inset = 0;
             var watch = new Stopwatch();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
                 watch.Restart();
+                each?.Invoke();
                 Frame();
                 times[i] = watch.Elapsed.TotalMilliseconds;
                 draws += host.Render.Stats.DrawCalls;
                 triangles += host.Render.Stats.Triangles;
                 world += host.Render.Stats.WorldMs;
+                inset += host.Render.Stats.InsetMs;
             }
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             var t = FrameTimes.Of(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {VehicleCamera.Caption(mode)} | {t.Median:F2} ms | {t.P95:F2} ms | {t.Mean:F2} ms | {world / frames:F2} ms | {draws / frames} | {triangles / frames:N0} | {car.Speed:F0} km/h | {allocated / frames} B |"));
+                $"| {VehicleCamera.Caption(mode)}{(withRear ? ", rear view on" : "")} | {t.Median:F2} ms | {t.P95:F2} ms | {t.Mean:F2} ms | {world / frames:F2} ms | {inset / frames:F2} ms | {draws / frames} | {triangles / frames:N0} | {car.Speed:F0} km/h | {allocated / frames} B |"));
         }
         Console.WriteLine($"peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
     }

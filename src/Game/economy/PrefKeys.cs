@@ -312,6 +312,25 @@ public static class PrefKeys
     /// <summary>int, absent 0: accumulated drift score.</summary>
     public const string DriftTotal = "TotalScores";
 
+    // ---- parking aids ---------------------------------------------------------------------
+
+    /// <summary>
+    /// The parking aids' switches on the settings panel. Each is an int 1 (on) or 0 (off), absent
+    /// on, so a new player gets every aid; any value but 0 reads as on. Written only by its switch
+    /// (ParkingAidSwitch), read by its aid each frame through ParkingAidSettings.
+    /// </summary>
+    public static class ParkingAids
+    {
+        /// <summary>int 1/0, absent on: the rear-view picture while reversing in a parking level.</summary>
+        public const string RearView = "parkrearview";
+        /// <summary>int 1/0, absent on: the proximity beeps in a parking level.</summary>
+        public const string Beeps = "parkbeeps";
+        /// <summary>int 1/0, absent on: the arrow over the car to the next checkpoint or the bay.</summary>
+        public const string Arrow = "parkarrow";
+
+        public static readonly ReadOnlyCollection<string> All = Array.AsReadOnly([RearView, Beeps, Arrow]);
+    }
+
     /// <summary>Every key above that is not composed, for collision checks of new key names.</summary>
     public static readonly ReadOnlyCollection<string> FixedKeys = Array.AsReadOnly(
     [
@@ -320,6 +339,7 @@ public static class PrefKeys
         SelectedVehicle, Language, LanguageChosen, CurrentLevel, NextLevel, UnlockedLevel,
         LevelReward, LevelTime, DriftTotal,
         .. SettingWidgets.ChosenKeys,
+        .. ParkingAids.All,
     ]);
 
     static string Compose(string identity, string suffix)

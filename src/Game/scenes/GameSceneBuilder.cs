@@ -53,6 +53,7 @@ public static class GameSceneBuilder
             CityTraffic.Build(scene, city.Layout);
             yield return 0.97f;
             var parking = BuildParking(scene, city.Layout);
+            Parking.Aids.ParkingAidsBuilder.Build(scene, camera.GetComponent<Camera>());
             var canvasRoot = scene.Find(DrivingHudBuilder.CanvasName)!;
             var garage = GarageBuilder.Build(scene, canvasRoot, camera,
                 scene.Find(CityBuilder.SpawnPointName)!.Transform, scene.Find(CityBuilder.ShowroomName)!, parking.Controller, parking.Problem);

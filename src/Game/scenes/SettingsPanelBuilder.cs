@@ -7,7 +7,7 @@
 //   Driving   driving aids (ABS, TCS, ESP, steering helper), steering sensitivity, the five
 //             driving behaviours
 //   Car       the power-up rows of the car on show (NOS, turbo, exhaust flames, rev limiter),
-//             drivetrain
+//             drivetrain; the parking aids' three switches
 //   Game      speed units, graphics quality, battery saver, tyre smoke, skid marks; music and
 //             master volume
 //   Controls  control scheme, button sensitivity, and the section that the on-screen controls'
@@ -19,7 +19,7 @@
 // The widgets call the garage controller's handlers; the driving-aid, power-up and drivetrain
 // widgets also write the player's change back into the car on show. The settings that outlive
 // a run are kept by the persistent widgets on their objects (units, tyre smoke, skid marks and
-// battery saver by key, behaviour in "surusmodu"); the quality and the volumes are kept by the
+// battery saver by key, behaviour in "surusmodu", the parking aids by theirs); the quality and the volumes are kept by the
 // garage, and the quality drop-down and the volume sliders only show them. Child layouts the handlers rely on:
 // the units toggle's children 2 and 3 are its km/h and mph indicators; each volume slider's child
 // 6 holds its percent label as child 0.
@@ -28,6 +28,7 @@ using System.Numerics;
 using Game.Economy;
 using Game.Garage;
 using Game.Localization;
+using Game.Parking.Aids;
 using Game.Scenes.Ui;
 using Platform.Engine;
 using Platform.Render;
@@ -67,6 +68,7 @@ public static class SettingsPanelBuilder
     public const string MusicName = "MusicVolumeSlider", MasterName = "MasterVolumeSlider";
     public const string BehaviourGroupName = "DrivingBehaviour";
     public static readonly string[] BehaviourNames = ["BehaviourPlanted", "BehaviourSport", "BehaviourStreet", "BehaviourLoose", "BehaviourDrift"];
+    public const string RearViewName = "ParkRearViewToggle", ParkingBeepsName = "ParkBeepsToggle", GuideArrowName = "ParkArrowToggle";
     public const string SchemeButtonsName = "SchemeButtons", SchemeWheelName = "SchemeWheel", SchemeJoystickName = "SchemeJoystick";
 
     public static class Texts
@@ -94,6 +96,8 @@ public static class SettingsPanelBuilder
         public const string Drivetrain = "Drivetrain";
         public static readonly string[] Drivetrains = ["Front-wheel drive (FWD)", "Rear-wheel drive (RWD)", "All-wheel drive (AWD)"];
         public const string DrivetrainHint = "Which wheels the engine drives, for the car on show.";
+        public const string ParkingAids = "Parking aids";
+        public const string RearView = "REAR VIEW", ParkingBeeps = "PARKING BEEPS", GuideArrow = "GUIDE ARROW";
         // Game
         public const string Display = "Display and effects";
         public const string MilesPerHour = "Miles per hour", Kmh = "km/h";
@@ -138,6 +142,8 @@ public static class SettingsPanelBuilder
     const float PercentWidth = 72, PercentSignWidth = 36, PercentSignLeft = 76, ReadoutGap = 8;
     const float SchemeWidth = 290, SchemeGap = 16, SchemeHeight = 88, ButtonSensitivityGap = 48, ButtonSensitivityDrop = 16;
     const float OnScreenHeaderTop = 192, ControlsSectionTop = 256;
+    /// <summary>The parking aids' header, under the drivetrain's hint.</summary>
+    const float ParkingAidsTop = FirstRow + Pitch + HintHeight + SectionGap + HintGap;
     // Sliders leave room at both ends for the handle (as wide as the slider is high).
     const float SliderHeight = 56, SliderInset = 28, ReadoutWidth = 120;
 
@@ -278,6 +284,20 @@ public static class SettingsPanelBuilder
         drivetrain.Owner.AddComponent(new UIButtonSound { toggles = true });
         garage.cekisyontem = drivetrain;
         Hint(page, "DrivetrainHint", Texts.DrivetrainHint, RightColumn, FirstRow + Pitch);
+
+        // Not the car's but the player's: each switch keeps its own key, on until switched off.
+        Header(page, "ParkingAidsHeader", Texts.ParkingAids, RightColumn, ParkingAidsTop);
+        (string Name, string Label, ParkingAid Aid)[] aids =
+        [
+            (RearViewName, Texts.RearView, ParkingAid.RearView),
+            (ParkingBeepsName, Texts.ParkingBeeps, ParkingAid.Beeps),
+            (GuideArrowName, Texts.GuideArrow, ParkingAid.Arrow),
+        ];
+        for (int i = 0; i < aids.Length; i++)
+        {
+            var t = Toggle(page, aids[i].Name, aids[i].Label, RightColumn, ParkingAidsTop + FirstRow + i * Pitch, ColumnWidth, isOn: true);
+            ParkingAidSwitch.Attach(t, aids[i].Aid);
+        }
     }
 
     /// <summary>The drivetrain a drop-down entry stands for. Entry 2 covers both all-wheel drives, so a

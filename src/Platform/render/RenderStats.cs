@@ -13,6 +13,9 @@ public sealed class RenderStats
     public double WorldMs { get; internal set; }
     public double OverlayMs { get; internal set; }
     public double PresentMs { get; internal set; }
+    /// <summary>Inset cameras drawn in the last frame, and the milliseconds they took (part of the world's).</summary>
+    public int InsetsDrawn { get; internal set; }
+    public double InsetMs { get; internal set; }
 
     internal void BeginFrame() { Visible = Culled = DrawCalls = Batches = Triangles = 0; }
 }

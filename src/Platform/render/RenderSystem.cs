@@ -1,6 +1,12 @@
 // The renderer of the windowed game, over raylib. Each frame it draws the 3D world from the
-// main camera (WorldPass), then every screen overlay (interface canvases, advertisements) in
+// main camera (WorldPass), then each active inset camera into its own small picture, placed in
+// its viewport with a frame, then every screen overlay (interface canvases, advertisements) in
 // OverlayOrder through the batched interface painter, then shows the picture.
+//
+// An inset is drawn into a picture of its own size (so its projection has its own aspect and
+// nothing outside its rectangle is touched), with no shadows, no sky gradient and the shorter
+// of its own and the quality's draw distance: on the software renderer its cost is its share of
+// the pixels plus the geometry it sees.
 //
 // Quality levels (Engine.Screen.QualityLevel, see QualityProfile) change the resolution the world
 // is drawn at (levels 0 and 1 draw into a smaller picture that is scaled up; the interface is
@@ -23,6 +29,8 @@ public sealed class RenderSystem : EngineSystem
     readonly Queue<string> screenshots = new();
     RenderTexture2D scaledTarget;
     bool hasScaledTarget;
+    readonly List<Camera> insets = new();
+    readonly List<RenderTexture2D> insetTargets = new();
     int appliedFrameRate = int.MinValue;
     bool disposed;
 
@@ -75,6 +83,8 @@ public sealed class RenderSystem : EngineSystem
         var camera = Camera.MainOf(Engine);
         if (camera == null) Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 26, 255));
         else DrawWorld(camera, quality, width, height);
+        long tInsets = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.InsetsDrawn = camera == null ? 0 : DrawInsets(quality, width, height);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         DrawOverlays();
@@ -85,6 +95,7 @@ public sealed class RenderSystem : EngineSystem
         Raylib.EndDrawing();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         Stats.WorldMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        Stats.InsetMs = System.Diagnostics.Stopwatch.GetElapsedTime(tInsets, t1).TotalMilliseconds;
         Stats.OverlayMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         Stats.PresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
         FramesDrawn++;
@@ -111,6 +122,50 @@ public sealed class RenderSystem : EngineSystem
         // render textures are stored bottom-up
         Raylib.DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Each active inset camera into its rectangle, framed; returns how many were drawn.</summary>
+    int DrawInsets(QualityProfile quality, int width, int height)
+    {
+        Camera.InsetsOf(Engine, insets);
+        int drawn = 0;
+        foreach (var cam in insets)
+        {
+            var (x, y, w, h) = Camera.PixelRect(cam.Viewport, width, height);
+            if (w < 8 || h < 8) continue;   // too small to show anything
+            var target = InsetTarget(drawn, w, h);
+            var insetQuality = quality with { DrawDistance = MathF.Min(quality.DrawDistance, cam.InsetDrawDistance), Shadows = false, ShadowDistance = 0f };
+            Raylib.BeginTextureMode(target);
+            world.Draw(Engine.ActiveScene, cam, insetQuality, w, h, sky: false);
+            Raylib.EndTextureMode();
+            // render textures are stored bottom-up; a negative width turns it left for right
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, cam.Mirrored ? -w : w, -h), new Rectangle(x, y, w, h), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+            if (cam.BorderWidth > 0)
+            {
+                var b = cam.BorderColor;
+                var color = new Raylib_cs.Color((byte)Math.Clamp(b.R * 255f, 0, 255), (byte)Math.Clamp(b.G * 255f, 0, 255), (byte)Math.Clamp(b.B * 255f, 0, 255), (byte)Math.Clamp(b.A * 255f, 0, 255));
+                float bw = cam.BorderWidth;
+                Raylib.DrawRectangleLinesEx(new Rectangle(x - bw, y - bw, w + 2 * bw, h + 2 * bw), bw, color);
+            }
+            Rlgl.DrawRenderBatchActive();
+            drawn++;
+        }
+        return drawn;
+    }
+
+    /// <summary>The picture for the <paramref name="index"/>th inset of the frame, remade when its size changed.</summary>
+    RenderTexture2D InsetTarget(int index, int w, int h)
+    {
+        if (index < insetTargets.Count)
+        {
+            var t = insetTargets[index];
+            if (t.Texture.Width == w && t.Texture.Height == h) return t;
+            Raylib.UnloadRenderTexture(t);
+            return insetTargets[index] = Raylib.LoadRenderTexture(w, h);
+        }
+        var made = Raylib.LoadRenderTexture(w, h);
+        insetTargets.Add(made);
+        return made;
     }
 
     void DrawOverlays()
@@ -168,6 +223,8 @@ public sealed class RenderSystem : EngineSystem
         painter.Dispose();
         textures.Dispose();
         if (hasScaledTarget) Raylib.UnloadRenderTexture(scaledTarget);
+        foreach (var t in insetTargets) Raylib.UnloadRenderTexture(t);
+        insetTargets.Clear();
         Raylib.UnloadTexture(fontAtlas);
     }
 }

@@ -1,5 +1,6 @@
-// Draws the 3D world from the main camera, in this order:
-//   sky      a gradient from the zenith to the horizon line (which follows the camera's pitch)
+// Draws the 3D world from a camera (the main one, or an inset into its own picture), in this order:
+//   sky      a gradient from the zenith to the horizon line (which follows the camera's pitch);
+//            an inset clears to the horizon colour only
 //   opaque   grouped by material: first the merged static chunks in view (kept on the device,
 //            see StaticChunk), then every other visible renderer, gathered from its cached world
 //            copy into one batch (one draw per material, more only when a batch fills up)
@@ -124,18 +125,18 @@ internal sealed class WorldPass : IDisposable
 
     static Vector3 Gl(Vector3 p) => new(p.X, p.Y, -p.Z);
 
-    public void Draw(Scene scene, Camera camera, QualityProfile quality, int width, int height)
+    public void Draw(Scene scene, Camera camera, QualityProfile quality, int width, int height, bool sky = true)
     {
         frames++;
         var table = SceneRenderables.Of(scene);
-        Sky? sky = null;
-        foreach (var s in table.Skies) if (s.Owner.ActiveInHierarchy) { sky = s; break; }
+        Sky? backdrop = null;
+        foreach (var s in table.Skies) if (s.Owner.ActiveInHierarchy) { backdrop = s; break; }
         DirectionalLight? sun = null;
         foreach (var l in table.Lights) if (l.IsActiveAndEnabled) { sun = l; break; }
         light.Update(sun);
 
-        var zenith = sky?.Zenith ?? new EColor(0.22f, 0.45f, 0.78f);
-        var horizon = sky?.Horizon ?? new EColor(0.74f, 0.84f, 0.93f);
+        var zenith = backdrop?.Zenith ?? new EColor(0.22f, 0.45f, 0.78f);
+        var horizon = backdrop?.Horizon ?? new EColor(0.74f, 0.84f, 0.93f);
         float far = MathF.Min(camera.Far, quality.DrawDistance);
         float aspect = width / (float)Math.Max(1, height);
         var frustum = camera.GetFrustum(aspect, quality.DrawDistance);
@@ -144,7 +145,8 @@ internal sealed class WorldPass : IDisposable
         var forward = Vector3.Transform(Vector3.UnitZ, camRot);
         var up = Vector3.Transform(MathUtil.Up, camRot);
 
-        DrawSky(zenith, horizon, forward, camera.FieldOfView, width, height);
+        if (sky) DrawSky(zenith, horizon, forward, camera.FieldOfView, width, height);
+        else Raylib.ClearBackground(ToRl(horizon));
 
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.Near), Math.Max(camera.Near + 0.1f, far));
         var cam = new Camera3D(Gl(camPos), Gl(camPos + forward), Gl(up), camera.FieldOfView, CameraProjection.Perspective);
@@ -152,8 +154,8 @@ internal sealed class WorldPass : IDisposable
 
         var eye = Gl(camPos);
         Raylib.SetShaderValue(shader, eyeLoc, eye, ShaderUniformDataType.Vec3);
-        bool fogOn = quality.Fog && (sky?.Fog ?? true);
-        float fogStart = far * Math.Clamp(sky?.FogStart ?? 0.55f, 0f, 0.99f);
+        bool fogOn = quality.Fog && (backdrop?.Fog ?? true);
+        float fogStart = far * Math.Clamp(backdrop?.FogStart ?? 0.55f, 0f, 0.99f);
         Raylib.SetShaderValue(shader, fogLoc, new Vector4(fogStart, far, fogOn ? 1 : 0, 0), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, fogColorLoc, new Vector3(horizon.R, horizon.G, horizon.B), ShaderUniformDataType.Vec3);
 

@@ -30,7 +30,7 @@ public class SynthTests
         }
     }
 
-    static IEnumerable<AudioClip> Loops() => [Library.EngineTone, Library.TyreSqueal, Library.GarageMusic, Library.DriveMusic];
+    static IEnumerable<AudioClip> Loops() => [Library.EngineTone, Library.TyreSqueal, Library.ParkingTone, Library.GarageMusic, Library.DriveMusic];
 
     [Fact]
     public void Loops_join_without_a_seam()

@@ -20,6 +20,8 @@ public sealed class SoundLibrary
     readonly Lazy<AudioClip> crash = new(SoundSynth.Crash);
     readonly Lazy<AudioClip> squeal = new(SoundSynth.TyreSqueal);
     readonly Lazy<AudioClip> engine = new(SoundSynth.EngineTone);
+    readonly Lazy<AudioClip> parkingBeep = new(SoundSynth.ParkingBeep);
+    readonly Lazy<AudioClip> parkingTone = new(SoundSynth.ParkingTone);
     readonly Lazy<AudioClip> garageMusic = new(MusicSynth.GarageLoop);
     readonly Lazy<AudioClip> driveMusic = new(MusicSynth.DriveLoop);
 
@@ -33,6 +35,9 @@ public sealed class SoundLibrary
     public AudioClip Crash => crash.Value;
     public AudioClip TyreSqueal => squeal.Value;
     public AudioClip EngineTone => engine.Value;
+    /// <summary>The parking sensor's single beep, and its seamless steady tone for an obstacle at the bumper.</summary>
+    public AudioClip ParkingBeep => parkingBeep.Value;
+    public AudioClip ParkingTone => parkingTone.Value;
     public AudioClip GarageMusic => garageMusic.Value;
     public AudioClip DriveMusic => driveMusic.Value;
 
@@ -42,7 +47,7 @@ public sealed class SoundLibrary
         var all = new List<AudioClip>();
         foreach (var c in clicks) all.Add(c.Value);
         foreach (var h in horns) all.Add(h.Value);
-        all.AddRange([SuccessChime, MissionComplete, ErrorBuzz, WarningSweep, Crash, TyreSqueal, EngineTone, GarageMusic, DriveMusic]);
+        all.AddRange([SuccessChime, MissionComplete, ErrorBuzz, WarningSweep, Crash, TyreSqueal, EngineTone, ParkingBeep, ParkingTone, GarageMusic, DriveMusic]);
         return all;
     }
 
@@ -53,7 +58,7 @@ public sealed class SoundLibrary
     {
         foreach (var c in clicks) yield return c.Value;
         foreach (var h in horns) yield return h.Value;
-        foreach (var lazy in new[] { success, missionComplete, error, warning, crash, squeal, engine, garageMusic, driveMusic })
+        foreach (var lazy in new[] { success, missionComplete, error, warning, crash, squeal, engine, parkingBeep, parkingTone, garageMusic, driveMusic })
             yield return lazy.Value;
     }
 

@@ -1,5 +1,6 @@
 // The game's sound effects, made by our own code: interface clicks, chimes, the error buzz, the
-// warning sweep, six two-tone car horns, a crash, a looping tyre squeal and a looping engine tone.
+// warning sweep, six two-tone car horns, a crash, a looping tyre squeal, a looping engine tone, and
+// the parking sensor's short beep and its looping steady tone.
 // Every sound is deterministic (seeded noise) and short to make; the loops (engine, squeal) are
 // built so that their last sample runs straight into their first.
 //
@@ -121,6 +122,34 @@ public static class SoundSynth
         b.FadeEnds();
         return b.ToMono("warning-sweep");
     }
+
+    /// <summary>The parking sensor's beep: one short, clean high tone, played again and again.</summary>
+    public static AudioClip ParkingBeep()
+    {
+        var b = new SynthBuffer(0.09, SampleRate);
+        Tone(b, 0, 0.07, ParkingToneHz, Wavetable.Sine, new Envelope(0.003, 0.05, 0.9, 0.012), 0.7f);
+        Tone(b, 0, 0.07, ParkingToneHz * 2, Wavetable.Sine, new Envelope(0.003, 0.05, 0.9, 0.012), 0.12f);
+        b.Normalize(0.45f);
+        b.FadeEnds();
+        return b.ToMono("parking-beep");
+    }
+
+    /// <summary>The beep's pitch held without a break, for an obstacle right at the bumper; a tenth of a
+    /// second of whole cycles, so that it loops seamlessly.</summary>
+    public static AudioClip ParkingTone()
+    {
+        var b = new SynthBuffer(0.1, SampleRate, wraps: true);
+        // written straight from the phase: a note's envelope would leave a step at the seam
+        for (int i = 0; i < b.Frames; i++)
+        {
+            double t = i / (double)SampleRate;
+            b.Add(i, (float)(0.7 * Wavetable.Sine.At(ParkingToneHz * t) + 0.12 * Wavetable.Sine.At(2 * ParkingToneHz * t)));
+        }
+        b.Normalize(0.4f);
+        return b.ToMono("parking-tone");
+    }
+
+    const double ParkingToneHz = 1800;   // whole cycles in 0.1 s
 
     /// <summary>Horn <paramref name="variant"/> (0..5): two notes a major third apart, in a different pitch and rhythm for each.</summary>
     public static AudioClip Horn(int variant)
