@@ -8,7 +8,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Game.Hosts;
 using Game.Scenes.City;
-using Game.Scenes.Parking;
+using Game.Scenes.ParkingLot;
 using Platform.Engine;
 
 namespace Bench;

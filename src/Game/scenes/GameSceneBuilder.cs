@@ -70,10 +70,10 @@ public static class GameSceneBuilder
 
     /// <summary>The parking levels in the city's parking area, and the spot at its gate where a parking drive
     /// waits for a level to be chosen.</summary>
-    static (Game.Parking.parkgeneral Controller, string? Problem) BuildParking(Scene scene, CityLayout layout)
+    static (Parking.parkgeneral Controller, string? Problem) BuildParking(Scene scene, CityLayout layout)
     {
-        var leveller = scene.Create(Game.Parking.parkgeneral.ObjectName);
-        var controller = leveller.AddComponent<Game.Parking.parkgeneral>();
+        var leveller = scene.Create(Parking.parkgeneral.ObjectName);
+        var controller = leveller.AddComponent<Parking.parkgeneral>();
         var (gate, outward) = layout.Gate(layout.ParkingArea);
         var entrance = scene.Create(ParkingEntranceName);
         entrance.Transform.SetPositionAndRotation(gate - outward * ParkingEntranceDepth, MathUtil.LookRotation(-outward, MathUtil.Up));

@@ -5,7 +5,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Game.Scenes.Cars;
 using Game.Scenes.City;
-using Game.Scenes.Parking;
+using Game.Scenes.ParkingLot;
 
 namespace Game.Tests.Parking;
 

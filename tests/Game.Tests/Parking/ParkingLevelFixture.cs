@@ -7,7 +7,7 @@ using Game.Garage;
 using Game.Hosts;
 using Game.Scenes.Cars;
 using Game.Scenes.City;
-using Game.Scenes.Parking;
+using Game.Scenes.ParkingLot;
 using Platform.Engine;
 using Platform.Physics;
 using Platform.Vehicle;

@@ -5,7 +5,7 @@
 using System.Numerics;
 using Game.Parking;
 using Game.Scenes.Cars;
-using Game.Scenes.Parking;
+using Game.Scenes.ParkingLot;
 
 namespace Game.Tests.Parking;
 

@@ -5,7 +5,7 @@
 // the props tagged "parkprop", and the level's static look merged into one mesh per material.
 // Built into a scene that is already running, nothing of a level runs or shows early either.
 using Game.Parking;
-using Game.Scenes.Parking;
+using Game.Scenes.ParkingLot;
 using Platform.Physics;
 using Platform.Render;
 

@@ -7,7 +7,7 @@
 // trigger it passes.
 using System.Numerics;
 using Game.Scenes.Cars;
-using Game.Scenes.Parking;
+using Game.Scenes.ParkingLot;
 
 namespace Game.Tests.Parking;
 

@@ -4,7 +4,7 @@
 // spare; and every level is lost by a touch of a prop and by running out of time.
 using System.Numerics;
 using Game.Scenes.Cars;
-using Game.Scenes.Parking;
+using Game.Scenes.ParkingLot;
 
 namespace Game.Tests.Parking;
 

@@ -36,7 +36,7 @@ using Platform.Engine;
 using Platform.Physics;
 using Platform.Render;
 
-namespace Game.Scenes.Parking;
+namespace Game.Scenes.ParkingLot;
 
 /// <summary>What the builder made: the controller's object, the level objects in order, the levels
 /// read, or the reason the file was refused (then there are no levels).</summary>

@@ -20,7 +20,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Game.Scenes.Parking;
+namespace Game.Scenes.ParkingLot;
 
 public sealed class ParkingLevels
 {

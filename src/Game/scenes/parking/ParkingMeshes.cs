@@ -6,7 +6,7 @@ using System.Numerics;
 using Platform.Engine;
 using Platform.Render;
 
-namespace Game.Scenes.Parking;
+namespace Game.Scenes.ParkingLot;
 
 internal static class ParkingMeshes
 {

@@ -3,7 +3,7 @@
 // painted along it, and the test that proves every level winnable follows it.
 using System.Numerics;
 
-namespace Game.Scenes.Parking;
+namespace Game.Scenes.ParkingLot;
 
 public static class ParkingRoute
 {

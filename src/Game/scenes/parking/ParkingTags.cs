@@ -1,7 +1,7 @@
 // Tags and names that the parking levels share with the components that read them and with the
 // parking aids: props a touch of which loses the level, the bay's closed end that the proximity
 // beeps listen for, and the names of the level's parts.
-namespace Game.Scenes.Parking;
+namespace Game.Scenes.ParkingLot;
 
 public static class ParkingTags
 {
