@@ -391,10 +391,12 @@ public static class CarBodyBuilder
             Marker("FrontMarker", CarParts.FrontMarkerTag, new Vector3(0, 0.3f, l2 - 0.15f));
             Marker("RearMarker", CarParts.RearMarkerTag, new Vector3(0, 0.3f, -l2 + 0.15f));
             var marks = CarParts.SensorMarks;
-            Marker(marks[0].Name, marks[0].Tag, new Vector3(-w2 + 0.2f, 0.3f, l2 - 0.25f));
-            Marker(marks[1].Name, marks[1].Tag, new Vector3(w2 - 0.2f, 0.3f, l2 - 0.25f));
-            Marker(marks[2].Name, marks[2].Tag, new Vector3(-w2 + 0.2f, 0.3f, -l2 + 0.25f));
-            Marker(marks[3].Name, marks[3].Tag, new Vector3(w2 - 0.2f, 0.3f, -l2 + 0.25f));
+            float mx = w2 - CarParts.SensorMarkInsetWidth, mz = l2 - CarParts.SensorMarkInsetLength;
+            Marker(marks[0].Name, marks[0].Tag, new Vector3(-mx, 0.3f, mz));
+            Marker(marks[1].Name, marks[1].Tag, new Vector3(mx, 0.3f, mz));
+            Marker(marks[2].Name, marks[2].Tag, new Vector3(-mx, 0.3f, -mz));
+            Marker(marks[3].Name, marks[3].Tag, new Vector3(mx, 0.3f, -mz));
+            CrashVolume();
 
             Neon();
             Sirens();
@@ -429,7 +431,17 @@ public static class CarBodyBuilder
             var o = scene.Create(name, car);
             o.Tag = tag;
             o.Transform.LocalPosition = at;
-            o.AddComponent(new CircleCollider { Radius = 0.15f, IsTrigger = true });
+            o.AddComponent(new CircleCollider { Radius = CarParts.MarkerRadius, IsTrigger = true });
+        }
+
+        /// <summary>The parking levels' crash volume: the body's footprint grown all round, so a cone
+        /// that touches the paint counts even though the solid shapes never quite meet.</summary>
+        void CrashVolume()
+        {
+            var o = scene.Create(CarParts.CrashVolume, car);
+            float m = 2 * CarParts.CrashVolumeMargin;
+            o.AddComponent(new BoxCollider { Size = new Vector3(d.Width + m, d.Height, d.Length + m), Center = new Vector3(0, d.Height / 2, 0), IsTrigger = true });
+            o.AddComponent(new Game.Parking.arabatrigger());
         }
 
         void Neon()

@@ -34,6 +34,17 @@ public static class CarParts
         ("SensorRear", "parkarka"),
         ("SensorRear1", "parkarka1"),
     ];
+    /// <summary>The sensor marks sit this far in from the car's nose and tail...</summary>
+    public const float SensorMarkInsetLength = 0.25f;
+    /// <summary>...and this far in from its sides.</summary>
+    public const float SensorMarkInsetWidth = 0.2f;
+    /// <summary>Radius of every marker's trigger circle.</summary>
+    public const float MarkerRadius = 0.15f;
+
+    /// <summary>The crash volume: a trigger a little larger than the body, so a prop that touches the
+    /// car is felt before the solid shapes meet.</summary>
+    public const string CrashVolume = "parktrigger";
+    public const float CrashVolumeMargin = 0.1f;
 
     public const string Neon = "Neon";
     public const string Sirens = "Sirens";
