@@ -149,6 +149,9 @@ public sealed class ParkingSession : Behaviour
     {
         controller!.Enabled = false;
         controller.Enabled = true;
+        // the controller leaves these to the level being played, and none is played now
+        controller.sayac?.SetActive(false);
+        Level(controller.mevcutlevel)?.tersyonimage?.SetActive(false);
         levelSelectPage?.SetActive(false);
         wasWon = false;
     }

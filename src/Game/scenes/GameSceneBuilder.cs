@@ -72,13 +72,13 @@ public static class GameSceneBuilder
     /// waits for a level to be chosen.</summary>
     static (Parking.parkgeneral Controller, string? Problem) BuildParking(Scene scene, CityLayout layout)
     {
-        var leveller = scene.Create(Parking.parkgeneral.ObjectName);
-        var controller = leveller.AddComponent<Parking.parkgeneral>();
+        var built = ParkingLot.ParkingBuilder.Build(scene, scene.Find(CityBuilder.ParkingAreaName)!);
+        var controller = built.Controller;
         var (gate, outward) = layout.Gate(layout.ParkingArea);
         var entrance = scene.Create(ParkingEntranceName);
         entrance.Transform.SetPositionAndRotation(gate - outward * ParkingEntranceDepth, MathUtil.LookRotation(-outward, MathUtil.Up));
         controller.anaspawnpoint = entrance;
-        return (controller, null);
+        return (controller, built.Error);
     }
 
     public const string ParkingEntranceName = "ParkingEntrance";

@@ -89,7 +89,8 @@ public class ParkingGameTests
             Assert.True(game.Shown(ResultPanelsBuilder.NextButtonName));
 
             // NEXT: level 2 from its spawn point, with control and the engine running
-            game.Key(Key.Enter);
+            game.Host.Press(InputNames.Submit);
+            game.Host.Step(2);
             Assert.False(game.Shown(GarageBuilder.WonPanelName));
             Assert.Equal(1, c.mevcutlevel);
             Assert.True(c.oyunbasladi && Car(game).CanControl && Car(game).EngineRunning);
