@@ -120,13 +120,7 @@ public static class GarageBuilder
         StartPageBuilder.Build(ui, garage);
         garage.parascript = wallet;
 
-        // Coming back from a drive counts towards the rewarded advertisement (every third return
-        // offers one) and lets the reward button show from then on.
-        var back = PageFramesBuilder.BuildDriveBack(canvasRoot, garage);
-        back.OnClick.AddListener(garage.reklamint1);
-        back.Owner.SetActive(false);
-        keys.backToGarage = back.Owner;
-
+        // the level-select page goes under the drive's back button, which stays usable over it
         ParkingSession? session = null;
         if (parking != null)
         {
@@ -137,6 +131,13 @@ public static class GarageBuilder
             parking.parascript = wallet;
             parking.sesler = holder.GetComponent<sesler>();
         }
+
+        // Coming back from a drive counts towards the rewarded advertisement (every third return
+        // offers one) and lets the reward button show from then on.
+        var back = PageFramesBuilder.BuildDriveBack(canvasRoot, garage);
+        back.OnClick.AddListener(garage.reklamint1);
+        back.Owner.SetActive(false);
+        keys.backToGarage = back.Owner;
 
         // over the pages and the HUD, under the modal panels
         SaveNoticeBuilder.Build(canvasRoot);

@@ -51,8 +51,8 @@ public static class ParkingPagesBuilder
     // ---- layout --------------------------------------------------------------------------------
     static readonly UiPlace Title = new(UiAnchor.Top, 900, 80, 0, 150);
     static readonly UiPlace Subtitle = new(UiAnchor.Top, 1200, 44, 0, 228);
-    static readonly UiPlace Grid = new(UiAnchor.Top, 1700, 760, 0, 290);
-    const int Columns = 5;
+    static readonly UiPlace Grid = new(UiAnchor.Top, 1760, 740, 0, 290);
+    const int Columns = 6;
     const float Gap = 18;
     const float ButtonCorner = 18;
     static readonly UiPlace NoLevels = new(UiAnchor.Center, 1400, 200);
@@ -91,7 +91,8 @@ public static class ParkingPagesBuilder
 
     static void BuildLevelSelect(SceneObject canvasRoot, parkgeneral controller, ParkingSession session, string? problem)
     {
-        var page = UiFactory.Panel(canvasRoot, LevelSelectName, UiTheme.ScrimLight).Owner;
+        // dark enough that the driving HUD under it does not show through the grid
+        var page = UiFactory.Panel(canvasRoot, LevelSelectName, UiTheme.Backdrop.WithAlpha(0.9f)).Owner;
         Line(page, "Title", Texts.Title, UiTheme.Type.Hero, Title, TextAlign.Center, UiTheme.TextBright);
         Line(page, "Subtitle", Texts.Subtitle, UiTheme.Type.Body, Subtitle, TextAlign.Center, UiTheme.TextDim);
         var grid = Group(page, LevelGridName, Grid).Owner;
@@ -125,7 +126,7 @@ public static class ParkingPagesBuilder
     {
         var button = Button(grid, LevelButtonPrefix + index.ToString(CultureInfo.InvariantCulture), string.Format(CultureInfo.InvariantCulture, Texts.Level, index + 1),
             place, UiTheme.Type.Numeral, choose, new UIButtonSound { contune = true });
-        Tint(button, UiTheme.Glass);
+        Tint(button, UiTheme.PanelRaised);
         button.Owner.GetComponent<UiImage>()!.CornerRadius = ButtonCorner;
         // child 0: the number at the top, with the level's lines hanging under it
         var label = LabelOf(button);
@@ -137,7 +138,7 @@ public static class ParkingPagesBuilder
         var best = Line(lines, "Best", "", UiTheme.Type.Small, new UiPlace(UiAnchor.Bottom, lineWidth, lineHeight, 0, 3 * lineHeight + 2), TextAlign.Center, UiTheme.Success);
         // child 1: the lock overlay, over everything of the button; the enable step of the controller
         // takes it down for every level unlocked
-        var overlay = Image(button.Owner, "Lock", UiTheme.PanelSolid.WithAlpha(0.94f), new UiPlace(UiAnchor.Center, place.Width, place.Height), cornerRadius: ButtonCorner);
+        var overlay = Image(button.Owner, "Lock", UiTheme.PanelSolid, new UiPlace(UiAnchor.Center, place.Width, place.Height), cornerRadius: ButtonCorner);
         Picture(overlay.Owner, "Padlock", UiTheme.TextDim, new UiPlace(UiAnchor.Center, place.Height * 0.42f, place.Height * 0.42f, 0, -place.Height * 0.08f), GarageIcons.Padlock);
         Line(overlay.Owner, "Number", string.Format(CultureInfo.InvariantCulture, Texts.Level, index + 1), UiTheme.Type.Small, new UiPlace(UiAnchor.Bottom, lineWidth, lineHeight, 0, -10), TextAlign.Center, UiTheme.TextDim);
         return best;
