@@ -81,9 +81,9 @@ public static class CityBenchmark
         Console.WriteLine("| view | median | p95 | mean | of which world | of which rear view | draws | triangles | speed | allocated per frame |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         // the rear view: the aids' own camera, kept on and on the tail here since the car drives forwards
-        var aids = ParkingAidsBuilder.Build(engine.ActiveScene, engine.Find(GameSceneBuilder.CameraName)!.GetComponent<Platform.Render.Camera>());
-        aids.RearView.Enabled = false;
-        var rear = aids.RearCamera;
+        var rearObject = engine.Find(RearViewAid.ObjectName) ?? throw new InvalidOperationException("the game scene has no rear view");
+        rearObject.GetComponent<RearViewAid>()!.Enabled = false;
+        var rear = rearObject.GetComponent<Platform.Render.Camera>()!;
         void MountRear()
         {
             var box = car.GetComponent<Platform.Physics.BoxCollider>()!;

@@ -82,8 +82,16 @@ public sealed class levellar : Behaviour
     /// <summary>Writes <paramref name="timeToDisplay"/> seconds to the time display as mm:ss.</summary>
     public void DisplayTime(float timeToDisplay)
     {
-        if (timeText != null) timeText.Text = FormatTime(timeToDisplay);
+        if (timeText == null) return;
+        // the text changes once a second: format it only then, so a running level allocates nothing
+        var shown = (ToWhole(MathF.Floor(timeToDisplay / 60)), ToWhole(MathF.Floor(timeToDisplay % 60)));
+        if (shown == lastShown && ReferenceEquals(timeText.Text, lastText)) return;
+        lastShown = shown;
+        lastText = timeText.Text = FormatTime(timeToDisplay);
     }
+
+    (int, int) lastShown;
+    string? lastText;
 
     /// <summary>Whole minutes and the whole seconds left over, "{0:00}:{1:00}": at least two digits
     /// each, a minus sign for negative values. Infinity shows as -2147483648:00, NaN as 00:00.</summary>
