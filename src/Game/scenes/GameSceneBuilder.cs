@@ -56,7 +56,7 @@ public static class GameSceneBuilder
             Parking.Aids.ParkingAidsBuilder.Build(scene, camera.GetComponent<Camera>());
             var canvasRoot = scene.Find(DrivingHudBuilder.CanvasName)!;
             var garage = GarageBuilder.Build(scene, canvasRoot, camera,
-                scene.Find(CityBuilder.SpawnPointName)!.Transform, scene.Find(CityBuilder.ShowroomName)!, parking.Controller, parking.Problem);
+                scene.Find(CityBuilder.SpawnPointName)!.Transform, scene.Find(CityBuilder.ShowroomName)!, parking.Controller, parking.Problem, parking.Names);
             ServicesBuilder.Build(scene, canvasRoot, garage.Garage, garage.Wallet);
             camera.carselect = garage.Garage;   // the chase preset applies only with the garage known
             starter.Garage = garage.Garage;
@@ -70,7 +70,7 @@ public static class GameSceneBuilder
 
     /// <summary>The parking levels in the city's parking area, and the spot at its gate where a parking drive
     /// waits for a level to be chosen.</summary>
-    static (Parking.parkgeneral Controller, string? Problem) BuildParking(Scene scene, CityLayout layout)
+    static (Parking.parkgeneral Controller, string? Problem, IReadOnlyList<string> Names) BuildParking(Scene scene, CityLayout layout)
     {
         var built = ParkingLot.ParkingBuilder.Build(scene, scene.Find(CityBuilder.ParkingAreaName)!);
         var controller = built.Controller;
@@ -78,7 +78,7 @@ public static class GameSceneBuilder
         var entrance = scene.Create(ParkingEntranceName);
         entrance.Transform.SetPositionAndRotation(gate - outward * ParkingEntranceDepth, MathUtil.LookRotation(-outward, MathUtil.Up));
         controller.anaspawnpoint = entrance;
-        return (controller, built.Error);
+        return (controller, built.Error, built.Data?.Levels.Select(l => l.Name).ToArray() ?? []);
     }
 
     public const string ParkingEntranceName = "ParkingEntrance";

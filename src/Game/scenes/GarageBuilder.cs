@@ -76,7 +76,7 @@ public static class GarageBuilder
     /// with the screens of the parking levels under <paramref name="parking"/> when there are any
     /// (<paramref name="parkingProblem"/>: why a level file was refused).</summary>
     public static GarageScene Build(Scene scene, SceneObject canvasRoot, VehicleCamera camera, Transform spawnPoint, SceneObject showroom,
-        parkgeneral? parking, string? parkingProblem = null)
+        parkgeneral? parking, string? parkingProblem = null, IReadOnlyList<string>? levelNames = null)
     {
         var vehicles = Platform.Vehicle.VehicleManager.Of(scene.Engine);
         if (vehicles.Roster.Count == 0) Cars.CarCatalogue.FillRoster(vehicles);
@@ -125,7 +125,7 @@ public static class GarageBuilder
         if (parking != null)
         {
             session = parking.Owner.AddComponent(new ParkingSession { controller = parking, garage = garage });
-            ParkingPagesBuilder.Build(canvasRoot, parking, session, parkingProblem);
+            ParkingPagesBuilder.Build(canvasRoot, parking, session, parkingProblem, levelNames);
             parking.carselect = garage;
             parking.kamera = camera;
             parking.parascript = wallet;

@@ -144,4 +144,36 @@ public class ParkingGameTests
         Assert.False(game.Shown(GarageBuilder.LostPanelName));
         Assert.True(game.Garage.carselectmenu!.ActiveSelf);
     }
+
+    // Stored values from a damaged or older save: the game starts, level 1 is open and the next
+    // locked, no best time shows, and level 1 runs with its own time and reward.
+    [Fact]
+    public void Nonsense_stored_parking_values_read_as_a_fresh_start()
+    {
+        using var game = new GarageGame(seed: s =>
+        {
+            s.SetInt(PrefKeys.ControlSchemeChosen, 1);
+            s.SetInt(PrefKeys.CurrentLevel, 99);
+            s.SetInt(PrefKeys.UnlockedLevel, -5);
+            s.SetFloat(PrefKeys.LevelTime, -3);
+            s.SetFloat(PrefKeys.LevelReward, float.NaN);
+            s.SetFloat(PrefKeys.ParkingBestTime(0), float.NaN);
+            s.SetString(PrefKeys.ParkingBestTime(1), "fast");
+        });
+        game.StartDrive(GarageBuilder.ParkingModeButtonName);
+        game.Host.Step(2);
+        Assert.False(Locked(game, 0));
+        Assert.True(Locked(game, 1));
+        var grid = Controller(game).canvasleveller!.Transform;
+        foreach (int i in new[] { 0, 1 })
+            Assert.Equal("", grid.GetChild(i).GetChild(0).Owner.GetComponentsInChildren<Platform.Ui.UiText>().Single(t => t.Owner.Name == "Best").Text);
+
+        game.Click(ParkingPagesBuilder.LevelButtonPrefix + 0);
+        var c = Controller(game);
+        var level = LevelObject(game, 0).GetComponent<levellar>()!;
+        Assert.True(c.oyunbasladi);
+        Assert.Equal(0, c.mevcutlevel);
+        Assert.Equal(level.paraa, c.para);
+        Assert.InRange(c.timeleft, level.timeleftt - 1, level.timeleftt);
+    }
 }

@@ -61,11 +61,11 @@ public static class ParkingPagesBuilder
 
     /// <summary>The level-select page for the levels under <paramref name="controller"/>, the timer
     /// and the warning; the controller and the session are handed what they show.</summary>
-    public static void Build(SceneObject canvasRoot, parkgeneral controller, ParkingSession session, string? problem)
+    public static void Build(SceneObject canvasRoot, parkgeneral controller, ParkingSession session, string? problem, IReadOnlyList<string>? names = null)
     {
         BuildTimer(canvasRoot, controller);
         BuildWrongWay(canvasRoot, controller, session);
-        BuildLevelSelect(canvasRoot, controller, session, problem);
+        BuildLevelSelect(canvasRoot, controller, session, problem, names ?? []);
     }
 
     static void BuildTimer(SceneObject canvasRoot, parkgeneral controller)
@@ -89,7 +89,7 @@ public static class ParkingPagesBuilder
         session.reverseHint = Texts.Reverse;
     }
 
-    static void BuildLevelSelect(SceneObject canvasRoot, parkgeneral controller, ParkingSession session, string? problem)
+    static void BuildLevelSelect(SceneObject canvasRoot, parkgeneral controller, ParkingSession session, string? problem, IReadOnlyList<string> names)
     {
         // dark enough that the driving HUD under it does not show through the grid
         var page = UiFactory.Panel(canvasRoot, LevelSelectName, UiTheme.Backdrop.WithAlpha(0.9f)).Owner;
@@ -107,7 +107,7 @@ public static class ParkingPagesBuilder
         {
             int index = i;
             var place = UiPlace.TopLeftAt(i % Columns * (width + Gap), i / Columns * (height + Gap), width, height);
-            session.bestTimeTexts.Add(LevelButton(grid, index, levels[i], place, () => session.ChooseLevel(index)));
+            session.bestTimeTexts.Add(LevelButton(grid, index, levels[i], i < names.Count ? names[i] : "", place, () => session.ChooseLevel(index)));
         }
         // Enter plays the highest level that is open
         var keys = page.AddComponent<PanelKeys>();
@@ -122,20 +122,22 @@ public static class ParkingPagesBuilder
     }
 
     /// <summary>The button of one level; returns its best-time line.</summary>
-    static UiText LevelButton(SceneObject grid, int index, levellar level, UiPlace place, Action choose)
+    static UiText LevelButton(SceneObject grid, int index, levellar level, string name, UiPlace place, Action choose)
     {
         var button = Button(grid, LevelButtonPrefix + index.ToString(CultureInfo.InvariantCulture), string.Format(CultureInfo.InvariantCulture, Texts.Level, index + 1),
-            place, UiTheme.Type.Numeral, choose, new UIButtonSound { contune = true });
+            place, UiTheme.Type.Large, choose, new UIButtonSound { contune = true });
         Tint(button, UiTheme.PanelRaised);
         button.Owner.GetComponent<UiImage>()!.CornerRadius = ButtonCorner;
         // child 0: the number at the top, with the level's lines hanging under it
         var label = LabelOf(button);
-        label.Rect.Place(new UiPlace(UiAnchor.Top, place.Width - 24, place.Height * 0.42f, 0, 8));
+        float lineHeight = place.Height * 0.15f, lineWidth = place.Width - 28;
+        label.Rect.Place(new UiPlace(UiAnchor.Top, place.Width - 24, place.Height * 0.3f, 0, 6));
         var lines = label.Owner;
-        float lineHeight = place.Height * 0.17f, lineWidth = place.Width - 28;
-        Line(lines, "Reward", "+" + MoneyText.Format((int)level.paraa), UiTheme.Type.Body, new UiPlace(UiAnchor.Bottom, lineWidth, lineHeight, 0, lineHeight + 2), TextAlign.Center, UiTheme.Gold);
-        Line(lines, "Time", string.Format(CultureInfo.InvariantCulture, Texts.Time, ParkingSession.FormatClock(level.timeleftt)), UiTheme.Type.Small, new UiPlace(UiAnchor.Bottom, lineWidth, lineHeight, 0, 2 * lineHeight + 2), TextAlign.Center, UiTheme.TextDim);
-        var best = Line(lines, "Best", "", UiTheme.Type.Small, new UiPlace(UiAnchor.Bottom, lineWidth, lineHeight, 0, 3 * lineHeight + 2), TextAlign.Center, UiTheme.Success);
+        UiPlace Row(int k) => new(UiAnchor.Bottom, lineWidth, lineHeight, 0, k * lineHeight + 2);
+        Line(lines, "Name", name, UiTheme.Type.Small, Row(1), TextAlign.Center, UiTheme.Text);
+        Line(lines, "Reward", "+" + MoneyText.Format((int)level.paraa), UiTheme.Type.Small, Row(2), TextAlign.Center, UiTheme.Gold);
+        Line(lines, "Time", string.Format(CultureInfo.InvariantCulture, Texts.Time, ParkingSession.FormatClock(level.timeleftt)), UiTheme.Type.Small, Row(3), TextAlign.Center, UiTheme.TextDim);
+        var best = Line(lines, "Best", "", UiTheme.Type.Small, Row(4), TextAlign.Center, UiTheme.Success);
         // child 1: the lock overlay, over everything of the button; the enable step of the controller
         // takes it down for every level unlocked
         var overlay = Image(button.Owner, "Lock", UiTheme.PanelSolid, new UiPlace(UiAnchor.Center, place.Width, place.Height), cornerRadius: ButtonCorner);
