@@ -61,17 +61,30 @@ public sealed class ParkingSession : Behaviour
     /// <summary>A level button: sets the level up on the controller and starts it.</summary>
     public void ChooseLevel(int index)
     {
-        if (controller is not { } c || Level(index) is not { } level || !IsOpen(index)) return;
+        if (controller is not { } c || Level(index) == null || !IsOpen(index)) return;
         levelSelectPage?.SetActive(false);
         c.kazandinbool();
         c.kaybettinbool();
+        // one level at a time, whatever was shown before
+        for (int i = 0; i < LevelCount; i++)
+            if (i != index) c.Transform.GetChild(i).Owner.SetActive(false);
+        SetUpAndStart(c, index);
+        Started(index);
+    }
+
+    /// <summary>What a level button asks of the controller, in the order it expects: the current level,
+    /// its reward and time, its checkpoint count, the car on its spawn point, then the start. False
+    /// (and nothing done) when there is no such level.</summary>
+    public static bool SetUpAndStart(parkgeneral c, int index)
+    {
+        if ((uint)index >= (uint)c.LevelCount || c.Transform.GetChild(index).Owner.GetComponent<levellar>() is not { } level) return false;
         c.mevcutlevelsayi(index);
         c.bolumparabelirleme(level.paraa);
         c.bolumzamanbelirleme(level.timeleftt);
         c.soncheckpointbulma();
         c.levelspawnpointt();
         c.levelsecme(index);
-        Started(index);
+        return true;
     }
 
     /// <summary>RETRY on either result screen.</summary>

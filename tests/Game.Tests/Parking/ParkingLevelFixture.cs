@@ -69,14 +69,7 @@ sealed class ParkingLevelFixture : IDisposable
     public void Start(int index)
     {
         Show(-1);
-        var gen = Controller;
-        var level = Build.Levels[index];
-        gen.mevcutlevelsayi(index);
-        gen.bolumparabelirleme(level.paraa);
-        gen.bolumzamanbelirleme(level.timeleftt);
-        gen.soncheckpointbulma();
-        gen.levelspawnpointt();
-        gen.levelsecme(index);
+        Assert.True(Game.Parking.ParkingSession.SetUpAndStart(Controller, index));
         Run(2);
     }
 

@@ -2,7 +2,7 @@
 // camera, the sound bank beside a garage controller that is switched off and only holds the car,
 // the wallet on "VexaCanvas" with the result screens, the timer panel and the level-select canvas,
 // and "leveller" with a few levels laid out the same way on open ground. The car is the first
-// catalogue car with a crash volume "parktrigger" added; it spawns at the origin facing +z.
+// catalogue car, with its crash volume "parktrigger"; it spawns at the origin facing +z.
 //
 // Each level: checkpoints across the road at z = 10, 18, 26 ..., then a bay centred at z = 40
 // with its entry gate across the mouth (z = 36.5), the bay volume, the four sensors exactly under
@@ -74,10 +74,8 @@ sealed class ParkingRulesFixture : IDisposable
         var carObject = scene.Create("car(Clone)");
         carObject.Tag = "Player";
         Car = CarCatalogue.Template(CarCatalogue.Cars[0]).Build(carObject);
-        var body = carObject.GetComponent<BoxCollider>()!;
-        var crash = scene.Create(arabatrigger.ObjectName, carObject);
-        crash.AddComponent(new BoxCollider { Size = body.Size + new Vector3(0.1f, 0, 0.1f), Center = body.Center, IsTrigger = true });
-        CrashVolume = crash.AddComponent<arabatrigger>();
+        // the template carries its crash volume "parktrigger"
+        CrashVolume = carObject.GetComponentInChildren<arabatrigger>()!;
 
         var garageObject = scene.Create(sesler.ObjectName);
         Bank = garageObject.AddComponent<sesler>();
@@ -212,13 +210,7 @@ sealed class ParkingRulesFixture : IDisposable
     public void StartLevel(int level)
     {
         for (int i = 0; i < Levels.Count; i++) if (i != level) Levels[i].Root.SetActive(false);   // the page leaves one level shown
-        var script = Levels[level].Script;
-        Gen.mevcutlevelsayi(level);
-        Gen.bolumparabelirleme(script.paraa);
-        Gen.bolumzamanbelirleme(script.timeleftt);
-        Gen.soncheckpointbulma();
-        Gen.levelspawnpointt();
-        Gen.levelsecme(level);
+        Assert.True(ParkingSession.SetUpAndStart(Gen, level));
         StepFrames(1);
     }
 
