@@ -54,7 +54,7 @@ public sealed class ParkingSession : Behaviour
     public bool IsOpen(int index)
     {
         if (controller?.canvasleveller is not { } grid || (uint)index >= (uint)grid.Transform.ChildCount) return false;
-        var overlay = grid.Transform.GetChild(index).TryGetChild(1);
+        var overlay = grid.Transform.GetChild(index).TryGetChild(parkgeneral.LockOverlayChild);
         return overlay == null || !overlay.Owner.ActiveSelf;
     }
 
@@ -120,8 +120,7 @@ public sealed class ParkingSession : Behaviour
         var level = Level(index);
         levelTime = controller!.timeleft;
         wasWon = false;
-        // a won level left the engine off: every start has it running, and the car as new
-        controller.arabakapatac(true);
+        // every start has the car as new (the start routine gives it control and its engine)
         garage?.SelectedVehicle?.Repair();
         controller.kamera?.tpsalma();
         // the controller hides the markings (child 1) when it is switched off; a level shows them
@@ -224,10 +223,6 @@ public sealed class ParkingSession : Behaviour
             }
     }
 
-    /// <summary>mm:ss of a time in seconds, as the level timer shows it.</summary>
-    public static string FormatClock(float seconds)
-    {
-        int whole = (int)MathF.Floor(MathF.Max(0, seconds));
-        return $"{whole / 60:00}:{whole % 60:00}";
-    }
+    /// <summary>mm:ss of a time in seconds, as the level timer shows it (nothing below zero).</summary>
+    public static string FormatClock(float seconds) => levellar.FormatTime(MathF.Max(0, seconds));
 }
