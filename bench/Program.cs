@@ -19,6 +19,7 @@ public static class Program
         ["garage"] = GarageBenchmark.Run,
         ["kill-soak"] = KillSoak.Run,
         ["handling"] = HandlingBenchmark.Run,
+        ["upgrades"] = UpgradeBenchmark.Run,
         ["parking"] = ParkingBenchmark.Run,
         ["parking-build"] = ParkingBuildBenchmark.Run,
     };

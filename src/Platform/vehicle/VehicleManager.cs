@@ -23,6 +23,10 @@ public sealed class VehicleManager : EngineSystem
     /// <summary>Raised after the active or the registered player vehicle changed.</summary>
     public event Action? PlayerVehicleChanged;
 
+    /// <summary>Raised after a behaviour preset was put on a car (at its spawn and by SetBehavior):
+    /// what the car's own upgrades add on top of a preset's values can be put back.</summary>
+    public event Action<VehicleController>? BehaviorApplied;
+
     /// <summary>The engine's vehicle manager, added on first use.</summary>
     public static VehicleManager Of(Platform.Engine.Engine engine) => engine.GetSystem<VehicleManager>() ?? engine.AddSystem(new VehicleManager());
 
@@ -36,7 +40,11 @@ public sealed class VehicleManager : EngineSystem
         var car = template.Build(obj);
         car.CanControl = controllable;
         if (engineRunning) car.StartEngine(); else car.KillEngine();
-        Settings.Behaviors.ElementAtOrDefault(Settings.SelectedBehaviorIndex)?.Apply(car);
+        if (Settings.Behaviors.ElementAtOrDefault(Settings.SelectedBehaviorIndex) is { } preset)
+        {
+            preset.Apply(car);
+            BehaviorApplied?.Invoke(car);
+        }
         if (registerAsPlayer) RegisterPlayerVehicle(car, controllable, engineRunning);
         return car;
     }
@@ -84,7 +92,10 @@ public sealed class VehicleManager : EngineSystem
         if (index < 0 || index >= Settings.Behaviors.Count) return;
         Settings.SelectedBehaviorIndex = index;
         foreach (var car in Engine.FindComponents<VehicleController>(includeInactive: true))
+        {
             Settings.Behaviors[index].Apply(car);
+            BehaviorApplied?.Invoke(car);
+        }
     }
 
     /// <summary>Fits wheel model <paramref name="wheelIndex"/> to all four wheels; with

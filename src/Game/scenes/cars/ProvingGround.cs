@@ -5,6 +5,9 @@
 //
 // The trials, each on a fresh car spawned as the garage spawns it, with the driving behaviour
 // given (0 is the one a new player has) and the automatic gearbox:
+// Upgrades: a trial may store levels for the car's engine, brake, handling and top-speed
+// upgrades before it is spawned, so the car starts with them applied as in the game.
+//
 //   acceleration  full throttle from rest: 0–100 and 0–200 km/h (NaN when 200 is never reached
 //                 within a minute) and the top speed (the fastest seen over a long straight)
 //   braking       up to 100 km/h, then the brake to the floor: metres to a standstill
@@ -18,6 +21,7 @@
 //                 the largest slip, and whether the car spun (turned past 120° off its path); or
 //                 the same with set hands (FixedSlide: a steady throttle and counter-steer)
 using System.Numerics;
+using Game.Economy;
 using Platform.Engine;
 using Platform.Physics;
 using Platform.Vehicle;
@@ -42,13 +46,21 @@ public sealed class ProvingGround : IDisposable
     float time;
 
     /// <summary>Spawns catalogue car <paramref name="index"/> at the origin facing +z, with driving
-    /// behaviour <paramref name="behaviour"/> applied.</summary>
-    public ProvingGround(int index, int behaviour = 0)
+    /// behaviour <paramref name="behaviour"/> applied and its engine, brake, handling and top-speed
+    /// upgrades at <paramref name="upgradeLevel"/> (0 to 5; stored before the car is spawned, as a
+    /// player's bought levels are).</summary>
+    public ProvingGround(int index, int behaviour = 0, int upgradeLevel = 0)
     {
         Engine = new Engine(new EngineOptions { Seed = 1 });
         Engine.AddSystem(new PhysicsWorld());
         Manager = Engine.AddSystem(new VehicleManager());
         Manager.Settings.SelectedBehaviorIndex = behaviour;
+        if (upgradeLevel != 0)
+        {
+            string car = CarCatalogue.Cars[index].Name + "(Clone)";
+            foreach (var key in new[] { PrefKeys.EngineLevel(car), PrefKeys.BrakeLevel(car), PrefKeys.HandlingLevel(car), PrefKeys.SpeedLevel(car) })
+                Engine.Prefs.SetInt(key, upgradeLevel);
+        }
         Car = Manager.Spawn(CarCatalogue.Template(CarCatalogue.Cars[index]), Vector3.Zero, Quaternion.Identity,
             registerAsPlayer: false, controllable: true, engineRunning: true);
         Engine.Step(Frame);
@@ -103,9 +115,9 @@ public sealed class ProvingGround : IDisposable
             Tap(index, behaviour), slide.SecondsInWindow, slide.MaxSlip, slide.Spun);
     }
 
-    public static (float ZeroTo100, float ZeroTo200, float TopSpeed) Acceleration(int index, int behaviour = 0)
+    public static (float ZeroTo100, float ZeroTo200, float TopSpeed) Acceleration(int index, int behaviour = 0, int upgradeLevel = 0)
     {
-        using var g = new ProvingGround(index, behaviour);
+        using var g = new ProvingGround(index, behaviour, upgradeLevel);
         var c = g.Car;
         c.Input = new VehicleInput { Throttle = 1 };
         float to100 = g.Drive(40, () => c.Speed >= 100);
@@ -123,9 +135,9 @@ public sealed class ProvingGround : IDisposable
 
     /// <summary>Metres from 100 km/h to a standstill; <paramref name="fit"/> may change the car first
     /// (say, better brakes).</summary>
-    public static float Braking(int index, int behaviour = 0, Action<VehicleController>? fit = null)
+    public static float Braking(int index, int behaviour = 0, Action<VehicleController>? fit = null, int upgradeLevel = 0)
     {
-        using var g = new ProvingGround(index, behaviour);
+        using var g = new ProvingGround(index, behaviour, upgradeLevel);
         var c = g.Car;
         fit?.Invoke(c);
         c.Input = new VehicleInput { Throttle = 1 };

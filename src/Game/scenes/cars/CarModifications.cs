@@ -1,0 +1,52 @@
+// What every car carries for the modification screen, fitted once its bodywork and tuning are on
+// (so each upgrade component notes the car's own tuning as its level-0 base when it wakes):
+//   - the eight upgrade components, one on each upgrade child (CarParts.UpgradeChildren)
+//   - on the root: the modification applier, the kit's paint manager (the body paint), the
+//     decal manager with the car's four decal slots, and last the upgrade manager, which finds
+//     the upgrade components among the children
+//   - the marks on the neon glows and the sirens
+using Game.Economy.Upgrades;
+using Platform.Engine;
+using Platform.RacingKit;
+using Platform.Render;
+
+namespace Game.Scenes.Cars;
+
+public static class CarModifications
+{
+    public static void Fit(SceneObject car, CarDefinition model)
+    {
+        var t = car.Transform;
+        var names = CarParts.UpgradeChildren;   // Engine, Brake, Handling, NOS, turbo, rev limiter, flames, Speed
+        Add<VehicleUpgrade_Engine>(t, names[0]);
+        Add<VehicleUpgrade_Brake>(t, names[1]);
+        Add<VehicleUpgrade_Handling>(t, names[2]);
+        Add<VehicleUpgrade_NOS>(t, names[3]);
+        Add<VehicleUpgrade_turbo>(t, names[4]);
+        Add<VehicleUpgrade_revlimiter>(t, names[5]);
+        Add<VehicleUpgrade_flame>(t, names[6]);
+        Add<VehicleUpgrade_Speed>(t, names[7]);
+
+        car.AddComponent<ModificationApplier>();
+        car.AddComponent(new PaintManager { Body = MaterialLibrary.For(car.Engine).Get(model.PaintMaterial, model.Paint) });
+        var decals = car.AddComponent(new DecalManager());
+        if (t.FindChild(CarParts.Decals) is { } decalRoot)
+            foreach (var slot in decalRoot.Children)
+                decals.Slots.Add(slot.Owner.AddComponent(new VehicleUpgrade_Decal()));
+
+        Mark<VehicleUpgrade_Neon>(t, CarParts.Neon);
+        Mark<VehicleUpgrade_Siren>(t, CarParts.Sirens);
+        car.AddComponent<VehicleUpgrade_UpgradeManager>();
+    }
+
+    static void Add<T>(Transform car, string child) where T : Component, new()
+    {
+        if (car.FindChild(child) is { } o) o.Owner.AddComponent(new T());
+    }
+
+    static void Mark<T>(Transform car, string root) where T : Component, new()
+    {
+        if (car.FindChild(root) is not { } r) return;
+        foreach (var item in r.Children) item.Owner.AddComponent(new T());
+    }
+}
