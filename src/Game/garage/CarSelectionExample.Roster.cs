@@ -72,22 +72,33 @@ public sealed partial class CarSelectionExample
         Vehicles.SetActivePlayerVehicle(shown);
     }
 
-    /// <summary>The next car, wrapping from the last to the first.</summary>
+    /// <summary>The next car, wrapping from the last to the first; the picker takes its paint.</summary>
     public void NextVehicle()
     {
         int count = _spawnedVehicles.Count;
         if (count == 0) return;
-        selectedIndex = selectedIndex + 1 > count - 1 ? 0 : selectedIndex + 1;
+        int next = selectedIndex + 1 > count - 1 ? 0 : selectedIndex + 1;
+        ShowPaintOf(next);
+        selectedIndex = next;
         SpawnVehicle();
     }
 
-    /// <summary>The previous car, wrapping from the first to the last.</summary>
+    /// <summary>The previous car, wrapping from the first to the last; the picker takes its paint.</summary>
     public void PreviousVehicle()
     {
         int count = _spawnedVehicles.Count;
         if (count == 0) return;
-        selectedIndex = selectedIndex - 1 < 0 ? count - 1 : selectedIndex - 1;
+        int previous = selectedIndex - 1 < 0 ? count - 1 : selectedIndex - 1;
+        ShowPaintOf(previous);
+        selectedIndex = previous;
         SpawnVehicle();
+    }
+
+    /// <summary>The paint picker shows the body colour of car <paramref name="index"/> (and so do the
+    /// paint previews); an index without a body material leaves it as it is.</summary>
+    void ShowPaintOf(int index)
+    {
+        if (renk is { picker: { } picker } && renk.BodyMaterial(index) is { } body) picker.Color = body.Color;
     }
 
     /// <summary>Chooses car <paramref name="wheelindexx"/> from the car list: its name, picture,
@@ -97,6 +108,7 @@ public sealed partial class CarSelectionExample
         selectedIndex = wheelindexx;
         if ((uint)wheelindexx < (uint)CarTable.Count)
         {
+            ShowPaintOf(wheelindexx);
             if (normaldireksiyon != null) normaldireksiyon.Sprite = SteeringWheelSprite(wheelindexx);
             parascript?.arabaparasiyazdirma();
             if (arabaisim != null) arabaisim.Text = CarTable[wheelindexx].Name;

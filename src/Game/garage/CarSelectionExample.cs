@@ -98,6 +98,8 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
     bool serbestmod;
     public SceneObject? parkkazandin;
     public SceneObject? parkkaybettin;
+    /// <summary>The paint controller: its picker follows the body colour of the car on show.</summary>
+    public Game.Economy.Paint.renksecme? renk;
 
     int IVehicleOnShow.SelectedIndex => selectedIndex;
 
@@ -108,6 +110,8 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
         VexaCamera ??= Engine.FindComponent<VehicleCamera>(includeInactive: true);
         OpenOnLastDrivenCar();
         CreateVehicles();
+        // the picker starts on car 0's paint (which also sets the paint previews)
+        if (renk is { picker: { } picker, coupe: { } coupe }) picker.Color = coupe.Color;
         ShowNameAndWheel();
         ShowroomView();
         showroom?.SetActive(true);

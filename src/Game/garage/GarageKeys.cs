@@ -1,9 +1,9 @@
 // Keyboard shortcuts of the garage and the drive, and the one control that only a drive shows.
 //
 // In the garage, on the car page, Left and Right step through the cars (choosing each, so its
-// name, price and bars follow); Escape goes back a page. During a drive, Escape returns to the
+// name, price and bars follow); Escape goes back a page, or closes the modification screen. During a drive, Escape returns to the
 // garage, and the back-to-garage button is shown exactly while the player has a car to drive.
-// DRIVE is shown exactly while the car on show is not locked, and the car list opens scrolled to
+// DRIVE and MODIFY are shown exactly while the car on show is not locked, and the car list opens scrolled to
 // the car on show.
 // Nothing here acts while a modal panel (settings, control-scheme choice, a result panel) is
 // open: those panels take Escape themselves or ask for a choice, and the pages' Enter keys rest. In the first frame it also
@@ -23,6 +23,10 @@ public sealed class GarageKeys : Behaviour
     /// (so that neither a click nor Enter can take out a car that is not the player's).</summary>
     public SceneObject? driveButton;
     public SceneObject? lockSign;
+    /// <summary>The car page's MODIFY button, shown exactly when DRIVE is.</summary>
+    public SceneObject? modifyButton;
+    /// <summary>The modification screen: Escape closes it before anything else.</summary>
+    public Game.Economy.Modification.ModificationScreen? modScreen;
     /// <summary>The car list, scrolled so that a car stepped to stays in view.</summary>
     public Platform.Ui.UiScrollView? carList;
     /// <summary>Height of one list entry with the space after it, reference units.</summary>
@@ -59,6 +63,8 @@ public sealed class GarageKeys : Behaviour
         }
         if (driveButton != null && lockSign != null && driveButton.ActiveSelf == lockSign.ActiveSelf)
             driveButton.SetActive(!lockSign.ActiveSelf);
+        if (modifyButton != null && lockSign != null && modifyButton.ActiveSelf == lockSign.ActiveSelf)
+            modifyButton.SetActive(!lockSign.ActiveSelf);
         bool driving = Driving;
         if (backToGarage != null && backToGarage.ActiveSelf != driving) backToGarage.SetActive(driving);
 
@@ -78,6 +84,11 @@ public sealed class GarageKeys : Behaviour
                 if (backToGarage?.GetComponent<Platform.Ui.UiButton>() is { } back) back.Invoke();
                 else garage.DeSelectVehicle();
             }
+            return;
+        }
+        if (modScreen is { IsOpen: true })
+        {
+            if (input.KeyDown(Key.Escape)) modScreen.Close();
             return;
         }
         bool carPage = garage.carselectmenu is { ActiveInHierarchy: true };

@@ -7,11 +7,14 @@
 //                        the back-to-garage button of a drive
 //   CashPanelBuilder     the cash panel at the top right (the reward button goes to its left)
 //   CarPageBuilder       page 0: the car list (CarListBuilder) down the left, the car's name between
-//                        two arrows at the bottom, DRIVE at the bottom right; a locked car's lock
-//                        sign (padlock, price, BUY) covers DRIVE, so a locked car cannot be driven
+//                        two arrows at the bottom, DRIVE at the bottom right with MODIFY above; a
+//                        locked car's lock sign (padlock, price, BUY) covers both, so a locked car
+//                        can be neither driven nor modified
 //   StatsBuilder         the performance bars at the right of page 0
 //   ModePageBuilder      page 1: the two mode cards, free drive and parking
 //   StartPageBuilder     page 2: the traffic switch and START
+//   ModificationScreenBuilder  the modification screen behind MODIFY: upgrades, paint and the
+//                        cosmetic shops, with the paint controller
 //   ParkingPagesBuilder  the level-select page of a parking drive, the level timer and the
 //                        wrong-direction warning
 //   SaveNoticeBuilder    the save notice under the top strip, over the pages and the HUD
@@ -119,6 +122,9 @@ public static class GarageBuilder
         ModePageBuilder.Build(ui, garage);
         StartPageBuilder.Build(ui, garage);
         garage.parascript = wallet;
+        var modification = ModificationScreenBuilder.Build(ui, holder, garage, wallet, clickSound, camera.GetComponent<Platform.RacingKit.ShowroomCamera>());
+        keys.modifyButton?.GetComponent<UiButton>()?.OnClick.AddListener(modification.Door.Open);
+        keys.modScreen = modification.Door;
 
         // the level-select page goes under the drive's back button, which stays usable over it
         ParkingSession? session = null;

@@ -1,6 +1,6 @@
 // The car page "carselectmenu": the car list (CarListBuilder) down the left, the car's name
-// between two arrows at the bottom centre, DRIVE at the bottom right and, over DRIVE, the lock
-// sign of a car not yet owned (padlock, "LOCKED", the price with a coin, BUY), so a locked car
+// between two arrows at the bottom centre, DRIVE at the bottom right with MODIFY above it and,
+// over both, the lock sign of a car not yet owned (padlock, "LOCKED", the price with a coin, BUY), so a locked car
 // cannot be driven. Not enough money makes the price flash red and jump.
 using System.Numerics;
 using Game.Economy;
@@ -21,6 +21,7 @@ public static class CarPageBuilder
         public const string Previous = "‹";
         public const string Next = "›";
         public const string Drive = "DRIVE  ›";
+        public const string Modify = "MODIFY";
         public const string Locked = "LOCKED";
         public const string Buy = "BUY";
     }
@@ -30,6 +31,7 @@ public static class CarPageBuilder
     static readonly UiPlace Previous = new(UiAnchor.Bottom, 110, 110, -330, -50);
     static readonly UiPlace Next = new(UiAnchor.Bottom, 110, 110, 330, -50);
     static readonly UiPlace Drive = new(UiAnchor.BottomRight, 420, 120, -40, -40);
+    static readonly UiPlace Modify = new(UiAnchor.BottomRight, 420, 86, -40, -176);
     static readonly UiPlace LockSign = new(UiAnchor.BottomRight, 520, 150, -30, -25);
     const float LockSignCorner = 22;
     static readonly UiPlace Padlock = new(UiAnchor.Left, 76, 76, 24, -8);
@@ -54,6 +56,10 @@ public static class CarPageBuilder
         var drive = Button(page, GarageBuilder.DriveButtonName, Texts.Drive, Drive, UiTheme.Type.Large, garage.carselect1, new UIButtonSound { contune = true });
         Tint(drive, UiTheme.Accent);
         drive.Owner.AddComponent<UIKeyEnter>();
+        // MODIFY, over DRIVE, for a car the player owns (the garage opens the modification screen)
+        var modify = Button(page, ModificationScreenBuilder.ModifyButtonName, Texts.Modify, Modify, UiTheme.Type.Button, () => { }, new UIButtonSound { modifiye = true });
+        Tint(modify, UiTheme.Control);
+        keys.modifyButton = modify.Owner;
 
         var lockSign = Image(page, GarageBuilder.LockSignName, UiTheme.PanelSolid, LockSign, cornerRadius: LockSignCorner);
         var sign = lockSign.Owner;

@@ -1,6 +1,7 @@
 // The performance panel "stats" at the right of the car page: four bars (engine, handling,
-// brakes, top speed) that the garage fills for the car on show. The bars are sliders that take
-// no input and have no handle.
+// brakes, top speed) that the garage fills for the car on show, each with the car's upgrade level
+// beside its name, and the switches bought under them. The bars are sliders that take no input
+// and have no handle.
 using Game.Garage;
 using Platform.Engine;
 using Platform.Render;
@@ -18,21 +19,25 @@ public static class StatsBuilder
     }
 
     // ---- layout --------------------------------------------------------------------------------
-    static readonly UiPlace Panel = new(UiAnchor.TopRight, 440, 330, -30, 150);
+    static readonly UiPlace Panel = new(UiAnchor.TopRight, 440, 370, -30, 150);
     const float PanelCorner = 18;
     static readonly UiPlace Header = new(UiAnchor.Top, 400, 48, 0, 12);
     /// <summary>Row 0's label; each row is <see cref="RowPitch"/> lower, its bar <see cref="BarDrop"/> under its label.</summary>
     static readonly UiPlace FirstLabel = new(UiAnchor.Top, 400, 30, 0, 78);
     static readonly UiPlace FirstBar = new(UiAnchor.Top, 400, 22, 0, 78 + BarDrop);
     const float RowPitch = 62, BarDrop = 32;
+    static readonly UiPlace FirstLevel = new(UiAnchor.Top, 400, 30, 0, 78);
+    static readonly UiPlace Fitted = new(UiAnchor.Top, 400, 30, 0, 78 + 4 * RowPitch + 4);
 
     public static void Build(SceneObject ui, CarSelectionExample garage)
     {
         var panel = Image(ui, "stats", UiTheme.Glass, Panel, cornerRadius: PanelCorner);
         Text(panel.Owner, "Header", Texts.Header, UiTheme.Type.Small, Header, TextAlign.Left, UiTheme.TextDim);
+        var levels = new StatsUpgradeLevels();
         UiSlider Bar(string name, string label, int row)
         {
             Text(panel.Owner, name + "Label", label, UiTheme.Type.Detail, FirstLabel.Moved(0, row * RowPitch));
+            levels.levels[row] = Line(panel.Owner, name + "Level", StatsUpgradeLevels.LevelText(0), UiTheme.Type.Caption, FirstLevel.Moved(0, row * RowPitch), TextAlign.Right, UiTheme.TextDim);
             var place = FirstBar.Moved(0, row * RowPitch);
             var bar = UiFactory.Slider(panel.Owner, name, 0, 1, 0, place.Size);
             bar.Rect.Place(place);
@@ -44,6 +49,8 @@ public static class StatsBuilder
         garage.handling = Bar("handling", Texts.Handling, 1);
         garage.brake = Bar("brake", Texts.Brakes, 2);
         garage.speed = Bar("speed", Texts.TopSpeed, 3);
+        levels.fitted = Line(panel.Owner, "Fitted", "", UiTheme.Type.Caption, Fitted, TextAlign.Left, UiTheme.Accent);
+        panel.Owner.AddComponent(levels);
         garage.stats = panel.Owner;
     }
 }
