@@ -3,15 +3,20 @@
 // circling the car on show and the whole garage interface over it. It reports the median, 95th
 // percentile and mean frame time, the draws and triangles per frame and the bytes the frame thread
 // allocates per frame, first on the car page and then while the player steps through the twelve
-// cars (one step every 20 frames: each step shows another car and refreshes the labels and bars);
-// then the peak working set.
+// cars (one step every 20 frames: each step shows another car and refreshes the labels and bars),
+// then on the modification screen: the upgrades panel, the paint panel while the player drags
+// in the colour picker (a new colour every frame, painted on the car as it comes) and while the
+// picker is held still. It times opening the screen and switching a panel (the call and the
+// frame that shows it), and ends with the peak working set.
 // usage: dotnet run -c Release --project bench -- garage [frames=600]
 using System.Diagnostics;
 using System.Globalization;
+using Game.Economy.Modification;
 using Game.Garage;
 using Game.Hosts;
 using Game.Scenes;
 using Platform.Engine;
+using Platform.Ui;
 
 namespace Bench;
 
@@ -53,7 +58,7 @@ public static class GarageBenchmark
         Console.WriteLine($"window {engine.Screen.Width}x{engine.Screen.Height}, quality {engine.Screen.QualityLevel}");
         Console.WriteLine("| garage | median | p95 | mean | draws | triangles | allocated per frame |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
-        foreach (bool stepping in new[] { false, true })
+        void Measure(string what, Action<int>? each = null)
         {
             for (int i = 0; i < 120; i++) Frame();   // settle
             var times = new double[frames];
@@ -63,7 +68,7 @@ public static class GarageBenchmark
             for (int i = 0; i < frames; i++)
             {
                 watch.Restart();
-                if (stepping && i % 20 == 0) keys.Step(+1);
+                each?.Invoke(i);
                 Frame();
                 times[i] = watch.Elapsed.TotalMilliseconds;
                 draws += host.Render.Stats.DrawCalls;
@@ -72,8 +77,30 @@ public static class GarageBenchmark
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             var t = FrameTimes.Of(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {(stepping ? "stepping through the cars" : "car page")} | {t.Median:F2} ms | {t.P95:F2} ms | {t.Mean:F2} ms | {draws / frames} | {triangles / frames:N0} | {allocated / frames} B |"));
+                $"| {what} | {t.Median:F2} ms | {t.P95:F2} ms | {t.Mean:F2} ms | {draws / frames} | {triangles / frames:N0} | {allocated / frames} B |"));
         }
+        double Timed(Action act)
+        {
+            var watch = Stopwatch.StartNew();
+            act();
+            Frame();
+            return watch.Elapsed.TotalMilliseconds;
+        }
+
+        Measure("car page");
+        Measure("stepping through the cars", i => { if (i % 20 == 0) keys.Step(+1); });
+        keys.Step(-garage.selectedIndex);   // back to car 0, which the player owns
+
+        double open = Timed(() => keys.modScreen!.Open());
+        var handler = ModHandler.Instance!;
+        Measure("modification screen, upgrades");
+        double toPaint = Timed(() => handler.bodyPaintButton!.Invoke());
+        var picker = garage.renk!.picker!;
+        Measure("paint, dragging in the picker", i => picker.Color = new ColorHsv(i % 360 / 360f, 0.8f, 0.9f).ToColor());
+        Measure("paint, picker held still");
+        double toUpgrades = Timed(() => handler.upgradeButton!.Invoke());
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"opening the modification screen {open:F2} ms, to the paint panel {toPaint:F2} ms, back to upgrades {toUpgrades:F2} ms (the call and its frame)"));
         Console.WriteLine($"selected car {garage.selectedIndex}; peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
     }
 }

@@ -24,7 +24,7 @@ public static class CarBodyBuilder
         car.AddComponent(new CarIdentity { Record = model });
         Tune(c, model);
         new Bodywork(car, model).Build();
-        CarModifications.Fit(car, model);
+        CarModifications.Fit(car, MaterialLibrary.For(car.Engine).Get(model.PaintMaterial, model.Paint));
         car.AddComponent(new DriftCollision());   // scraping a wall ends the running drift's score
         return c;
     }

@@ -14,7 +14,8 @@ namespace Game.Scenes.Cars;
 
 public static class CarModifications
 {
-    public static void Fit(SceneObject car, CarDefinition model)
+    /// <summary>Fits everything on <paramref name="car"/>, whose body paint is <paramref name="bodyPaint"/>.</summary>
+    public static void Fit(SceneObject car, Material? bodyPaint)
     {
         var t = car.Transform;
         var names = CarParts.UpgradeChildren;   // Engine, Brake, Handling, NOS, turbo, rev limiter, flames, Speed
@@ -28,7 +29,7 @@ public static class CarModifications
         Add<VehicleUpgrade_Speed>(t, names[7]);
 
         car.AddComponent<ModificationApplier>();
-        car.AddComponent(new PaintManager { Body = MaterialLibrary.For(car.Engine).Get(model.PaintMaterial, model.Paint) });
+        car.AddComponent(new PaintManager { Body = bodyPaint });
         var decals = car.AddComponent(new DecalManager());
         if (t.FindChild(CarParts.Decals) is { } decalRoot)
             foreach (var slot in decalRoot.Children)

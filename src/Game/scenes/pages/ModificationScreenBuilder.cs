@@ -248,10 +248,10 @@ public static class ModificationScreenBuilder
             var (label, kind, name) = levelled[i];
             float y = LevelTop + i * LevelPitch;
             Line(panel, name + "Label", label, UiTheme.Type.Label, UiPlace.TopLeftAt(24, y, 250, 44));
-            levels[i] = Line(panel, name + "Level", "0", UiTheme.Type.Label, UiPlace.TopLeftAt(280, y, 50, 44), TextAlign.Right, UiTheme.Accent);
+            levels[i] = Line(panel, name + "UpgradeLevel", "0", UiTheme.Type.Label, UiPlace.TopLeftAt(280, y, 50, 44), TextAlign.Right, UiTheme.Accent);
             Line(panel, name + "OutOf", Texts.OutOf, UiTheme.Type.Detail, UiPlace.TopLeftAt(336, y + 6, 60, 36), TextAlign.Left, UiTheme.TextDim);
             var barPlace = UiPlace.TopLeftAt(24, y + 58, 370, 22);
-            var bar = UiFactory.Slider(panel, name + "Bar", 0, 1, 0, barPlace.Size);
+            var bar = UiFactory.Slider(panel, name + "UpgradeBar", 0, 1, 0, barPlace.Size);
             bar.Rect.Place(barPlace);
             bar.Interactable = false;
             bar.Handle!.Owner.SetActive(false);
