@@ -99,8 +99,13 @@ public static class GarageBenchmark
         Measure("paint, dragging in the picker", i => picker.Color = new ColorHsv(i % 360 / 360f, 0.8f, 0.9f).ToColor());
         Measure("paint, picker held still");
         double toUpgrades = Timed(() => handler.upgradeButton!.Invoke());
+        keys.modScreen!.Close();
+        for (int i = 0; i < 60; i++) Frame();
+        double again = Timed(() => keys.modScreen!.Open());
+        for (int i = 0; i < 60; i++) Frame();
+        double toPaintAgain = Timed(() => handler.bodyPaintButton!.Invoke());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"opening the modification screen {open:F2} ms, to the paint panel {toPaint:F2} ms, back to upgrades {toUpgrades:F2} ms (the call and its frame)"));
+            $"the call and the frame that shows it: opening the modification screen {open:F2} ms the first time, {again:F2} ms again; to the paint panel {toPaint:F2} ms, then {toPaintAgain:F2} ms; back to upgrades {toUpgrades:F2} ms"));
         Console.WriteLine($"selected car {garage.selectedIndex}; peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
     }
 }

@@ -40,7 +40,14 @@ public sealed class UpgradePriceTable
     };
 
     /// <summary>The file's name of each kind of car.</summary>
-    public static string KeyOf(CarKind kind) => kind.ToString().ToLowerInvariant();
+    public static string KeyOf(CarKind kind) => kind switch
+    {
+        CarKind.Saloon => "saloon",
+        CarKind.Suv => "suv",
+        CarKind.Sports => "sports",
+        CarKind.Supercar => "supercar",
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
 
     public static bool IsLevelled(UpgradeClass kind) =>
         kind is UpgradeClass.Engine or UpgradeClass.Handling or UpgradeClass.Brake or UpgradeClass.Speed;

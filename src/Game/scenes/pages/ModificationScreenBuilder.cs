@@ -164,7 +164,7 @@ public static class ModificationScreenBuilder
         image.Color = UiTheme.Untinted;
         image.Sprite = ClassTileSprite.Value;
         // a shut shop's button dims without turning see-through
-        button.Tints = UiTintColors.Default with { Disabled = new Color(0.55f, 0.55f, 0.55f, 1f) };
+        button.Tints = UiTintColors.Default with { Disabled = new Color(0.7f, 0.7f, 0.7f, 1f) };
         return button;
     }
 
