@@ -1,6 +1,8 @@
 using System.Numerics;
+using Game.Economy.Upgrades;
 using Game.Scenes.Cars;
 using Platform.Physics;
+using Platform.RacingKit;
 using Platform.Render;
 using Platform.Vehicle;
 
@@ -29,6 +31,17 @@ public class CarLayoutTests
         Assert.Equal("supra(Clone)", car.Name);
 
         foreach (var name in CarParts.UpgradeChildren) Assert.NotNull(t.FindChild(name));
+        // each upgrade child carries its component, and the root the applier, its managers and the
+        // upgrade manager, which has found all eight
+        Type[] upgrades = [typeof(VehicleUpgrade_Engine), typeof(VehicleUpgrade_Brake), typeof(VehicleUpgrade_Handling), typeof(VehicleUpgrade_NOS),
+            typeof(VehicleUpgrade_turbo), typeof(VehicleUpgrade_revlimiter), typeof(VehicleUpgrade_flame), typeof(VehicleUpgrade_Speed)];
+        for (int i = 0; i < upgrades.Length; i++)
+            Assert.Contains(t.FindChild(CarParts.UpgradeChildren[i])!.Owner.GetComponents<Platform.Engine.Component>(), c => c.GetType() == upgrades[i]);
+        var applier = car.GetComponent<ModificationApplier>()!;
+        Assert.True(applier.Has<PaintManager>() && applier.Has<DecalManager>());
+        var manager = applier.Manager<VehicleUpgrade_UpgradeManager>()!;
+        Assert.True(Enum.GetValues<UpgradeClass>().All(manager.Has));
+        Assert.Equal(CarParts.DecalSlots.Length, applier.Manager<DecalManager>()!.Slots.Count);
         Assert.NotNull(t.FindChild("HoodCamera"));
         Assert.NotNull(car.GetComponent<Platform.Drift.DriftCollision>());
 

@@ -173,7 +173,7 @@ public class PaintAndModificationTests
         game.Host.Find(Game.Garage.CarSelectionExample.ObjectName)!.GetComponent<ModificationScreen>()!;
 
     [Fact]
-    public void A_bought_car_upgraded_and_painted_red_is_red_at_level_3_after_a_restart_and_paid_for_once()
+    public void A_bought_car_upgraded_and_painted_red_is_red_at_level_3_with_its_turbo_after_a_restart_and_paid_for_once()
     {
         using var dir = new TempDir();
         const int golf = 2;
@@ -187,13 +187,15 @@ public class PaintAndModificationTests
             game.Click(ModificationScreenBuilder.ModifyButtonName);
             game.Host.Step(30);
             for (int i = 0; i < 3; i++) game.Click("engineBuy");
+            game.Click("turboBuy");
             game.Click("BodyPaintButton");
             game.Host.Widget<UiColorPicker>(ModificationScreenBuilder.PickerName)!.Color = Red;
             game.Host.Step();
             var body = Paint(game).BodyMaterial(golf)!;
             Assert.Equal(Red, body.Color);
             var (prices, _) = UpgradePriceTable.Standard;
-            spent = carPrice + Enumerable.Range(0, 3).Sum(l => prices!.Price(UpgradeClass.Engine, CarCatalogue.Cars[golf].Kind, l));
+            var kind = CarCatalogue.Cars[golf].Kind;
+            spent = carPrice + Enumerable.Range(0, 3).Sum(l => prices!.Price(UpgradeClass.Engine, kind, l)) + prices!.Price(UpgradeClass.Turbo, kind, 0);
             Assert.Equal(start - spent, game.Host.Store.GetInt(PrefKeys.Cash));
         }
         using var again = new GarageGame(dir.Path);
@@ -202,6 +204,7 @@ public class PaintAndModificationTests
         var car = again.Garage.SelectedVehicle!;
         Assert.Equal(3, car.GetComponent<VehicleUpgrade_UpgradeManager>()!.engineLevel);
         Assert.Equal(CarCatalogue.Cars[golf].EngineTorque + 360, car.EngineTorque, 2);
+        Assert.True(car.UseTurbo);
         Assert.Equal(start - spent, again.Host.Store.GetInt(PrefKeys.Cash));
         Assert.Equal("LV 3/5", again.Text("engineLevel"));
     }

@@ -68,7 +68,7 @@ sealed class UpgradeFixture : IDisposable
     }
 
     /// <summary>A bare car: engine 400 N·m, brakes 1000 N·m, top speed 200 km/h, steering helper
-    /// 0.3 angular and 0.1 linear, with the game's upgrade layout.</summary>
+    /// 0.3 angular and 0.1 linear, with the game's upgrade children and decal slots.</summary>
     public static VehicleController SpawnCar(Engine engine, string? without = null)
     {
         var o = engine.CreateObject(CarName);
@@ -77,6 +77,9 @@ sealed class UpgradeFixture : IDisposable
         (car.SteerHelperAngularStrength, car.SteerHelperLinearStrength) = (0.3f, 0.1f);
         foreach (var name in CarParts.UpgradeChildren)
             if (name != without) o.Scene.Create(name, o);
+        var decals = o.Scene.Create(CarParts.Decals, o);
+        foreach (var slot in CarParts.DecalSlots)
+            o.Scene.Create("Decal", o.Scene.Create(slot, decals)).AddComponent<Platform.Render.MeshRenderer>();
         CarModifications.Fit(o, bodyPaint: null);
         return car;
     }
@@ -274,5 +277,27 @@ public class UpgradeTests
         f.Car.Owner.SetActive(false);
         f.Host.Step();
         Assert.Equal(0, f.Handler.engine.Value);
+    }
+
+    [Fact]
+    public void A_decal_slot_shows_and_stores_the_material_set_in_it_and_clears_to_the_empty_one()
+    {
+        using var f = new UpgradeFixture();
+        var decals = f.Car.GetComponent<DecalManager>()!;
+        Assert.Equal(CarParts.DecalSlots.Length, decals.Slots.Count);
+        var flame = new Platform.Render.Material("decal-flame");
+        decals.Decals.Add(flame);
+        f.Handler.SetDecalIndex(2);
+        decals.SetDecal(0);
+        var slot = (VehicleUpgrade_Decal)decals.Slots[2];
+        string key = PrefKeys.Decal(UpgradeFixture.CarName, CarParts.DecalSlots[2]);
+        Assert.Same(flame, slot.decal!.Material);
+        Assert.Equal(0, f.Host.Store.GetInt(key, -1));
+        decals.SetDecal(5);   // no such decal: nothing changes
+        Assert.Same(flame, slot.decal.Material);
+        decals.SetDecal(-1);
+        Assert.Null(slot.decal.Material);
+        Assert.Equal(-1, f.Host.Store.GetInt(key, 0));
+        Assert.Equal(-1, slot.lastSelected);
     }
 }
