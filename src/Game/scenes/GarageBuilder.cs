@@ -88,6 +88,7 @@ public static class GarageBuilder
 
         var holder = scene.Create(CarSelectionExample.ObjectName);
         holder.AddComponent<sesler>();
+        holder.AddComponent<DefaultLanguage>();
         var garage = new CarSelectionExample
         {
             spawnPosition = spawnPoint,

@@ -26,13 +26,6 @@ public class PaintAndModificationTests
 
     static Color Authored(string material) => CarCatalogue.Cars.First(c => c.PaintMaterial == material).Paint;
 
-    /// <summary>A language and a control scheme chosen, as stored colours need.</summary>
-    static void SetUp(Platform.Prefs.PreferenceStore s)
-    {
-        s.SetInt(PrefKeys.LanguageChosen, 1);
-        s.SetInt(PrefKeys.ControlSchemeChosen, 1);
-    }
-
     [Fact]
     public void Painting_is_live_on_the_body_of_the_car_on_show_and_rim_mode_paints_every_cars_rims()
     {
@@ -180,7 +173,8 @@ public class PaintAndModificationTests
         VehiclePrices.TryGet(golf, out int carPrice);
         int spent;
         const int start = 100_000;
-        using (var game = new GarageGame(dir.Path, s => { SetUp(s); s.SetInt(PrefKeys.Cash, start); }))
+        // a control scheme chosen, no language: English counts as chosen once the first run has begun
+        using (var game = new GarageGame(dir.Path, s => { s.SetInt(PrefKeys.ControlSchemeChosen, 1); s.SetInt(PrefKeys.Cash, start); }))
         {
             game.Click(GarageBuilder.CarEntryPrefix + golf);
             game.Click(GarageBuilder.BuyButtonName);
@@ -199,6 +193,8 @@ public class PaintAndModificationTests
             Assert.Equal(start - spent, game.Host.Store.GetInt(PrefKeys.Cash));
         }
         using var again = new GarageGame(dir.Path);
+        Assert.Equal(1, again.Host.Store.GetInt(PrefKeys.LanguageChosen));
+        Assert.Equal("eng", again.Host.Store.GetString(PrefKeys.Language));
         Assert.Equal(Red, Paint(again).BodyMaterial(golf)!.Color);
         again.Click(GarageBuilder.CarEntryPrefix + golf);
         var car = again.Garage.SelectedVehicle!;

@@ -51,12 +51,29 @@ public sealed class ModHandler : Behaviour
 
     VehicleController? firstCar;
     readonly int[] shownLevels = [int.MinValue, int.MinValue, int.MinValue, int.MinValue];
+    bool colorRead;
+
+    // The handler is reachable, and knows the buttons' normal colour, from the moment it is put on
+    // its screen, which stays hidden until first opened.
+    protected override void OnAttached()
+    {
+        Instance = this;
+        ReadButtonColor();
+    }
 
     protected override void OnWake()
     {
         Instance = this;
-        if (bodyPaintButton?.GetComponent<UiImage>() is { } image) orgButtonColor = image.Color;
+        ReadButtonColor();
         menu ??= Engine.FindComponent<ModificationMenu>(includeInactive: true);
+    }
+
+    /// <summary>orgButtonColor from the body-paint button's image, once, before anything tints it.</summary>
+    void ReadButtonColor()
+    {
+        if (colorRead || bodyPaintButton?.GetComponent<UiImage>() is not { } image) return;
+        orgButtonColor = image.Color;
+        colorRead = true;
     }
 
     protected override void OnDestroyed()
@@ -78,6 +95,7 @@ public sealed class ModHandler : Behaviour
     /// <summary>Every class button in its normal colour, <paramref name="button"/> (if any) green.</summary>
     public void CheckButtonColors(UiButton? button)
     {
+        ReadButtonColor();
         foreach (var b in Buttons) Paint(b, orgButtonColor);
         Paint(button, ChosenColor);
     }
@@ -85,6 +103,7 @@ public sealed class ModHandler : Behaviour
     /// <summary>Closes every panel and tints every class button amber.</summary>
     public void boolkapatma()
     {
+        ReadButtonColor();
         foreach (var p in Panels) p?.SetActive(false);
         foreach (var b in Buttons) Paint(b, ClosedColor);
     }

@@ -68,10 +68,23 @@ public sealed class renksecme : Behaviour
 
     int ShownIndex => carselect?.selectedIndex ?? -1;
 
+    // The picker is listened to from wake-up on, so a colour the garage sets on it during its own
+    // start-up already reaches the previews; the stored colours load at start-up.
+    protected override void OnWake() => Listen();
+
     protected override void OnStartup()
     {
-        picker?.OnColorChanged.AddListener(Picked);
+        Listen();
         Load();
+    }
+
+    UiColorPicker? listenedTo;
+
+    void Listen()
+    {
+        if (picker == null || picker == listenedTo) return;
+        picker.OnColorChanged.AddListener(Picked);
+        listenedTo = picker;
     }
 
     void Picked(Color c)
