@@ -135,7 +135,7 @@ public static class PrefKeys
     public const string KitCurrency = "Currency";
 
     /// <summary>colour, absent: the paint component's current colour. Body colour chosen with the kit's paint buttons.</summary>
-    public static string BodyColor(string vehicleObjectName) => Compose(vehicleObjectName, "BodyColor");
+    public static string BodyColor(string vehicleObjectName) => Compose(vehicleObjectName, Platform.RacingKit.PaintManager.BodyColorSuffix);
 
     /// <summary>int flag, absent: not bought. This exact colour (in the colour's text form) is bought.</summary>
     public static string BodyColorBought(string vehicleObjectName, string colourText) =>

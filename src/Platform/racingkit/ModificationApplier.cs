@@ -16,4 +16,12 @@ public sealed class ModificationApplier : Behaviour
     public T? Manager<T>() where T : class => GetComponent<T>();
 
     public bool Has<T>() where T : class => GetComponent<T>() != null;
+
+    /// <summary>The first active applier of the scene: in the garage, the one of the car on show,
+    /// which is the vehicle package's active car (asked first: a search of the whole scene costs
+    /// a few milliseconds).</summary>
+    public static ModificationApplier? First(Engine.Engine engine) =>
+        VehicleManager.Of(engine).ActivePlayerVehicle?.GetComponent<ModificationApplier>() is { IsActiveAndEnabled: true } shown
+            ? shown
+            : engine.FindComponent<ModificationApplier>();
 }

@@ -4,6 +4,7 @@
 using Game.Economy;
 using Game.Economy.Modification;
 using Game.Economy.Upgrades;
+using Game.Garage;
 using Game.Hosts;
 using Game.Scenes.Cars;
 using Platform.Engine;
@@ -154,7 +155,7 @@ public class UpgradeTests
     {
         using var f = new UpgradeFixture(s => s.SetInt(PrefKeys.Cash, 5 * UpgradeFixture.Price));
         float bar = f.Handler.handling!.Value;
-        Assert.Equal(ModHandler.G(0.3f), bar, 4);
+        Assert.Equal(CarSelectionExample.Bar(0.3f), bar, 4);
         f.Buy(UpgradeClass.Handling, 2);
         Assert.Equal(0.3f + 0.2f, f.Car.SteerHelperLinearStrength, 4);
         Assert.Equal(0.3f, f.Car.SteerHelperAngularStrength, 4);
@@ -271,9 +272,9 @@ public class UpgradeTests
         f.Buy(UpgradeClass.Engine);
         Assert.Equal("1", f.Handler.engineUpgradeLevel!.Text);
         Assert.Equal(ModHandler.NosOff, f.Handler.nosUpgradeLevel!.Text);
-        Assert.Equal(ModHandler.G(520 / 1000f), f.Handler.engine!.Value, 4);
-        Assert.Equal(ModHandler.G(1000 / 6000f), f.Handler.brake!.Value, 4);
-        Assert.Equal(ModHandler.G(200 / 400f), f.Handler.speed!.Value, 4);
+        Assert.Equal(CarSelectionExample.Bar(520 / 1000f), f.Handler.engine!.Value, 4);
+        Assert.Equal(CarSelectionExample.Bar(1000 / 6000f), f.Handler.brake!.Value, 4);
+        Assert.Equal(CarSelectionExample.Bar(200 / 400f), f.Handler.speed!.Value, 4);
         f.Car.Owner.SetActive(false);
         f.Host.Step();
         Assert.Equal(0, f.Handler.engine.Value);

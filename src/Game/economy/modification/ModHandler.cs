@@ -13,7 +13,8 @@
 //                              it is); the upgrade readouts show the manager's levels ("F0") and
 //                              the nitrous "ON" or "OFF"; four bars show g(torque / 1000),
 //                              g(steering helper's angular strength), g(brake torque / 6000) and
-//                              g(top speed / 400), where g(x) is 0.1 below 0, else 0.1 + 0.9 min(x, 1)
+//                              g(top speed / 400), where g is the garage's bar fill
+//                              (CarSelectionExample.Bar: 0.1 below 0, else 0.1 + 0.9 min(x, 1))
 //
 // Labels are written only when their value changes and the scene's first active car is looked up
 // only when the one found last stops being active, so an open screen allocates nothing per frame.
@@ -23,6 +24,7 @@ using Platform.Engine;
 using Platform.RacingKit;
 using Platform.Ui;
 using Platform.Vehicle;
+using static Game.Garage.CarSelectionExample;
 
 namespace Game.Economy.Modification;
 
@@ -180,10 +182,10 @@ public sealed class ModHandler : Behaviour
         if (firstCar is not { IsActiveAndEnabled: true }) firstCar = Engine.FindComponent<VehicleController>();
         if (firstCar is { IsActiveAndEnabled: true } && car != null)
         {
-            SetBar(engine, G(firstCar.EngineTorque / 1000f));
-            SetBar(handling, G(car.SteerHelperAngularStrength));
-            SetBar(brake, G(car.BrakeTorque / 6000f));
-            SetBar(speed, G(car.MaxSpeed / 400f));
+            SetBar(engine, Bar(firstCar.EngineTorque / 1000f));
+            SetBar(handling, Bar(car.SteerHelperAngularStrength));
+            SetBar(brake, Bar(car.BrakeTorque / 6000f));
+            SetBar(speed, Bar(car.MaxSpeed / 400f));
         }
         else
         {
@@ -200,9 +202,6 @@ public sealed class ModHandler : Behaviour
         shownLevels[slot] = level;
         label.Text = ((float)level).ToString("F0", CultureInfo.InvariantCulture);
     }
-
-    /// <summary>A bar's fill: 0.1 below 0, else 0.1 + 0.9 × min(x, 1).</summary>
-    public static float G(float x) => x < 0 || float.IsNaN(x) ? 0.1f : 0.1f + 0.9f * Math.Min(x, 1f);
 
     static void SetBar(UiSlider? bar, float value)
     {

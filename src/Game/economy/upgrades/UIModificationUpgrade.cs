@@ -45,15 +45,7 @@ public sealed class UIModificationUpgrade : Behaviour
         priceImage ??= priceLabel?.Owner.GetComponentInParent<UiImage>();
     }
 
-    protected override void OnEnabled() => applier = FirstApplier();
-
-    /// <summary>The first active modification applier of the scene: in the garage, the one of the car
-    /// on show, which is the vehicle package's active car (asked first, as a search of the whole
-    /// scene costs a few milliseconds).</summary>
-    ModificationApplier? FirstApplier() =>
-        Platform.Vehicle.VehicleManager.Of(Engine).ActivePlayerVehicle?.GetComponent<ModificationApplier>() is { IsActiveAndEnabled: true } shown
-            ? shown
-            : Engine.FindComponent<ModificationApplier>();
+    protected override void OnEnabled() => applier = ModificationApplier.First(Engine);
 
     public void OnClick()
     {
@@ -64,7 +56,7 @@ public sealed class UIModificationUpgrade : Behaviour
 
     public void BuyUpgrade()
     {
-        var manager = FirstApplier()?.Manager<VehicleUpgrade_UpgradeManager>();
+        var manager = ModificationApplier.First(Engine)?.Manager<VehicleUpgrade_UpgradeManager>();
         if (manager == null) return;
         if (paraharcama.paracagirma(Engine) < upgradePrice) return;
         if (!manager.Has(upgradeClass)) return;
@@ -90,7 +82,7 @@ public sealed class UIModificationUpgrade : Behaviour
     /// <summary>Price, badge and label from the manager of the car on show.</summary>
     void Refresh()
     {
-        if (applier is not { IsActiveAndEnabled: true }) applier = FirstApplier();
+        if (applier is not { IsActiveAndEnabled: true }) applier = ModificationApplier.First(Engine);
         var manager = applier?.Manager<VehicleUpgrade_UpgradeManager>();
         bool levelled = UpgradePriceTable.IsLevelled(upgradeClass);
         int level = manager?.LevelOf(upgradeClass) ?? 0;

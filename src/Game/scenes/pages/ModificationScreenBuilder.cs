@@ -116,13 +116,13 @@ public static class ModificationScreenBuilder
         handler.sirensButton = ClassButton(7, "SirensButton", Texts.Sirens);
 
         handler.colorClass = PaintPanel(panels, paint);
-        handler.wheelClass = TilePanel(panels, "RimsPanel", Texts.Rims, 12, 4, i => (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), _ => UiTheme.Control);
+        handler.wheelClass = TilePanel(panels, "RimsPanel", Texts.Rims, 12, 4, Numbered, _ => UiTheme.Control);
         handler.modificationClass = CustomizationPanel(panels);
         handler.upgradesClass = UpgradesPanel(panels, handler, wallet, purchaseSound);
         handler.decalsClass = DecalsPanel(panels, handler);
         handler.neonsClass = TilePanel(panels, "NeonPanel", Texts.Neon, CarMaterials.Neon.Length, 3, _ => "", i => CarMaterials.Neon[i].Color);
-        handler.spoilerClass = TilePanel(panels, "SpoilersPanel", Texts.Spoilers, CarParts.SpoilerCount - 1, 5, i => (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), _ => UiTheme.Control);
-        handler.sirenClass = TilePanel(panels, "SirensPanel", Texts.Sirens, 6, 3, i => (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), _ => UiTheme.Control);
+        handler.spoilerClass = TilePanel(panels, "SpoilersPanel", Texts.Spoilers, CarParts.SpoilerCount - 1, 5, Numbered, _ => UiTheme.Control);
+        handler.sirenClass = TilePanel(panels, "SirensPanel", Texts.Sirens, 6, 3, Numbered, _ => UiTheme.Control);
 
         Bind(handler, handler.bodyPaintButton, handler.colorClass);
         Bind(handler, handler.rimButton, handler.wheelClass);
@@ -359,7 +359,7 @@ public static class ModificationScreenBuilder
             b.Owner.GetComponent<UiImage>()!.CornerRadius = 12;
         }
         Text(panel, "TilesLabel", Texts.DecalTiles, UiTheme.Type.Caption, UiPlace.TopLeftAt(24, 156, 612, 30), TextAlign.Left, UiTheme.TextDim);
-        Tiles(panel, 8, 4, 196, i => (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), _ => UiTheme.Control);
+        Tiles(panel, 8, 4, 196, Numbered, _ => UiTheme.Control);
         return panel;
     }
 
@@ -410,6 +410,9 @@ public static class ModificationScreenBuilder
             if (text.Length > 0) Line(tile.Owner, "Label", text, UiTheme.Type.Body, new UiPlace(UiAnchor.Center, size, size), TextAlign.Center, UiTheme.TextDim);
         }
     }
+
+    /// <summary>Tile i's label: its number, from 1.</summary>
+    static string Numbered(int i) => (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Shown but not for sale: dimmed, and the pointer passes through.</summary>
     static void Greyed(UiImage image)
