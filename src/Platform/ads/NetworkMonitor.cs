@@ -17,7 +17,7 @@ public sealed class NetworkMonitor : EngineSystem, IDisposable
     readonly Func<bool> probe;
     readonly Timer? timer;
     volatile bool reachable;
-    volatile bool failing;
+    int failing;   // 1 while the probe keeps failing; swapped atomically, as timer callbacks may overlap
 
     /// <param name="probe">What answers the question; null reads the machine's interfaces.</param>
     /// <param name="refresh">How often the answer is refreshed; zero or less asks once only.</param>
@@ -46,7 +46,7 @@ public sealed class NetworkMonitor : EngineSystem, IDisposable
         try
         {
             reachable = probe();
-            failing = false;
+            Volatile.Write(ref failing, 0);
         }
         catch (Exception e) when (e is NetworkInformationException or IOException or UnauthorizedAccessException or PlatformNotSupportedException)
         {
@@ -57,8 +57,7 @@ public sealed class NetworkMonitor : EngineSystem, IDisposable
             reachable = false;
             // anything else is a fault worth one line (when it starts, not every few seconds),
             // written on the frame thread
-            if (failing || EngineOrNull is not { } engine) return;
-            failing = true;
+            if (EngineOrNull is not { } engine || Interlocked.Exchange(ref failing, 1) == 1) return;
             engine.Post(() => engine.Log.Error($"The network check failed ({e.GetType().Name}: {e.Message}); the network counts as unreachable"));
         }
     }
