@@ -93,9 +93,9 @@ public static class PrefKeys
 
     // ---- neon, siren, spoiler ------------------------------------------------------------
 
-    /// <summary>The neon colour suffixes, in colour-index order 0..5.</summary>
+    /// <summary>The neon colour suffixes, in colour-index order 0..5 (red, green, blue, yellow, orange, white).</summary>
     public static readonly ReadOnlyCollection<string> NeonColourSuffixes = Array.AsReadOnly(
-        ["Neon_Red", "Neon_Green", "Neon_Blue", "Neon_White", "Neon_Orange", "Neon_Yellow"]);
+        ["Neon_Red", "Neon_Green", "Neon_Blue", "Neon_Yellow", "Neon_Orange", "Neon_White"]);
 
     /// <summary>int, absent −1: neon colour selected, 0..5, or −1 for none.</summary>
     public static string SelectedNeon(string vehicleObjectName) => Compose(vehicleObjectName, "SelectedNeon");
@@ -113,6 +113,14 @@ public static class PrefKeys
 
     /// <summary>int, absent −1: spoiler selected, an index or −1 for none.</summary>
     public static string SelectedSpoiler(string vehicleObjectName) => Compose(vehicleObjectName, "SelectedSpoiler");
+
+    /// <summary>int flag, absent: not bought. Siren <paramref name="index"/> was bought for this vehicle
+    /// (kept besides the stored selection, so a siren replaced by another stays bought).</summary>
+    public static string SirenOwned(string vehicleObjectName, int index) => Compose(vehicleObjectName, "SirenOwned") + Number(index);
+
+    /// <summary>int flag, absent: not bought. Spoiler <paramref name="index"/> was bought for this vehicle,
+    /// or is its factory spoiler (kept besides the stored selection).</summary>
+    public static string SpoilerOwned(string vehicleObjectName, int index) => Compose(vehicleObjectName, "SpoilerOwned") + Number(index);
 
     /// <summary>int, absent 0: 1 once "supra(Clone)" has been given its factory spoiler.</summary>
     public const string SupraFactorySpoiler = "supraspiler";
@@ -154,6 +162,9 @@ public static class PrefKeys
 
     /// <summary>int, absent: plate left as it is. 1 = rear plate shown, 0 = hidden.</summary>
     public static string RearPlateShown(string vehicleTextForm) => Compose(vehicleTextForm, "arkaplakakapat");
+
+    /// <summary>int, absent 0: the plates' colour as last chosen, 1 blue, 2 red, anything else the plates' own white.</summary>
+    public static string PlateColour(string vehicleTextForm) => Compose(vehicleTextForm, "plakarenk");
 
     // ---- vehicle setup -------------------------------------------------------------------
 

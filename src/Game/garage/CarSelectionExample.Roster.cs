@@ -117,6 +117,7 @@ public sealed partial class CarSelectionExample
         // next visit, replacing a wheel it was only trying on.
         if (Vehicles.ActivePlayerVehicle is { IsDestroyed: false } leaving)
             Engine.Prefs.SetInt(PrefKeys.WheelFitted(leaving.ToString()), 0);
+        tekerscript?.tekeryukle();
         SpawnVehicle();
         statsguncelleme();
     }

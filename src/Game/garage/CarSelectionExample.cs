@@ -100,6 +100,8 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
     public SceneObject? parkkaybettin;
     /// <summary>The paint controller: its picker follows the body colour of the car on show.</summary>
     public Game.Economy.Paint.renksecme? renk;
+    /// <summary>The wheel fitting of the rims panel: the car being left gets its saved wheel back.</summary>
+    public Game.Economy.Cosmetics.UIModificationWheel? tekerscript;
 
     int IVehicleOnShow.SelectedIndex => selectedIndex;
 

@@ -34,7 +34,10 @@ public static class HostSystems
         }
 
         Add(new PhysicsWorld());   // bodies, colliders and trigger contacts on the ground plane
-        Add(new VehicleManager());   // the roster, the player's car and the shared driving settings
+        var vehicles = new VehicleManager();   // the roster, the player's car and the shared driving settings
+        Add(vehicles);
+        Economy.Cosmetics.CosmeticCatalogue.ApplyWheels(vehicles);   // the shop's wheels
+        Economy.Cosmetics.Customization.Install(vehicles);   // each car the player takes gets its saved look back
         Add(new NetworkMonitor());   // network reachability from the machine's interfaces (--offline forces none)
         // before the interface: a full-screen advertisement takes the pointer first and holds the game's input
         Add(new AdService(AdSettings.Load(engine.DataDirectory, engine.Log), engine.Random.Seed));

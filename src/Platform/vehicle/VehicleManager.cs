@@ -27,6 +27,11 @@ public sealed class VehicleManager : EngineSystem
     /// what the car's own upgrades add on top of a preset's values can be put back.</summary>
     public event Action<VehicleController>? BehaviorApplied;
 
+    /// <summary>Raised when a car becomes the player's (active or registered) while
+    /// <see cref="VehicleSettings.LoadCustomizationAtFirst"/> is on: the game puts the car's saved
+    /// setup and looks back on it here.</summary>
+    public event Action<VehicleController>? CustomizationLoading;
+
     /// <summary>The engine's vehicle manager, added on first use.</summary>
     public static VehicleManager Of(Platform.Engine.Engine engine) => engine.GetSystem<VehicleManager>() ?? engine.AddSystem(new VehicleManager());
 
@@ -53,6 +58,7 @@ public sealed class VehicleManager : EngineSystem
     public void RegisterPlayerVehicle(VehicleController car, bool controllable = true, bool engineRunning = true)
     {
         if (RegisteredPlayerVehicle != null && RegisteredPlayerVehicle != car) RegisteredPlayerVehicle.UsePlayerInput = false;
+        bool becomes = RegisteredPlayerVehicle != car && ActivePlayerVehicle != car;
         RegisteredPlayerVehicle = car;
         ActivePlayerVehicle = car;
         car.UsePlayerInput = true;
@@ -64,6 +70,7 @@ public sealed class VehicleManager : EngineSystem
             : GearboxMode.Manual;
         // every drive starts afresh: at rest, in neutral or drive, the engine at idle
         car.ResetForDrive();
+        if (becomes) LoadCustomization(car);
         PlayerVehicleChanged?.Invoke();
     }
 
@@ -83,7 +90,13 @@ public sealed class VehicleManager : EngineSystem
     {
         if (ActivePlayerVehicle == car) return;
         ActivePlayerVehicle = car;
+        if (car != null) LoadCustomization(car);
         PlayerVehicleChanged?.Invoke();
+    }
+
+    void LoadCustomization(VehicleController car)
+    {
+        if (Settings.LoadCustomizationAtFirst) CustomizationLoading?.Invoke(car);
     }
 
     /// <summary>Applies behaviour preset <paramref name="index"/> to every vehicle of the scene (and to later spawns).</summary>
@@ -107,8 +120,9 @@ public sealed class VehicleManager : EngineSystem
         foreach (var w in car.Wheels)
         {
             if (w == null) continue;
+            if (w.FactoryRadius <= 0) w.FactoryRadius = w.Radius;
             w.Model = wheelIndex;
-            if (applyRadius) w.Radius = model.Radius;
+            if (applyRadius) w.Radius = model.KeepsSize ? w.FactoryRadius : model.Radius;
             w.ModelVersion++;
         }
     }

@@ -11,6 +11,8 @@ namespace Platform.Vehicle;
 public sealed class WheelCollider : Component
 {
     public float Radius { get; set; } = 0.34f;
+    /// <summary>The radius the wheel was built with, before any wheel change (0: not noted yet).</summary>
+    public float FactoryRadius { get; set; }
     /// <summary>Visual and contact scale of the wheel (bigger rims make bigger wheels).</summary>
     public float Scale { get; set; } = 1;
     /// <summary>Tilt of the wheel, degrees (negative: top leans in). Looks only.</summary>

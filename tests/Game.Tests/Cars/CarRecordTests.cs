@@ -44,7 +44,7 @@ public class CarRecordTests
     [InlineData("paint.colour", "[1, 0]", "paint.colour: must be a colour")]
     [InlineData("steeringWheel.badge", "[1, 0, 2]", "steeringWheel.badge: must be from 0 to 1, not 2")]
     [InlineData("steeringWheel.spokes", "5", "steeringWheel.spokes: must be from 2 to 4")]
-    [InlineData("factoryWheel", "10", "factoryWheel: must be from 0 to 9")]
+    [InlineData("factoryRim.style", "9", "factoryRim.style: must be from 0 to 8")]
     [InlineData("performance.topSpeed", "[256, 245]", "performance.topSpeed: the lowest (256) is above the highest (245)")]
     [InlineData("displayName", "\"\"", "displayName: must be a text")]
     [InlineData("name", "\"supra\"", "name: the file is named for \"rx7\" but the car is called \"supra\"")]

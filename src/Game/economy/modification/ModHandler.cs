@@ -154,11 +154,10 @@ public sealed class ModHandler : Behaviour
         SetInteractable(upgradeButton, upgrades != null);
         SetInteractable(decalsButton, applier.Has<DecalManager>());
         SetInteractable(bodyPaintButton, applier.Has<PaintManager>());
-        // no car carries a spoiler, siren, neon or wheel manager: those shops stay shut
-        SetInteractable(spoilersButton, false);
-        SetInteractable(sirensButton, false);
-        SetInteractable(neonsButton, false);
-        SetInteractable(rimButton, false);
+        SetInteractable(spoilersButton, applier.Has<SpoilerManager>());
+        SetInteractable(sirensButton, applier.Has<SirenManager>());
+        SetInteractable(neonsButton, applier.Has<NeonManager>());
+        SetInteractable(rimButton, applier.Has<WheelManager>());
         if (upgrades != null) Readouts(upgrades, applier.Vehicle);
     }
 

@@ -72,7 +72,10 @@ public abstract class LevelledUpgrade : Behaviour
         if (carController != null) baseValue = ReadBase(carController);
     }
 
-    protected override void OnEnabled()
+    protected override void OnEnabled() => ApplyStoredLevel();
+
+    /// <summary>Puts the stored level's value back on the controller, as when the car is shown.</summary>
+    public void ApplyStoredLevel()
     {
         if (carController == null) return;
         int stored = Engine.Prefs.GetInt(LevelKey(carController.Owner.Name), 0);

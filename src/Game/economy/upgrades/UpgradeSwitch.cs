@@ -26,7 +26,10 @@ public abstract class UpgradeSwitch : Behaviour
 
     protected override void OnWake() => carController = Owner.GetComponentInParent<VehicleController>();
 
-    protected override void OnEnabled()
+    protected override void OnEnabled() => ApplyStoredState();
+
+    /// <summary>Sets the switch from the presence flag again, as when the car is shown.</summary>
+    public void ApplyStoredState()
     {
         if (carController == null) return;
         State = Engine.Prefs.HasKey(FlagKey(carController.Owner.Name));

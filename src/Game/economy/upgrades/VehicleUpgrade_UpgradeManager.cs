@@ -54,6 +54,17 @@ public sealed class VehicleUpgrade_UpgradeManager : Behaviour
         if (flame != null) flamestate = flame.State;
     }
 
+    /// <summary>Puts every component's stored level or state back on the car (after something else,
+    /// such as a saved setup, wrote the values the upgrades own).</summary>
+    public void ApplyStored()
+    {
+        foreach (var levelled in new LevelledUpgrade?[] { engine, brake, handling, speed })
+            if (levelled is { IsActiveAndEnabled: true }) levelled.ApplyStoredLevel();
+        foreach (var s in new UpgradeSwitch?[] { nos, turbo, revlimiter, flame })
+            if (s is { IsActiveAndEnabled: true }) s.ApplyStoredState();
+        CopyLevels();
+    }
+
     public void UpgradeEngine() => Raise(engine);
     public void UpgradeBrake() => Raise(brake);
     public void UpgradeHandling() => Raise(handling);

@@ -361,7 +361,7 @@ public static class CarBodyBuilder
             float width = 0.2f + d.WheelRadius * 0.12f;
             var tyre = CarMaterials.Get(lib, CarMaterials.Tyre);
             var rim = CarMaterials.Get(lib, CarMaterials.Rim);
-            var fitted = WheelModel.Catalogue()[model.FactoryWheel];
+            var fitted = (RimStyle: model.FactoryRimStyle, Spokes: model.FactorySpokes);
             foreach (var name in VehicleRig.WheelNames)
             {
                 var wheel = car.Transform.FindChild(name)!;

@@ -65,5 +65,6 @@ public static class CarCatalogue
     {
         manager.Roster.Clear();
         manager.Roster.AddRange(Templates);
+        Game.Economy.Cosmetics.CosmeticCatalogue.ApplyWheels(manager);
     }
 }

@@ -51,8 +51,9 @@ public sealed record CarDefinition
     public required float GripBalance { get; init; }
     /// <summary>What sort of car this is; its figures are held to the real range of its kind.</summary>
     public required CarKind Kind { get; init; }
-    /// <summary>Wheel model fitted at the factory (index into the wheel catalogue).</summary>
-    public required int FactoryWheel { get; init; }
+    /// <summary>The rim the car leaves the factory with (a style the car looks draw, and its spoke count).</summary>
+    public required int FactoryRimStyle { get; init; }
+    public required int FactorySpokes { get; init; }
 
     /// <summary>How the car's steering-wheel picture is drawn.</summary>
     public required SteeringWheelLook SteeringWheel { get; init; }

@@ -120,7 +120,10 @@ public static partial class CarFile
         };
         body.End();
 
-        int factoryWheel = car.Whole("factoryWheel", 0, WheelModel.Catalogue().Count - 1);
+        var rim = car.Object("factoryRim");
+        int factoryRimStyle = rim.Whole("style", 0, Game.Economy.Cosmetics.CosmeticCatalogue.LastRimStyle);
+        int factorySpokes = rim.Whole("spokes", 0, 40);
+        rim.End();
 
         var wheel = car.Object("steeringWheel");
         var steeringWheel = new SteeringWheelLook(wheel.Colour("rim"), wheel.Colour("spoke"), wheel.Colour("badge"),
@@ -158,7 +161,8 @@ public static partial class CarFile
             TyreGrip = tyreGrip,
             GripBalance = gripBalance,
             Kind = kind,
-            FactoryWheel = factoryWheel,
+            FactoryRimStyle = factoryRimStyle,
+            FactorySpokes = factorySpokes,
             SteeringWheel = steeringWheel,
             ZeroTo100 = zeroTo100,
             TopSpeed = topSpeed,

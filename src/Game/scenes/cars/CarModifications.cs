@@ -1,10 +1,12 @@
 // What every car carries for the modification screen, fitted once its bodywork and tuning are on
 // (so each upgrade component notes the car's own tuning as its level-0 base when it wakes):
 //   - the eight upgrade components, one on each upgrade child (CarParts.UpgradeChildren)
-//   - on the root: the modification applier, the kit's paint manager (the body paint), the
-//     decal manager with the car's four decal slots, and last the upgrade manager, which finds
-//     the upgrade components among the children
+//   - on the root: the modification applier, the kit's paint manager (the body paint), the neon,
+//     siren, spoiler and wheel managers over the car's glows, sirens and spoilers, the decal
+//     manager with the car's four decal slots and the catalogue's decals, and last the upgrade
+//     manager, which finds the upgrade components among the children
 //   - the marks on the neon glows and the sirens
+using Game.Economy.Cosmetics;
 using Game.Economy.Upgrades;
 using Platform.Engine;
 using Platform.RacingKit;
@@ -30,7 +32,17 @@ public static class CarModifications
 
         car.AddComponent<ModificationApplier>();
         car.AddComponent(new PaintManager { Body = bodyPaint });
+        var neon = car.AddComponent(new NeonManager());
+        neon.Neons.AddRange(Children(t, CarParts.Neon));
+        var sirens = car.AddComponent(new SirenManager());
+        sirens.Items.AddRange(Children(t, CarParts.Sirens));
+        var spoilers = car.AddComponent(new SpoilerManager());
+        spoilers.Items.AddRange(Children(t, CarParts.Spoilers));
+        car.AddComponent(new WheelManager());
         var decals = car.AddComponent(new DecalManager());
+        var lib = MaterialLibrary.For(car.Engine);
+        if (CosmeticCatalogue.Standard.Catalogue is { } catalogue)
+            foreach (var decal in catalogue.Decals) decals.Decals.Add(DecalPatterns.Material(lib, decal.Pattern));
         if (t.FindChild(CarParts.Decals) is { } decalRoot)
             foreach (var slot in decalRoot.Children)
                 decals.Slots.Add(slot.Owner.AddComponent(new VehicleUpgrade_Decal()));
@@ -44,6 +56,9 @@ public static class CarModifications
     {
         if (car.FindChild(child) is { } o) o.Owner.AddComponent(new T());
     }
+
+    static IEnumerable<SceneObject> Children(Transform car, string root) =>
+        car.FindChild(root)?.Children.Select(c => c.Owner).ToArray() ?? [];
 
     static void Mark<T>(Transform car, string root) where T : Component, new()
     {

@@ -54,6 +54,7 @@ public sealed class ProvingGround : IDisposable
         Engine = new Engine(new EngineOptions { Seed = 1 });
         Engine.AddSystem(new PhysicsWorld());
         Manager = Engine.AddSystem(new VehicleManager());
+        Game.Economy.Cosmetics.CosmeticCatalogue.ApplyWheels(Manager);
         Manager.Settings.SelectedBehaviorIndex = behaviour;
         if (upgradeLevel != 0)
         {

@@ -8,15 +8,14 @@
 //                   badge) and four switch rows (nitrous with its ON/OFF readout, turbo, rev
 //                   limiter, exhaust flames)
 //   body paint      body / rims / spoiler, the colour picker with the colour it paints, SAVE, and
-//                   the row of kit colours (not for sale yet: shown, greyed out)
-//   decals          the four slots of the car (they choose the slot being dressed) over the decal
-//                   tiles (greyed out)
+//                   the row of kit colours (bought with the kit currency)
+//   decals          the four slots of the car (they choose the slot being dressed) over the decals
 //   customization   the plate text, plate and plate-colour switches, wheel size, save and reset
-//                   (greyed out)
-//   rims, neon, spoilers, sirens   what each shop will sell, greyed out; their class buttons
-//                   stay shut while no car carries the matching manager
+//   rims, neon, spoilers, sirens   the shops (CosmeticPanelsBuilder); a class button can be pressed
+//                   only while the car on show has the matching manager
 using System.Numerics;
 using Game.Economy;
+using Game.Economy.Cosmetics;
 using Game.Economy.Modification;
 using Game.Economy.Paint;
 using Game.Economy.Upgrades;
@@ -115,14 +114,22 @@ public static class ModificationScreenBuilder
         handler.spoilersButton = ClassButton(6, "SpoilersButton", Texts.Spoilers);
         handler.sirensButton = ClassButton(7, "SirensButton", Texts.Sirens);
 
-        handler.colorClass = PaintPanel(panels, paint);
-        handler.wheelClass = TilePanel(panels, "RimsPanel", Texts.Rims, 12, 4, Numbered, _ => UiTheme.Control);
-        handler.modificationClass = CustomizationPanel(panels);
+        var (catalogue, problem) = CosmeticCatalogue.Standard;
+        if (problem != null) ui.Engine.Log.Error("cosmetic shops: " + problem);
+        handler.colorClass = PaintPanel(panels, paint, catalogue);
+        handler.wheelClass = PanelFrame(panels, "RimsPanel", Texts.Rims);
+        var wheels = CosmeticPanelsBuilder.Wheels(handler.wheelClass, catalogue, wallet);
+        garage.tekerscript = wheels.FirstOrDefault();
+        handler.modificationClass = PanelFrame(panels, "CustomizationPanel", Texts.Customization);
+        CosmeticPanelsBuilder.Customization(handler.modificationClass);
         handler.upgradesClass = UpgradesPanel(panels, handler, wallet, purchaseSound);
-        handler.decalsClass = DecalsPanel(panels, handler);
-        handler.neonsClass = TilePanel(panels, "NeonPanel", Texts.Neon, CarMaterials.Neon.Length, 3, _ => "", i => CarMaterials.Neon[i].Color);
-        handler.spoilerClass = TilePanel(panels, "SpoilersPanel", Texts.Spoilers, CarParts.SpoilerCount - 1, 5, Numbered, _ => UiTheme.Control);
-        handler.sirenClass = TilePanel(panels, "SirensPanel", Texts.Sirens, 6, 3, Numbered, _ => UiTheme.Control);
+        handler.decalsClass = DecalsPanel(panels, handler, catalogue);
+        handler.neonsClass = PanelFrame(panels, "NeonPanel", Texts.Neon);
+        CosmeticPanelsBuilder.Neon(handler.neonsClass, catalogue, wallet);
+        handler.spoilerClass = PanelFrame(panels, "SpoilersPanel", Texts.Spoilers);
+        CosmeticPanelsBuilder.Spoilers(handler.spoilerClass, catalogue, wallet);
+        handler.sirenClass = PanelFrame(panels, "SirensPanel", Texts.Sirens);
+        CosmeticPanelsBuilder.Sirens(handler.sirenClass, catalogue, wallet);
 
         Bind(handler, handler.bodyPaintButton, handler.colorClass);
         Bind(handler, handler.rimButton, handler.wheelClass);
@@ -134,6 +141,7 @@ public static class ModificationScreenBuilder
         Bind(handler, handler.sirensButton, handler.sirenClass);
 
         OrbitPad(classes, handler);
+        CosmeticPanelsBuilder.Popup(screen);
 
         // the slide in and out
         var anim = screen.AddComponent<Animation>();
@@ -307,7 +315,7 @@ public static class ModificationScreenBuilder
         return paint;
     }
 
-    static SceneObject PaintPanel(SceneObject panels, renksecme paint)
+    static SceneObject PaintPanel(SceneObject panels, renksecme paint, CosmeticCatalogue? catalogue)
     {
         var panel = PanelFrame(panels, "PaintPanel", Texts.BodyPaint);
         var live = new PaintPanelLive { renk = paint };
@@ -335,20 +343,14 @@ public static class ModificationScreenBuilder
         Tint(save, UiTheme.Go);
 
         Text(panel, "KitColoursLabel", Texts.KitColours, UiTheme.Type.Caption, UiPlace.TopLeftAt(24, 654, 612, 30), TextAlign.Left, UiTheme.TextDim);
-        Color[] kit =
-        [
-            new(0.85f, 0.1f, 0.1f), new(0.1f, 0.3f, 0.85f), new(0.1f, 0.6f, 0.2f), new(0.95f, 0.8f, 0.1f),
-            new(0.95f, 0.95f, 0.95f), new(0.08f, 0.08f, 0.09f), new(0.55f, 0.2f, 0.7f), new(0.95f, 0.45f, 0.1f),
-        ];
-        for (int i = 0; i < kit.Length; i++)
-            Greyed(Image(panel, "KitColour" + i, kit[i], UiPlace.TopLeftAt(24 + i * 77, 690, 64, 64), cornerRadius: 32));
+        CosmeticPanelsBuilder.KitColours(panel, catalogue, 690);
         panel.AddComponent(live);
         return panel;
     }
 
     // ---- decals, customization and the shops still shut --------------------------------------------
 
-    static SceneObject DecalsPanel(SceneObject panels, ModHandler handler)
+    static SceneObject DecalsPanel(SceneObject panels, ModHandler handler, CosmeticCatalogue? catalogue)
     {
         var panel = PanelFrame(panels, "DecalsPanel", Texts.Decals);
         string[] slots = [Texts.Hood, Texts.LeftSide, Texts.RightSide, Texts.Roof];
@@ -359,67 +361,8 @@ public static class ModificationScreenBuilder
             b.Owner.GetComponent<UiImage>()!.CornerRadius = 12;
         }
         Text(panel, "TilesLabel", Texts.DecalTiles, UiTheme.Type.Caption, UiPlace.TopLeftAt(24, 156, 612, 30), TextAlign.Left, UiTheme.TextDim);
-        Tiles(panel, 8, 4, 196, Numbered, _ => UiTheme.Control);
+        CosmeticPanelsBuilder.Decals(panel, catalogue, 196);
         return panel;
-    }
-
-    static SceneObject CustomizationPanel(SceneObject panels)
-    {
-        var panel = PanelFrame(panels, "CustomizationPanel", Texts.Customization);
-        var field = UiFactory.InputField(panel, "PlateField", Texts.PlateText, 10, new Vector2(612, 72), UiTheme.Type.Body);
-        field.Rect.Place(UiPlace.TopLeftAt(24, 72, 612, 72));
-        field.Interactable = false;
-        string[] toggles = [Texts.FrontPlate, Texts.RearPlate, Texts.BluePlate, Texts.RedPlate];
-        for (int i = 0; i < toggles.Length; i++)
-        {
-            var place = UiPlace.TopLeftAt(24 + i % 2 * 310, 170 + i / 2 * 84, 300, 64);
-            var t = UiFactory.Toggle(panel, "PlateToggle" + i, toggles[i], i < 2, place.Size, UiTheme.Type.Detail);
-            t.Rect.Place(place);
-            t.Interactable = false;
-        }
-        Text(panel, "WheelSizeLabel", Texts.WheelSize, UiTheme.Type.Detail, UiPlace.TopLeftAt(24, 356, 612, 36), TextAlign.Left, UiTheme.TextDim);
-        var sizePlace = UiPlace.TopLeftAt(24, 400, 612, 48);
-        var size = UiFactory.Slider(panel, "WheelSize", 0.8f, 1.2f, 1f, sizePlace.Size);
-        size.Rect.Place(sizePlace);
-        size.Interactable = false;
-        var save = Button(panel, "SetupSave", Texts.Save, UiPlace.TopLeftAt(24, 490, 300, 72), UiTheme.Type.Small, () => { }, new UIButtonSound());
-        save.Interactable = false;
-        var reset = Button(panel, "SetupReset", Texts.Reset, UiPlace.TopLeftAt(336, 490, 300, 72), UiTheme.Type.Small, () => { }, new UIButtonSound());
-        reset.Interactable = false;
-        return panel;
-    }
-
-    static SceneObject TilePanel(SceneObject panels, string name, string header, int count, int columns, Func<int, string> label, Func<int, Color> colour)
-    {
-        var panel = PanelFrame(panels, name, header);
-        Tiles(panel, count, columns, 72, label, colour);
-        return panel;
-    }
-
-    /// <summary>A grid of greyed-out item tiles under the panel's header.</summary>
-    static void Tiles(SceneObject panel, int count, int columns, float top, Func<int, string> label, Func<int, Color> colour)
-    {
-        const float Gap = 12, Width = 612;
-        float size = MathF.Min(150, (Width - Gap * (columns - 1)) / columns);
-        for (int i = 0; i < count; i++)
-        {
-            var place = UiPlace.TopLeftAt(24 + i % columns * (size + Gap), top + i / columns * (size + Gap), size, size);
-            var tile = Image(panel, "Tile" + i, colour(i), place, cornerRadius: 14);
-            Greyed(tile);
-            string text = label(i);
-            if (text.Length > 0) Line(tile.Owner, "Label", text, UiTheme.Type.Body, new UiPlace(UiAnchor.Center, size, size), TextAlign.Center, UiTheme.TextDim);
-        }
-    }
-
-    /// <summary>Tile i's label: its number, from 1.</summary>
-    static string Numbered(int i) => (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>Shown but not for sale: dimmed, and the pointer passes through.</summary>
-    static void Greyed(UiImage image)
-    {
-        var c = image.Color;
-        image.Color = new Color(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f, 0.45f);
-        image.BlocksPointer = false;
     }
 
     // ---- the orbit pad ---------------------------------------------------------------------------
