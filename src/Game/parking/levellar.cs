@@ -35,6 +35,8 @@ public sealed class levellar : Behaviour
     public SceneObject? levelspawnpoint;
     public float timeleftt;
     public float paraa;
+    /// <summary>Kit currency a win pays, besides the cash.</summary>
+    public int kitCredit;
     public int toplanancheckpoint;
     public int soncheckpointt;
     public parkgirditrigger? parkgirdi;

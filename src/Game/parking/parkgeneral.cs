@@ -35,6 +35,7 @@ using Platform.Anim;
 using Platform.Audio;
 using Platform.Engine;
 using Platform.Prefs;
+using Platform.RacingKit;
 using Platform.Ui;
 using Platform.Vehicle;
 
@@ -144,6 +145,8 @@ public sealed class parkgeneral : Behaviour
         sayac?.SetActive(false);
         if (gelenparayazi != null) gelenparayazi.Text = "+" + para.ToString(CultureInfo.InvariantCulture);
         parascript?.paraekleme(Payout(para));
+        // the level's kit currency comes with the cash: the cosmetic shops' paint and decals spend it
+        if (Level(mevcutlevel)?.GetComponent<levellar>() is { kitCredit: > 0 } level) KitCurrency.Add(Prefs, level.kitCredit);
         PlaySound(Bank?.missioncomplete);
         if (StoredUnlockedLevel() <= mevcutlevel) bolumkilidikaldirma();
         cashanim?.Play(CashClip);

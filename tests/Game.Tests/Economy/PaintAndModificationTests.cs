@@ -121,9 +121,9 @@ public class PaintAndModificationTests
         Assert.Equal(ModHandler.ChosenColor, handler.bodyPaintButton!.GetComponent<UiImage>()!.Color);
         Assert.Equal(handler.orgButtonColor, handler.upgradeButton.GetComponent<UiImage>()!.Color);
         Assert.True(Paint(game).renksecme1);
-        // a shop whose manager no car carries stays shut; customization is always open
-        Assert.False(handler.neonsButton!.Interactable);
-        Assert.True(handler.customizationButton!.Interactable && handler.decalsButton!.Interactable);
+        // every car carries every manager, so every shop is open
+        Assert.All([handler.neonsButton!, handler.sirensButton!, handler.spoilersButton!, handler.rimButton!, handler.customizationButton!, handler.decalsButton!],
+            b => Assert.True(b.Interactable));
 
         handler.boolkapatma();
         Assert.All([handler.colorClass, handler.upgradesClass, handler.decalsClass!], p => Assert.False(p.ActiveSelf));

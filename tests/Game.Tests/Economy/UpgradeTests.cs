@@ -287,14 +287,15 @@ public class UpgradeTests
         var decals = f.Car.GetComponent<DecalManager>()!;
         Assert.Equal(CarParts.DecalSlots.Length, decals.Slots.Count);
         var flame = new Platform.Render.Material("decal-flame");
+        int flameIndex = decals.Decals.Count;
         decals.Decals.Add(flame);
         f.Handler.SetDecalIndex(2);
-        decals.SetDecal(0);
+        decals.SetDecal(flameIndex);
         var slot = (VehicleUpgrade_Decal)decals.Slots[2];
         string key = PrefKeys.Decal(UpgradeFixture.CarName, CarParts.DecalSlots[2]);
         Assert.Same(flame, slot.decal!.Material);
-        Assert.Equal(0, f.Host.Store.GetInt(key, -1));
-        decals.SetDecal(5);   // no such decal: nothing changes
+        Assert.Equal(flameIndex, f.Host.Store.GetInt(key, -1));
+        decals.SetDecal(flameIndex + 1);   // no such decal: nothing changes
         Assert.Same(flame, slot.decal.Material);
         decals.SetDecal(-1);
         Assert.Null(slot.decal.Material);

@@ -81,6 +81,8 @@ public class ParkingGameTests
             game.Host.Step(30);
             paid = game.Host.Store.GetInt(PrefKeys.Cash, 0) - before;
             Assert.Equal((int)level.paraa, paid);
+            Assert.True(level.kitCredit > 0);
+            Assert.Equal(level.kitCredit, Platform.RacingKit.KitCurrency.Balance(game.Host.Store));   // the win pays kit currency too
             Assert.True(game.Shown(GarageBuilder.WonPanelName));
             Assert.Equal("+" + level.paraa, game.Text(ResultPanelsBuilder.RewardName));
             Assert.Equal(1, game.Host.Store.GetInt(PrefKeys.UnlockedLevel, 0));

@@ -2,11 +2,12 @@
 // for the car on show once the kit has painted it that exact colour (the car's object name +
 // "BodyColor" + the colour's text form). Painting also keeps the colour as the body material's
 // saved paint, the paint screen's own record, so the next start-up brings it back like a colour
-// saved with the picker (and a later picker colour replaces it the same way).
+// saved with the picker (and a later picker colour replaces it the same way); the picker, which
+// paints live while its panel is open, switches to the body and takes the colour.
 using Game.Scenes.Cars;
+using Platform.Engine;
 using Platform.Prefs;
 using Platform.RacingKit;
-using Platform.Engine;
 using Platform.Render;
 
 namespace Game.Economy.Cosmetics;
@@ -33,6 +34,8 @@ public sealed class UI_Color : KitItemButton
         {
             paint.Paint(color);
             if (paint.Body is { } body) Engine.Prefs.SetString(PrefKeys.PaintColour(body.Name), HtmlColor.ToRgbHex(color));
+            // the paint panel paints live from its picker: the picker takes the new body colour
+            Engine.FindComponent<Paint.renksecme>(includeInactive: true)?.arabatrue();
         }
         CheckPurchase();
     }

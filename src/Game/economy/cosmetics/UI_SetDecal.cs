@@ -10,7 +10,7 @@ public sealed class UI_SetDecal : KitItemButton
 
     public override void CheckPurchase()
     {
-        purchased = index >= 0 && Engine.Prefs.HasKey(PrefKeys.DecalBought(index));
+        purchased = index < 0 || Engine.Prefs.HasKey(PrefKeys.DecalBought(index));   // "none" is never for sale
         ShowBuyControl();
     }
 

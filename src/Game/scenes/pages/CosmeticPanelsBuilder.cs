@@ -4,6 +4,9 @@
 // currency balance in its header, and the kit's pop-up sits over the screen for a purchase the
 // kit currency does not cover.
 //
+// Tiles are named after their shop and item ("WheelTile3", "SirenTileNone", "DecalTile2"), their
+// buy controls the same + "Buy", and the kit colours "KitColour" + i.
+//
 // An item tile: pressing it puts the item on the car (for a wheel: fits it, or buys it first when
 // not owned). While a neon, siren, spoiler, kit colour or decal is not owned, a buy control covers
 // its tile with the price, so the first press buys it.
@@ -69,11 +72,11 @@ public static class CosmeticPanelsBuilder
     static Color Readable(Color face) => 0.3f * face.R + 0.59f * face.G + 0.11f * face.B > 0.6f ? new Color(0.08f, 0.08f, 0.1f, 1f) : UiTheme.Text;
 
     /// <summary>The buy control over a tile: "BUY" (or "KIT") over the price, pressing it buys.</summary>
-    static (SceneObject Control, UiText Price) BuyControl(UiButton tile, UiPlace place, string caption, Action buy)
+    static (SceneObject Control, UiText Price) BuyControl(UiButton tile, UiPlace place, string caption, Action buy, string? name = null)
     {
-        var control = UiFactory.Button(tile.Owner, "Buy", "", new Vector2(place.Width, place.Height), UiTheme.Type.Caption);
+        var control = UiFactory.Button(tile.Owner, tile.Owner.Name + "Buy", "", new Vector2(place.Width, place.Height), UiTheme.Type.Caption);
         control.Rect.Place(new UiPlace(UiAnchor.Center, place.Width, place.Height));
-        control.Owner.GetComponent<UiImage>()!.Color = new Color(0.04f, 0.05f, 0.07f, 0.62f);
+        control.Owner.GetComponent<UiImage>()!.Color = new Color(0.04f, 0.05f, 0.07f, name == null ? 0.55f : 0.9f);
         control.Owner.GetComponent<UiImage>()!.CornerRadius = 14;
         LabelOf(control).Owner.SetActive(false);
         control.OnClick.AddListener(buy);
@@ -82,6 +85,11 @@ public static class CosmeticPanelsBuilder
         word.BlocksPointer = false;
         var price = Line(control.Owner, "Price", "", UiTheme.Type.Small, new UiPlace(UiAnchor.Center, place.Width - 12, 40, 0, 12), TextAlign.Center, UiTheme.TextBright);
         price.BlocksPointer = false;
+        if (name != null)
+        {
+            var label = Line(control.Owner, "Name", name, UiTheme.Type.Caption, new UiPlace(UiAnchor.Bottom, place.Width - 12, 34, 0, -6), TextAlign.Center, UiTheme.TextDim);
+            label.BlocksPointer = false;
+        }
         return (control.Owner, price);
     }
 
@@ -112,7 +120,7 @@ public static class CosmeticPanelsBuilder
             var wheel = catalogue.Wheels[i];
             var place = TilePlace(i, Columns, 72);
             var button = new UIModificationWheel { wheelIndex = i, parascript = wallet };
-            var tile = Tile(panel, "Wheel" + i, wheel.Name, place, UiTheme.Control, button.OnClick);
+            var tile = Tile(panel, "WheelTile" + i, wheel.Name, place, UiTheme.Control, button.OnClick);
             Picture(tile.Owner, "Rim", UiTheme.Untinted, new UiPlace(UiAnchor.Center, place.Width * 0.46f, place.Width * 0.46f, 0, -6), RimIcon(wheel.RimStyle, wheel.Spokes));
             var badge = Image(tile.Owner, "PriceBadge", UiTheme.Go, new UiPlace(UiAnchor.TopRight, place.Width - 48, 26, -6, 6), cornerRadius: 8);
             badge.BlocksPointer = false;
@@ -172,7 +180,7 @@ public static class CosmeticPanelsBuilder
             var face = i < 0 ? UiTheme.Control : CarMaterials.Neon[i].Color;
             var button = new UI_Neon { index = i, price = i < 0 ? 0 : catalogue.Neon[i].Price, parascript = wallet, purchaseSound = clip };
             if (i >= 0) button.key = NeonManager.DefaultColourKeys[i];
-            var tile = Tile(panel, "Neon" + (i < 0 ? "None" : i.ToString(System.Globalization.CultureInfo.InvariantCulture)), i < 0 ? Texts.None : catalogue.Neon[i].Name, place, face, button.Upgrade);
+            var tile = Tile(panel, "NeonTile" + (i < 0 ? "None" : i.ToString(System.Globalization.CultureInfo.InvariantCulture)), i < 0 ? Texts.None : catalogue.Neon[i].Name, place, face, button.Upgrade);
             (button.buyButton, button.priceText) = BuyControl(tile, place, Texts.Buy, button.Buy);
             tile.Owner.AddComponent(button);
         }
@@ -196,10 +204,10 @@ public static class CosmeticPanelsBuilder
             button.price = i < 0 ? 0 : items[i].Price;
             button.parascript = wallet;
             button.purchaseSound = clip;
-            var tile = Tile(panel, prefix + (i < 0 ? "None" : i.ToString(System.Globalization.CultureInfo.InvariantCulture)), i < 0 ? Texts.None : items[i].Name, place, UiTheme.Control, button.Upgrade);
+            var tile = Tile(panel, prefix + "Tile" + (i < 0 ? "None" : i.ToString(System.Globalization.CultureInfo.InvariantCulture)), i < 0 ? Texts.None : items[i].Name, place, UiTheme.Control, button.Upgrade);
             var number = Line(tile.Owner, "Number", i < 0 ? "—" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiTheme.Type.Body, new UiPlace(UiAnchor.Center, place.Width, place.Height * 0.5f, 0, -14), TextAlign.Center, UiTheme.TextDim);
             number.BlocksPointer = false;
-            (button.buyButton, button.priceText) = BuyControl(tile, place, Texts.Buy, button.Buy);
+            (button.buyButton, button.priceText) = BuyControl(tile, place, Texts.Buy, button.Buy, i < 0 ? Texts.None : items[i].Name);
             tile.Owner.AddComponent(button);
         }
     }
@@ -239,10 +247,10 @@ public static class CosmeticPanelsBuilder
         {
             var place = TilePlace(i + 1, Columns, top);
             var button = new UI_SetDecal { index = i, price = i < 0 ? 0 : catalogue.Decals[i].Price, purchaseSound = clip };
-            var tile = Tile(panel, "Decal" + (i < 0 ? "None" : i.ToString(System.Globalization.CultureInfo.InvariantCulture)), i < 0 ? Texts.None : catalogue.Decals[i].Name, place, UiTheme.Control, button.SetDecal);
+            var tile = Tile(panel, "DecalTile" + (i < 0 ? "None" : i.ToString(System.Globalization.CultureInfo.InvariantCulture)), i < 0 ? Texts.None : catalogue.Decals[i].Name, place, UiTheme.Control, button.SetDecal);
             if (i >= 0 && DecalPatterns.Texture(catalogue.Decals[i].Pattern) is { } texture)
                 Picture(tile.Owner, "Pattern", UiTheme.Untinted, new UiPlace(UiAnchor.Center, place.Width - 16, (place.Width - 16) / 2, 0, -14), new Sprite(texture));
-            (button.buyButton, button.priceText) = BuyControl(tile, place, Texts.Kit, button.Buy);
+            (button.buyButton, button.priceText) = BuyControl(tile, place, Texts.Kit, button.Buy, i < 0 ? Texts.None : catalogue.Decals[i].Name);
             tile.Owner.AddComponent(button);
         }
     }

@@ -168,7 +168,7 @@ public static class ParkingBuilder
             // hidden before anything is put on it, so that no hook of its parts runs while it is
             // built (a checkpoint hidden while shown would advance its course)
             level.SetActive(false);
-            var timer = level.AddComponent(new levellar { timeleftt = data.Time, paraa = data.Reward, parkgen = controller });
+            var timer = level.AddComponent(new levellar { timeleftt = data.Time, paraa = data.Reward, kitCredit = data.Kit, parkgen = controller });
 
             Checkpoints(level);
             var markings = scene.Create("Markings", level);

@@ -37,6 +37,8 @@ public sealed class ParkingLevels
         public string Name { get; init; } = "";
         public float Time { get; init; }
         public float Reward { get; init; }
+        /// <summary>Kit currency paid for a win, besides the cash reward.</summary>
+        public int Kit { get; init; }
         public Pose? Spawn { get; init; }
         public CheckpointData[]? Checkpoints { get; init; }
         public BayData? Bay { get; init; }
@@ -161,6 +163,7 @@ public sealed class ParkingLevels
         if (level.Spawn is not { } spawn) return "it has no spawn point";
         if (!(level.Time > 0)) return $"its time limit ({level.Time} s) is not above zero";
         if (!(level.Reward >= 0)) return $"its reward ({level.Reward}) is negative";
+        if (level.Kit < 0) return $"its kit currency reward ({level.Kit}) is negative";
 
         if (bay.Entry is not ("forward" or "reverse")) return $"the bay's entry \"{bay.Entry}\" is neither \"forward\" nor \"reverse\"";
         if (bay.Side is not ("end" or "left" or "right")) return $"the bay's open side \"{bay.Side}\" is none of \"end\", \"left\", \"right\"";
