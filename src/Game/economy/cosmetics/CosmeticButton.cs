@@ -15,6 +15,8 @@ public abstract class CosmeticButton : Behaviour
     public SceneObject? buyButton;
     public UiText? priceText;
     public AudioClip? purchaseSound;
+    /// <summary>Lit while the item is the one on the car on show.</summary>
+    public UiImage? chosenMark;
 
     string shownPrice = "";
     int shownPriceOf = int.MinValue;
@@ -26,6 +28,16 @@ public abstract class CosmeticButton : Behaviour
     public abstract void CheckPurchase();
 
     protected override void OnEnabled() => CheckPurchase();
+
+    /// <summary>Whether the car on show wears this item now.</summary>
+    protected abstract bool IsOnCar { get; }
+
+    protected override void OnFrame()
+    {
+        if (chosenMark == null) return;
+        bool on = IsOnCar;
+        if (chosenMark.Enabled != on) chosenMark.Enabled = on;
+    }
 
     /// <summary>Owned: the buy control hidden and no price; not owned: the control and its price.</summary>
     protected void ShowBuyControl()

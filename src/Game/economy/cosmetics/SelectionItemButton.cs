@@ -31,6 +31,8 @@ public abstract class SelectionItemButton<TManager> : CashItemButton where TMana
         ShowBuyControl();
     }
 
+    protected override bool IsOnCar => Manager is { } manager && manager.Selected == index;
+
     public override void Upgrade()
     {
         Manager?.Select(index);

@@ -24,6 +24,10 @@ public sealed class UIModificationWheel : Behaviour
     public UiText? priceLabel;
     public SceneObject? priceImage;
     public bool arabatekerbool;
+    /// <summary>Lit while this wheel is the one on the car on show.</summary>
+    public UiImage? chosenMark;
+
+    string ownedKey = "";
 
     VehicleManager Vehicles => VehicleManager.Of(Engine);
 
@@ -37,7 +41,8 @@ public sealed class UIModificationWheel : Behaviour
         }
     }
 
-    bool Owned => Engine.Prefs.HasKey(PrefKeys.OwnedWheel(Math.Max(0, wheelIndex)));
+    // the key is made once: the badge is checked every frame
+    bool Owned => Engine.Prefs.HasKey(ownedKey.Length > 0 ? ownedKey : ownedKey = PrefKeys.OwnedWheel(Math.Max(0, wheelIndex)));
 
     protected override void OnWake()
     {
@@ -105,10 +110,16 @@ public sealed class UIModificationWheel : Behaviour
         bool owned = Owned;
         if (!owned && wheelPrice <= 0)
         {
-            Engine.Prefs.SetInt(PrefKeys.OwnedWheel(wheelIndex), 1);
+            Engine.Prefs.SetInt(ownedKey, 1);
             owned = true;
         }
         if (priceImage != null && priceImage.ActiveSelf == owned) priceImage.SetActive(!owned);
+        if (chosenMark != null)
+        {
+            // the car's own wheel (never changed) counts as wheel 0
+            bool on = Vehicles.ActivePlayerVehicle?.FrontLeft is { } w && Math.Max(0, w.Model) == wheelIndex;
+            if (chosenMark.Enabled != on) chosenMark.Enabled = on;
+        }
     }
 
     protected override void OnQuitting()

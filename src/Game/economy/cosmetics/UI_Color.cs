@@ -27,6 +27,8 @@ public sealed class UI_Color : KitItemButton
         ShowBuyControl();
     }
 
+    protected override bool IsOnCar => Manager is { } paint && paint.CurrentColor == color;
+
     /// <summary>Paints the car on show this colour without paying.</summary>
     public void Upgrade()
     {

@@ -26,6 +26,8 @@ public sealed class UI_Neon : CashItemButton
         ShowBuyControl();
     }
 
+    protected override bool IsOnCar => Manager is { } neon && neon.Selected == index;
+
     public override void Upgrade()
     {
         Manager?.Select(index);

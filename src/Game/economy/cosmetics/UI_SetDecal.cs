@@ -14,6 +14,10 @@ public sealed class UI_SetDecal : KitItemButton
         ShowBuyControl();
     }
 
+    protected override bool IsOnCar =>
+        Applier?.Manager<DecalManager>() is { } decals && (uint)decals.SelectedSlot < (uint)decals.Slots.Count
+        && decals.Slots[decals.SelectedSlot].lastSelected == index;
+
     public void SetDecal()
     {
         Applier?.Manager<DecalManager>()?.SetDecal(index);

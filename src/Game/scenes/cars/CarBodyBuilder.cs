@@ -452,7 +452,7 @@ public static class CarBodyBuilder
             for (int i = 0; i < CarMaterials.Neon.Length; i++)
             {
                 var o = scene.Create(CarMaterials.Neon[i].Name, root);
-                o.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
+                o.Transform.LocalPosition = new Vector3(0, 0.075f, 0);   // just over the showroom stage and the kerbside
                 o.AddComponent(new MeshRenderer(glow, CarMaterials.NeonMaterial(lib, i)) { CastShadow = false });
                 o.SetActive(false);
             }

@@ -68,6 +68,15 @@ public static class CosmeticPanelsBuilder
         return tile;
     }
 
+    /// <summary>The bar along a tile's top that lights while its item is on the car.</summary>
+    static UiImage ChosenMark(UiButton tile, UiPlace place)
+    {
+        var mark = Image(tile.Owner, "Chosen", UiTheme.Accent, new UiPlace(UiAnchor.Top, place.Width - 28, 6, 0, 4), cornerRadius: 3);
+        mark.BlocksPointer = false;
+        mark.Enabled = false;
+        return mark;
+    }
+
     /// <summary>Dark text on a light face, light text on a dark one.</summary>
     static Color Readable(Color face) => 0.3f * face.R + 0.59f * face.G + 0.11f * face.B > 0.6f ? new Color(0.08f, 0.08f, 0.1f, 1f) : UiTheme.Text;
 
@@ -127,6 +136,7 @@ public static class CosmeticPanelsBuilder
             var price = Line(badge.Owner, "Price", MoneyText.Format(wheel.Price), UiTheme.Type.Caption, new UiPlace(UiAnchor.Center, place.Width - 44, 28), TextAlign.Center);
             price.BlocksPointer = false;
             button.priceLabel = price;
+            button.chosenMark = ChosenMark(tile, place);
             button.priceImage = badge.Owner;
             tile.Owner.AddComponent(button);
             list.Add(button);
@@ -181,6 +191,7 @@ public static class CosmeticPanelsBuilder
             var button = new UI_Neon { index = i, price = i < 0 ? 0 : catalogue.Neon[i].Price, parascript = wallet, purchaseSound = clip };
             if (i >= 0) button.key = NeonManager.DefaultColourKeys[i];
             var tile = Tile(panel, "NeonTile" + (i < 0 ? "None" : i.ToString(System.Globalization.CultureInfo.InvariantCulture)), i < 0 ? Texts.None : catalogue.Neon[i].Name, place, face, button.Upgrade);
+            button.chosenMark = ChosenMark(tile, place);
             (button.buyButton, button.priceText) = BuyControl(tile, place, Texts.Buy, button.Buy);
             tile.Owner.AddComponent(button);
         }
@@ -207,6 +218,7 @@ public static class CosmeticPanelsBuilder
             var tile = Tile(panel, prefix + "Tile" + (i < 0 ? "None" : i.ToString(System.Globalization.CultureInfo.InvariantCulture)), i < 0 ? Texts.None : items[i].Name, place, UiTheme.Control, button.Upgrade);
             var number = Line(tile.Owner, "Number", i < 0 ? "—" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiTheme.Type.Body, new UiPlace(UiAnchor.Center, place.Width, place.Height * 0.5f, 0, -14), TextAlign.Center, UiTheme.TextDim);
             number.BlocksPointer = false;
+            button.chosenMark = ChosenMark(tile, place);
             (button.buyButton, button.priceText) = BuyControl(tile, place, Texts.Buy, button.Buy, i < 0 ? Texts.None : items[i].Name);
             tile.Owner.AddComponent(button);
         }
@@ -250,6 +262,7 @@ public static class CosmeticPanelsBuilder
             var tile = Tile(panel, "DecalTile" + (i < 0 ? "None" : i.ToString(System.Globalization.CultureInfo.InvariantCulture)), i < 0 ? Texts.None : catalogue.Decals[i].Name, place, UiTheme.Control, button.SetDecal);
             if (i >= 0 && DecalPatterns.Texture(catalogue.Decals[i].Pattern) is { } texture)
                 Picture(tile.Owner, "Pattern", UiTheme.Untinted, new UiPlace(UiAnchor.Center, place.Width - 16, (place.Width - 16) / 2, 0, -14), new Sprite(texture));
+            button.chosenMark = ChosenMark(tile, place);
             (button.buyButton, button.priceText) = BuyControl(tile, place, Texts.Kit, button.Buy, i < 0 ? Texts.None : catalogue.Decals[i].Name);
             tile.Owner.AddComponent(button);
         }
