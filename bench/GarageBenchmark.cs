@@ -6,7 +6,9 @@
 // cars (one step every 20 frames: each step shows another car and refreshes the labels and bars),
 // then on the modification screen: the upgrades panel, the paint panel while the player drags
 // in the colour picker (a new colour every frame, painted on the car as it comes) and while the
-// picker is held still. It times opening the screen and switching a panel (the call and the
+// picker is held still, then the rims panel with the car as it comes and fully dressed (a wheel,
+// neon, a siren, a spoiler, four decals, a plate text) and while the spoiler changes every 20
+// frames. It times opening the screen and switching a panel (the call and the
 // frame that shows it), and ends with the peak working set.
 // usage: dotnet run -c Release --project bench -- garage [frames=600]
 using System.Diagnostics;
@@ -99,6 +101,22 @@ public static class GarageBenchmark
         Measure("paint, dragging in the picker", i => picker.Color = new ColorHsv(i % 360 / 360f, 0.8f, 0.9f).ToColor());
         Measure("paint, picker held still");
         double toUpgrades = Timed(() => handler.upgradeButton!.Invoke());
+
+        // the wheel shop, first on the car as it comes, then on the same car fully dressed: a
+        // bought wheel, blue neon, a roof light bar, a tall wing, a decal on each slot and a plate
+        handler.rimButton!.Invoke();
+        Measure("rims panel, plain car");
+        var car = Platform.Vehicle.VehicleManager.Of(engine).ActivePlayerVehicle!;
+        Platform.Vehicle.VehicleManager.Of(engine).ChangeWheels(car, 8, applyRadius: true);
+        car.GetComponent<Platform.RacingKit.NeonManager>()!.Select(2);
+        car.GetComponent<Platform.RacingKit.SirenManager>()!.Select(0);
+        var spoilers = car.GetComponent<Platform.RacingKit.SpoilerManager>()!;
+        spoilers.Select(12);
+        var decals = car.GetComponent<Platform.RacingKit.DecalManager>()!;
+        for (int slot = 0; slot < decals.Slots.Count; slot++) { decals.SelectedSlot = slot; decals.SetDecal(slot); }
+        Game.Economy.Cosmetics.CustomizerExample.Instance?.plaka("VEXA 17");
+        Measure("rims panel, fully dressed car");
+        Measure("switching the spoiler every 20 frames", i => { if (i % 20 == 0) spoilers.Select(i / 20 % 19); });
         keys.modScreen!.Close();
         for (int i = 0; i < 60; i++) Frame();
         double again = Timed(() => keys.modScreen!.Open());

@@ -128,7 +128,13 @@ public sealed class Engine : IDisposable
         return system;
     }
 
-    public T? GetSystem<T>() where T : EngineSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        // a plain loop: behaviours ask for systems every frame, and this must not allocate
+        foreach (var s in systems)
+            if (s is T found) return found;
+        return null;
+    }
 
     // --- the frame -------------------------------------------------------------------------
 
