@@ -26,7 +26,7 @@ public static class Customization
     public static float wheelscaledis = 1;
 
     /// <summary>The wheel sizes and offsets a car can take; outside them a value is not applied.</summary>
-    public const float MinWheelScale = 0.5f, MaxWheelScale = 1.5f, MaxOffset = 0.3f;
+    public const float MaxWheelScale = 3f, MaxOffset = 0.3f;
 
     /// <summary>The factory spoilers: car object name, spoiler index, the once-per-installation key.</summary>
     public static readonly (string Car, int Spoiler, string Key)[] FactorySpoilers =
@@ -53,7 +53,7 @@ public static class Customization
     public static bool VehicleCheck(VehicleController? car) =>
         car is { IsDestroyed: false } && car.Wheels.Count(w => w != null) == 4;
 
-    public static bool SaneWheelScale(float size) => float.IsFinite(size) && size >= MinWheelScale && size <= MaxWheelScale;
+    public static bool SaneWheelScale(float size) => float.IsFinite(size) && size > 0 && size <= MaxWheelScale;
 
     public static void SetWheelsScaleBySlider(VehicleController vehicle, float size)
     {

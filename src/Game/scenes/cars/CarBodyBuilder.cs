@@ -448,31 +448,33 @@ public static class CarBodyBuilder
         void Neon()
         {
             var root = scene.Create(CarParts.Neon, car);
-            var glow = NeonGlow(d.Length * 0.92f, d.Width * 1.1f);
+            // between the axles, so the glow never cuts through a tyre, and spilling out at the sills
+            var glow = NeonGlow(MathF.Max(0.4f, d.Wheelbase - 2 * (d.WheelRadius + 0.1f)), d.Width * 0.8f, fadeX: 0.4f, fadeZ: 0.14f);
             for (int i = 0; i < CarMaterials.Neon.Length; i++)
             {
                 var o = scene.Create(CarMaterials.Neon[i].Name, root);
-                o.Transform.LocalPosition = new Vector3(0, 0.075f, 0);   // just over the showroom stage and the kerbside
+                o.Transform.LocalPosition = new Vector3(0, 0.075f, 0);   // just over the showroom stage and the road
                 o.AddComponent(new MeshRenderer(glow, CarMaterials.NeonMaterial(lib, i)) { CastShadow = false });
                 o.SetActive(false);
             }
         }
 
-        /// <summary>A glow on the ground: bright under the car, fading to nothing at the edge.</summary>
-        static Mesh NeonGlow(float length, float width)
+        /// <summary>A glow on the ground: bright over a core <paramref name="length"/> by <paramref name="width"/>,
+        /// fading to nothing over <paramref name="fadeX"/> at the sides and <paramref name="fadeZ"/> at the ends.</summary>
+        static Mesh NeonGlow(float length, float width, float fadeX, float fadeZ)
         {
             var b = new MeshBuilder();
-            float hx = width / 2, hz = length / 2, edge = 0.45f;
+            float hx = width / 2, hz = length / 2, ox = hx + fadeX, oz = hz + fadeZ;
             b.CurrentColor = new Color(1, 1, 1, 0.85f);
-            int c0 = b.AddVertex(new Vector3(-hx + edge, 0, -hz + edge), MathUtil.Up, Vector2.Zero);
-            int c1 = b.AddVertex(new Vector3(hx - edge, 0, -hz + edge), MathUtil.Up, Vector2.Zero);
-            int c2 = b.AddVertex(new Vector3(hx - edge, 0, hz - edge), MathUtil.Up, Vector2.Zero);
-            int c3 = b.AddVertex(new Vector3(-hx + edge, 0, hz - edge), MathUtil.Up, Vector2.Zero);
+            int c0 = b.AddVertex(new Vector3(-hx, 0, -hz), MathUtil.Up, Vector2.Zero);
+            int c1 = b.AddVertex(new Vector3(hx, 0, -hz), MathUtil.Up, Vector2.Zero);
+            int c2 = b.AddVertex(new Vector3(hx, 0, hz), MathUtil.Up, Vector2.Zero);
+            int c3 = b.AddVertex(new Vector3(-hx, 0, hz), MathUtil.Up, Vector2.Zero);
             b.CurrentColor = new Color(1, 1, 1, 0);
-            int o0 = b.AddVertex(new Vector3(-hx, 0, -hz), MathUtil.Up, Vector2.Zero);
-            int o1 = b.AddVertex(new Vector3(hx, 0, -hz), MathUtil.Up, Vector2.Zero);
-            int o2 = b.AddVertex(new Vector3(hx, 0, hz), MathUtil.Up, Vector2.Zero);
-            int o3 = b.AddVertex(new Vector3(-hx, 0, hz), MathUtil.Up, Vector2.Zero);
+            int o0 = b.AddVertex(new Vector3(-ox, 0, -oz), MathUtil.Up, Vector2.Zero);
+            int o1 = b.AddVertex(new Vector3(ox, 0, -oz), MathUtil.Up, Vector2.Zero);
+            int o2 = b.AddVertex(new Vector3(ox, 0, oz), MathUtil.Up, Vector2.Zero);
+            int o3 = b.AddVertex(new Vector3(-ox, 0, oz), MathUtil.Up, Vector2.Zero);
             b.AddTriangle(c0, c1, c2); b.AddTriangle(c0, c2, c3);
             int[] inner = [c0, c1, c2, c3], outer = [o0, o1, o2, o3];
             for (int i = 0; i < 4; i++)
