@@ -262,6 +262,35 @@ public class CosmeticsTests
         }
     }
 
+    [Fact]
+    public void A_saved_setup_brings_back_size_and_offsets_but_never_undoes_a_later_upgrade()
+    {
+        using var game = Game();
+        var car = Car(game);
+        var store = game.Host.Store;
+        var engine = car.Owner.GetComponentInChildren<global::Game.Economy.Upgrades.VehicleUpgrade_Engine>()!;
+        float level0 = engine.BaseValue;
+        Customization.SetWheelsScaleBySlider(car, 1.15f);
+        foreach (var w in car.Wheels) w!.Offset = 0.05f;
+        Customization.SaveStats(car);
+        Assert.Equal(1.15f, store.GetFloat(PrefKeys.WheelScale(car.Owner.Name), 0));
+        Assert.Equal(0.05f, store.GetFloat(PrefKeys.FrontOffset(car.Owner.Name), 0));
+
+        // an engine level bought after the save, then the car put back to its own size and offsets
+        store.SetInt(PrefKeys.EngineLevel(car.Owner.Name), 3);
+        engine.ApplyStoredLevel();
+        float upgraded = car.EngineTorque;
+        Assert.True(upgraded > level0);
+        Customization.SetWheelsScaleBySlider(car, 1f);
+        foreach (var w in car.Wheels) w!.Offset = 0;
+        store.SetFloat(PrefKeys.WheelScaleCustom(car.Owner.Name), 1.15f);
+
+        Customization.LoadStats(car);
+        Assert.Equal(1.15f, car.FrontLeft!.Transform.LocalScale.X, 3);
+        Assert.All(car.Wheels, w => Assert.Equal(0.05f, w!.Offset, 3));
+        Assert.Equal(upgraded, car.EngineTorque, 1);
+    }
+
     [Theory]
     [InlineData("34 VX 123", "34 VX 123")]
     [InlineData("AB\u0000C\nD\tE", "ABCDE")]
