@@ -512,6 +512,30 @@ public static class CarBodyBuilder
             grille.Transform.LocalPosition = new Vector3(0, TopAt(l2 - 0.1f) - 0.2f, l2 + 0.01f);
             SirenLamp(grille, "Red", Primitives.Box(new Vector3(0.12f, 0.04f, 0.04f)), red, new Vector3(-0.18f, 0, 0));
             SirenLamp(grille, "Blue", Primitives.Box(new Vector3(0.12f, 0.04f, 0.04f)), blue, new Vector3(0.18f, 0, 0));
+            // 4: a slim light bar right across the front of the roof, red and blue segments in turn
+            float roofHalf = w2 * s.RoofWidth, frontZ = s.ScreenTop - 0.12f;
+            var strip = scene.Create("Siren4", root);
+            strip.Transform.LocalPosition = new Vector3(0, s.RoofHeight + 0.01f, frontZ);
+            float barWidth = roofHalf * 1.8f;
+            SirenLamp(strip, "Base", Primitives.Box(new Vector3(barWidth, 0.02f, 0.1f)), CarMaterials.Get(lib, CarMaterials.Trim), Vector3.Zero);
+            const int segments = 8;
+            float pitch = barWidth / segments;
+            var reds = new MeshBuilder();
+            var blues = new MeshBuilder();
+            for (int i = 0; i < segments; i++)
+                (i % 2 == 0 ? reds : blues).AddBox(new Vector3((i + 0.5f) * pitch - barWidth / 2, 0, 0), new Vector3(pitch - 0.012f, 0.03f, 0.085f));
+            SirenLamp(strip, "Red", reds.Build("siren-bar-red"), red, new Vector3(0, 0.025f, 0));
+            SirenLamp(strip, "Blue", blues.Build("siren-bar-blue"), blue, new Vector3(0, 0.025f, 0));
+            // 5: twin domes on the roof's front corners, red on the left and blue on the right
+            var domes = scene.Create("Siren5", root);
+            domes.Transform.LocalPosition = new Vector3(0, s.RoofHeight + 0.005f, frontZ - 0.03f);   // the roof falls away from its crown
+            var foot = Primitives.Cylinder(0.075f, 0.03f, 12);
+            var cap = new MeshBuilder().Append(Primitives.Sphere(0.065f, 12, 6), Matrix4x4.CreateScale(1, 1.25f, 1)).Build("siren-dome");
+            foreach (var (name, m, x) in new[] { ("Red", red, -roofHalf * 0.72f), ("Blue", blue, roofHalf * 0.72f) })
+            {
+                SirenLamp(domes, "Foot" + name, foot, CarMaterials.Get(lib, CarMaterials.Chrome), new Vector3(x, 0.015f, 0));
+                SirenLamp(domes, name, cap, m, new Vector3(x, 0.03f, 0));
+            }
             foreach (var t in root.Transform.Children.ToArray())
             {
                 t.Owner.AddComponent<SirenFlasher>();
