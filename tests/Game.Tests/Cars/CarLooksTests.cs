@@ -67,10 +67,10 @@ public class CarLooksTests
             var slots = car.Owner.Transform.FindChild(CarParts.Decals)!;
             (string Slot, Vector3 Out, Vector3 Down, DecalPatterns.Area Area)[] expected =
             [
-                (CarParts.DecalSlots[0], Vector3.UnitY, Vector3.UnitZ, DecalPatterns.Top),
-                (CarParts.DecalSlots[1], -Vector3.UnitX, -Vector3.UnitY, DecalPatterns.LeftFlank),
-                (CarParts.DecalSlots[2], Vector3.UnitX, -Vector3.UnitY, DecalPatterns.RightFlank),
-                (CarParts.DecalSlots[3], Vector3.UnitY, Vector3.UnitZ, DecalPatterns.Top),
+                (CarParts.DecalSlots[0], MathUtil.Up, Vector3.UnitZ, DecalPatterns.Top),
+                (CarParts.DecalSlots[1], -Vector3.UnitX, -MathUtil.Up, DecalPatterns.LeftFlank),
+                (CarParts.DecalSlots[2], Vector3.UnitX, -MathUtil.Up, DecalPatterns.RightFlank),
+                (CarParts.DecalSlots[3], MathUtil.Up, Vector3.UnitZ, DecalPatterns.Top),
             ];
             foreach (var (slot, outward, down, area) in expected)
             {
