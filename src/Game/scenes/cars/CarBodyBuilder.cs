@@ -514,6 +514,30 @@ public static class CarBodyBuilder
             grille.Transform.LocalPosition = new Vector3(0, TopAt(l2 - 0.1f) - 0.2f, l2 + 0.01f);
             SirenLamp(grille, "Red", Primitives.Box(new Vector3(0.12f, 0.04f, 0.04f)), red, new Vector3(-0.18f, 0, 0));
             SirenLamp(grille, "Blue", Primitives.Box(new Vector3(0.12f, 0.04f, 0.04f)), blue, new Vector3(0.18f, 0, 0));
+            // 4: a slim light bar right across the front of the roof, red and blue segments in turn
+            float roofHalf = w2 * s.RoofWidth, frontZ = s.ScreenTop - 0.12f;
+            var strip = scene.Create("Siren4", root);
+            strip.Transform.LocalPosition = new Vector3(0, s.RoofHeight + 0.01f, frontZ);
+            float barWidth = roofHalf * 1.8f;
+            SirenLamp(strip, "Base", Primitives.Box(new Vector3(barWidth, 0.02f, 0.1f)), CarMaterials.Get(lib, CarMaterials.Trim), Vector3.Zero);
+            const int segments = 8;
+            float pitch = barWidth / segments;
+            var reds = new MeshBuilder();
+            var blues = new MeshBuilder();
+            for (int i = 0; i < segments; i++)
+                (i % 2 == 0 ? reds : blues).AddBox(new Vector3((i + 0.5f) * pitch - barWidth / 2, 0, 0), new Vector3(pitch - 0.012f, 0.03f, 0.085f));
+            SirenLamp(strip, "Red", reds.Build("siren-bar-red"), red, new Vector3(0, 0.025f, 0));
+            SirenLamp(strip, "Blue", blues.Build("siren-bar-blue"), blue, new Vector3(0, 0.025f, 0));
+            // 5: twin domes on the roof's front corners, red on the left and blue on the right
+            var domes = scene.Create("Siren5", root);
+            domes.Transform.LocalPosition = new Vector3(0, s.RoofHeight + 0.005f, frontZ - 0.03f);   // the roof falls away from its crown
+            var foot = Primitives.Cylinder(0.075f, 0.03f, 12);
+            var cap = new MeshBuilder().Append(Primitives.Sphere(0.065f, 12, 6), Matrix4x4.CreateScale(1, 1.25f, 1)).Build("siren-dome");
+            foreach (var (name, m, x) in new[] { ("Red", red, -roofHalf * 0.72f), ("Blue", blue, roofHalf * 0.72f) })
+            {
+                SirenLamp(domes, "Foot" + name, foot, CarMaterials.Get(lib, CarMaterials.Chrome), new Vector3(x, 0.015f, 0));
+                SirenLamp(domes, name, cap, m, new Vector3(x, 0.03f, 0));
+            }
             foreach (var t in root.Transform.Children.ToArray())
             {
                 t.Owner.AddComponent<SirenFlasher>();
@@ -544,27 +568,149 @@ public static class CarBodyBuilder
             }
         }
 
+        // --- decal slots: panels that follow the bonnet, the flanks and the roof ---
+
+        /// <summary>How far a decal panel stands off the paint.</summary>
+        const float DecalLift = 0.012f;
+
         void Decals()
         {
             var root = scene.Create(CarParts.Decals, car);
-            // each slot shows a decal on a thin panel laid over the body; an empty slot draws nothing
-            var hood = Primitives.Plane(d.Width * 0.5f, MathF.Max(0.3f, l2 - s.ScreenFoot - 0.3f));
-            var side = new MeshBuilder().Append(Primitives.Plane(MathF.Max(0.4f, d.Wheelbase - 2 * archR - 0.1f), 0.28f), Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateRotationY(MathF.PI / 2)).Build("decal-side");
-            var roof = Primitives.Plane(w2 * s.RoofWidth * 1.4f, MathF.Max(0.3f, s.ScreenTop - s.RoofEnd - 0.1f));
-            (string Name, Mesh Mesh, Vector3 At, float Flip)[] slots =
+            // each slot shows its decal on a panel laid just over the body, mapped onto the slot's own
+            // picture in the pattern textures so that it reads from outside (see DecalPatterns). A
+            // panel has the shape of its picture, so nothing is stretched. An empty slot draws nothing.
+            (string Name, Vector3[,] Grid, DecalPatterns.Area Area)[] slots =
             [
-                (CarParts.DecalSlots[0], hood, new Vector3(0, TopAt((s.ScreenFoot + l2) / 2) + 0.035f, (s.ScreenFoot + l2) / 2), 1),
-                (CarParts.DecalSlots[1], side, new Vector3(-w2 - 0.006f, (s.Floor + s.WaistHeight) / 2 + 0.08f, (zf + zr) / 2), -1),
-                (CarParts.DecalSlots[2], side, new Vector3(w2 + 0.006f, (s.Floor + s.WaistHeight) / 2 + 0.08f, (zf + zr) / 2), 1),
-                (CarParts.DecalSlots[3], roof, new Vector3(0, s.RoofHeight + 0.035f, (s.RoofEnd + s.ScreenTop) / 2), 1),
+                (CarParts.DecalSlots[0], BonnetDecal(), DecalPatterns.Top),
+                (CarParts.DecalSlots[1], FlankDecal(-1), DecalPatterns.LeftFlank),
+                (CarParts.DecalSlots[2], FlankDecal(1), DecalPatterns.RightFlank),
+                (CarParts.DecalSlots[3], RoofDecal(), DecalPatterns.Top),
             ];
-            foreach (var (name, mesh, at, flip) in slots)
+            foreach (var (name, grid, area) in slots)
             {
                 var slot = scene.Create(name, root);
-                slot.Transform.LocalPosition = at;
-                if (flip < 0) slot.Transform.LocalScale = new Vector3(-1, 1, 1);
-                scene.Create("Decal", slot).AddComponent(new MeshRenderer { Mesh = mesh, CastShadow = false });
+                var centre = (grid[0, 0] + grid[grid.GetLength(0) - 1, grid.GetLength(1) - 1]) / 2;
+                slot.Transform.LocalPosition = centre;
+                scene.Create("Decal", slot).AddComponent(new MeshRenderer { Mesh = DecalPanel(grid, area, centre, name), CastShadow = false });
             }
+        }
+
+        /// <summary>A square on the bonnet, seen from in front of the car: its picture's top edge towards
+        /// the windscreen, its left edge on the car's right.</summary>
+        Vector3[,] BonnetDecal()
+        {
+            // from the windscreen (or the front of a scoop) to the nose, with a margin at either end
+            float back = s.BonnetScoop ? (s.ScreenFoot + l2) / 2 + 0.2f : s.ScreenFoot + 0.15f, front = l2 - 0.15f;
+            float side = MathF.Min(d.Width * 0.55f, front - back);
+            if (s.PopUpLamps) side = MathF.Min(side, 2 * (w2 * 0.6f - 0.21f));   // clear of the lamp lids
+            float z0 = (back + front - side) / 2;
+            const int rows = 6;
+            var grid = new Vector3[rows + 1, 3];
+            for (int i = 0; i <= rows; i++)
+            {
+                float z = z0 + side * i / rows;
+                var ring = BodyLoft.Ring(LowerSection(z));
+                for (int j = 0; j < 3; j++)
+                {
+                    float x = side / 2 * (1 - j);
+                    grid[i, j] = new Vector3(x, TopHeight(ring, x) + DecalLift, z);
+                }
+            }
+            return grid;
+        }
+
+        /// <summary>A square on the roof, laid like the bonnet's.</summary>
+        Vector3[,] RoofDecal()
+        {
+            float roofHalf = w2 * s.RoofWidth;
+            float side = MathF.Min(roofHalf * 1.4f, s.ScreenTop - s.RoofEnd - 0.12f);
+            float z0 = (s.RoofEnd + s.ScreenTop - side) / 2;
+            // the roof's own cross-section (as the glasshouse lofts it, at the height of its middle)
+            var ring = BodyLoft.Ring(new LoftSection(0, w2 - 0.08f, roofHalf, s.WaistHeight - 0.06f, s.RoofHeight + 0.01f, 0.07f));
+            var grid = new Vector3[2, 3];
+            for (int i = 0; i < 2; i++)
+                for (int j = 0; j < 3; j++)
+                {
+                    float x = side / 2 * (1 - j);
+                    grid[i, j] = new Vector3(x, TopHeight(ring, x) + DecalLift, z0 + side * i);
+                }
+            return grid;
+        }
+
+        /// <summary>A band between the wheel arches (and in front of a side intake), on the flat of the
+        /// side, as tall as that is and four times as long; seen from beside the car, its picture's left
+        /// edge at the back on the right flank and at the front on the left one.</summary>
+        Vector3[,] FlankDecal(int sideSign)
+        {
+            float back = zr + archR + (s.SideIntakes ? 0.6f : 0.075f), front = zf - archR - 0.075f;   // an intake reaches 0.55 m past the arch
+            float room = MathF.Max(0.4f, front - back);
+            float zm = (back + front) / 2;
+            // the flat of the side: between the lower and the upper corner of each section it passes
+            float low = float.NegativeInfinity, high = float.PositiveInfinity;
+            foreach (float z in new[] { zm - room / 2, zm, zm + room / 2 })
+            {
+                var ring = BodyLoft.Ring(LowerSection(z));
+                low = MathF.Max(low, ring[2].Y);
+                high = MathF.Min(high, ring[3].Y);
+            }
+            float height = MathF.Min(0.85f * (high - low), room / DecalPatterns.RightFlank.Aspect);
+            float length = height * DecalPatterns.RightFlank.Aspect, mid = (low + high) / 2;
+            const int columns = 4;
+            var grid = new Vector3[2, columns + 1];
+            for (int j = 0; j <= columns; j++)
+            {
+                float t = (float)j / columns;
+                float z = zm + length * (sideSign > 0 ? t - 0.5f : 0.5f - t);
+                var ring = BodyLoft.Ring(LowerSection(z));
+                Vector3 lower = ring[2], upper = ring[3];
+                var up = Vector3.Normalize(upper - lower);
+                var outward = new Vector3(up.Y, -up.X, 0);
+                for (int i = 0; i < 2; i++)
+                {
+                    float y = mid + height * (0.5f - i);
+                    var p = lower + up * ((y - lower.Y) / up.Y) + outward * DecalLift;
+                    grid[i, j] = p with { X = p.X * sideSign, Z = z };
+                }
+            }
+            return grid;
+        }
+
+        /// <summary>The height of a section's top at <paramref name="x"/> across: its crowned middle, then the shoulder.</summary>
+        static float TopHeight(Vector3[] ring, float x)
+        {
+            Vector3 shoulder = ring[3], edge = ring[4], middle = ring[5];
+            float ax = MathF.Abs(x);
+            if (ax <= edge.X) return middle.Y + (edge.Y - middle.Y) * ax / edge.X;
+            return edge.Y + (shoulder.Y - edge.Y) * MathF.Min(1, (ax - edge.X) / MathF.Max(1e-4f, shoulder.X - edge.X));
+        }
+
+        /// <summary>The panel through <paramref name="grid"/> (row 0 the picture's top edge, column 0 its
+        /// left edge), facing out of the car, showing <paramref name="area"/> of a pattern texture.</summary>
+        static Mesh DecalPanel(Vector3[,] grid, DecalPatterns.Area area, Vector3 origin, string name)
+        {
+            int rows = grid.GetLength(0), columns = grid.GetLength(1);
+            var b = new MeshBuilder();
+            var centre = (grid[0, 0] + grid[rows - 1, columns - 1]) / 2;
+            for (int i = 0; i < rows; i++)
+                for (int j = 0; j < columns; j++)
+                {
+                    var across = grid[i, Math.Min(j + 1, columns - 1)] - grid[i, Math.Max(j - 1, 0)];
+                    var down = grid[Math.Min(i + 1, rows - 1), j] - grid[Math.Max(i - 1, 0), j];
+                    var normal = Vector3.Normalize(Vector3.Cross(across, down));
+                    // out of the car: away from a point well inside it
+                    if (Vector3.Dot(normal, grid[i, j] - new Vector3(0, centre.Y - 0.5f, grid[i, j].Z)) < 0) normal = -normal;
+                    float u = area.U0 + (area.U1 - area.U0) * j / (columns - 1);
+                    float v = area.V0 + (area.V1 - area.V0) * i / (rows - 1);
+                    b.AddVertex(grid[i, j] - origin, normal, new Vector2(u, v));
+                }
+            for (int i = 0; i + 1 < rows; i++)
+                for (int j = 0; j + 1 < columns; j++)
+                {
+                    int a = i * columns + j, c = a + columns;
+                    b.AddTriangle(a, c, c + 1);
+                    b.AddTriangle(a, c + 1, a + 1);
+                }
+            return b.Build("decal-" + name);
         }
 
         void Exhaust()

@@ -2,9 +2,11 @@
 // (wheels are never dented). A wheel turns about the x axis; the rim's face looks out of the car,
 // so a left wheel gets the mirror image of a right one. The rim styles follow the wheel
 // catalogue: 0 steel disc, 1 plain spokes, 2 twin spokes, 3 mesh, 4 turbine, 5 deep dish,
-// 6 split spokes.
+// 6 split spokes, 7 lattice (crossing pairs of thin spokes), 8 holed disc (a flat disc with a
+// ring of dark holes, one per spoke of the catalogue's count).
 using System.Collections.Concurrent;
 using System.Numerics;
+using Platform.Engine;
 using Platform.Render;
 
 namespace Game.Scenes.Cars;
@@ -81,6 +83,34 @@ public static class WheelMeshes
             var ring = new MeshBuilder().AddCylinder(Vector3.Zero, rr * 0.55f, 0.03f, 12).Build();
             parts.Append(ring, AxisX * Matrix4x4.CreateTranslation(face - dish * 0.5f, 0, 0));
         }
+        else if (k.Style == 7)
+        {
+            // lattice: a pair of spokes leaves the hub at each of n points, one leaning each way, and
+            // crosses the pairs of the neighbouring points on its way out; the two leanings lie one
+            // just over the other
+            int n = Math.Max(3, k.Spokes);
+            float lean = MathF.Min(MathF.Tau / n * 1.6f, 1f);
+            for (int i = 0; i < n; i++)
+            {
+                float a = MathF.Tau * i / n;
+                foreach (int way in (ReadOnlySpan<int>)[-1, 1])
+                {
+                    float x = face - dish * 0.6f + way * 0.004f;
+                    Bar(parts, Polar(x, rr * 0.2f, a), Polar(x, rr * 0.86f, a + way * lean), 0.013f, 0.014f);
+                }
+            }
+        }
+        else if (k.Style == 8)
+        {
+            // holed disc: a flat face with a ring of round holes, drawn dark
+            var disc = new MeshBuilder().AddCylinder(Vector3.Zero, rr * 0.95f, 0.02f, 16).Build();
+            parts.Append(disc, AxisX * Matrix4x4.CreateTranslation(face - dish - 0.01f, 0, 0));
+            int n = Math.Max(3, k.Spokes);
+            parts.CurrentColor = new Color(0.08f, 0.08f, 0.09f);
+            for (int i = 0; i < n; i++)
+                Hole(parts, Polar(face - dish + 0.002f, rr * 0.58f, MathF.Tau * (i + 0.5f) / n), rr * 0.19f);
+            parts.CurrentColor = Color.White;
+        }
         else
         {
             int n = Math.Max(3, k.Spokes);
@@ -109,6 +139,42 @@ public static class WheelMeshes
         var mesh = parts.Build("rim");
         if (!k.Left) return mesh;
         return new MeshBuilder().Append(mesh, Matrix4x4.CreateScale(-1, 1, 1)).Build("rim-left");
+    }
+
+    /// <summary>A point of the wheel's face plane at <paramref name="x"/>, <paramref name="radius"/> out from the axle at <paramref name="angle"/>.</summary>
+    static Vector3 Polar(float x, float radius, float angle) => new(x, radius * MathF.Cos(angle), radius * MathF.Sin(angle));
+
+    /// <summary>A thin spoke from <paramref name="from"/> to <paramref name="to"/> (both in one face plane):
+    /// its outer face and its two sides, all that can be seen of it, in twelve vertices.</summary>
+    static void Bar(MeshBuilder b, Vector3 from, Vector3 to, float width, float depth)
+    {
+        var along = Vector3.Normalize(to - from);
+        var side = new Vector3(0, -along.Z, along.Y) * (width / 2);
+        var front = new Vector3(depth / 2, 0, 0);
+        void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal)
+        {
+            int a = b.AddVertex(p0, normal, new Vector2(0, 0)), c = b.AddVertex(p1, normal, new Vector2(1, 0));
+            int d = b.AddVertex(p2, normal, new Vector2(1, 1)), e = b.AddVertex(p3, normal, new Vector2(0, 1));
+            b.AddTriangle(a, c, d);
+            b.AddTriangle(a, d, e);
+        }
+        Quad(from + front - side, to + front - side, to + front + side, from + front + side, Vector3.UnitX);
+        var n = Vector3.Normalize(side);
+        Quad(from + front + side, to + front + side, to - front + side, from - front + side, n);
+        Quad(from + front - side, to + front - side, to - front - side, from - front - side, -n);
+    }
+
+    /// <summary>A flat round patch facing out of the wheel, in the builder's current colour.</summary>
+    static void Hole(MeshBuilder b, Vector3 centre, float radius)
+    {
+        const int segments = 10;
+        int mid = b.AddVertex(centre, Vector3.UnitX, new Vector2(0.5f, 0.5f));
+        for (int s = 0; s < segments; s++)
+        {
+            float a = MathF.Tau * s / segments;
+            b.AddVertex(centre + new Vector3(0, radius * MathF.Cos(a), radius * MathF.Sin(a)), Vector3.UnitX, new Vector2(0.5f + 0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a)));
+        }
+        for (int s = 0; s < segments; s++) b.AddTriangle(mid, mid + 1 + s, mid + 1 + (s + 1) % segments);
     }
 
     static float Round(float v) => MathF.Round(v * 1000) / 1000;
