@@ -47,14 +47,22 @@ public static class DecalPatterns
     static Area AreaOf(int x, int y, int w, int h) =>
         new((x + 0.5f) / Width, (y + 0.5f) / Height, (x + w - 0.5f) / Width, (y + h - 0.5f) / Height, (float)w / h);
 
-    static readonly ConcurrentDictionary<string, Texture> textures = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, Lazy<Texture>> textures = new(StringComparer.Ordinal);
 
-    /// <summary>The picture of <paramref name="pattern"/>, drawn once; null for a name not in <see cref="Names"/>.</summary>
+    /// <summary>The picture of <paramref name="pattern"/>, drawn once (a caller asking while another
+    /// thread draws it waits for that drawing); null for a name not in <see cref="Names"/>.</summary>
     public static Texture? Texture(string pattern)
     {
         int index = Array.IndexOf(Names, pattern);
-        return index < 0 ? null : textures.GetOrAdd(pattern, _ => Draw(index));
+        return index < 0 ? null : textures.GetOrAdd(pattern, _ => new Lazy<Texture>(() => Draw(index))).Value;
     }
+
+    /// <summary>Starts drawing every pattern on a worker thread, so the first car built (while the
+    /// loading screen shows) finds them ready instead of drawing them itself.</summary>
+    public static void WarmUp() => Task.Run(() =>
+    {
+        foreach (var name in Names) Texture(name);
+    });
 
     /// <summary>The shared material "Decal_" + <paramref name="pattern"/>: white, showing the pattern's
     /// picture, drawn see-through so that the body shows round it.</summary>
