@@ -160,12 +160,19 @@ public static class CosmeticPanelsBuilder
                 bool tyre = r is > 0.82f and <= 1f;
                 bool lip = r is > 0.74f and <= 0.82f;
                 bool hub = r <= 0.18f;
-                bool arm = r <= 0.74f && style switch
+                float rim = style == 5 ? 0.55f : 0.74f;   // a deep dish is mostly lip
+                bool Spokes(float twist, float width) => MathF.Abs(MathF.Sin((a + r * twist) * n / 2)) < width;
+                lip |= style == 5 && r is > 0.55f and <= 0.82f && MathF.Abs(r - 0.7f) > 0.05f;
+                bool arm = r <= rim && style switch
                 {
                     0 => r > 0.4f && r < 0.5f || r < 0.3f,
+                    2 => Spokes(0, 0.13f),
                     3 => spoke < 0.25f || MathF.Abs(MathF.Sin(a * n / 2 + r * 6)) < 0.2f,
+                    4 => Spokes(1.6f, 0.3f),
+                    6 => r < 0.45f ? spoke < 0.26f : MathF.Abs(MathF.Sin(a * n)) < 0.26f,
+                    7 => Spokes(1.2f, 0.14f) || Spokes(-1.2f, 0.14f),
                     8 => !(r > 0.38f && r < 0.62f && spoke > 0.55f),
-                    _ => spoke < (style == 2 ? 0.18f : 0.28f),
+                    _ => spoke < 0.28f,
                 };
                 var col = tyre ? new Color(0.1f, 0.1f, 0.12f, 1f)
                     : lip || hub || arm ? new Color(0.82f, 0.84f, 0.88f, 1f)
