@@ -114,7 +114,7 @@ public static class GarageBenchmark
         spoilers.Select(12);
         var decals = car.GetComponent<Platform.RacingKit.DecalManager>()!;
         for (int slot = 0; slot < decals.Slots.Count; slot++) { decals.SelectedSlot = slot; decals.SetDecal(slot); }
-        Game.Economy.Cosmetics.CustomizerExample.Instance?.plaka("VEXA 17");
+        engine.FindComponent<Game.Economy.Cosmetics.CustomizerExample>(includeInactive: true)?.plaka("VEXA 17");
         Measure("rims panel, fully dressed car");
         Measure("switching the spoiler every 20 frames", i => { if (i % 20 == 0) spoilers.Select(i / 20 % 19); });
         keys.modScreen!.Close();

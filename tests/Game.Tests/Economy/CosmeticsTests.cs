@@ -29,6 +29,8 @@ public class CosmeticsTests
         game.Host.Step(2);
     }
 
+    static CustomizerExample Customizer(GarageGame game) => game.Engine.FindComponent<CustomizerExample>(includeInactive: true)!;
+
     static int WheelModel(VehicleController car) => car.FrontLeft!.Model;
     static int WheelVersion(VehicleController car) => car.Wheels.Sum(w => w!.ModelVersion);
 
@@ -195,7 +197,7 @@ public class CosmeticsTests
         game.Click("PlateToggle0");
         Assert.False(plates.FrontShown);
         Assert.Equal(0, game.Host.Store.GetInt(PrefKeys.FrontPlateShown(v), -1));
-        CustomizerExample.Instance!.plaka("VEXA 17");
+        Customizer(game).plaka("VEXA 17");
         plates = Plates.Of(car.Owner);
         Assert.Equal(("VEXA 17", front), (plates.RearText, plates.FrontText));
         Assert.False(game.Host.Store.HasKey(PrefKeys.FrontPlateText(v)));
@@ -236,8 +238,8 @@ public class CosmeticsTests
             game.Click("SpoilersButton");
             game.Click("SpoilerTile12Buy");
             game.Click("CustomizationButton");
-            CustomizerExample.Instance!.plaka("DRIFT 1");
-            game.Host.Widget<UiSlider>("WheelSize")!.Value = 1.1f;
+            Customizer(game).plaka("DRIFT 1");
+            Customizer(game).wheelSize!.Value = 1.1f;
             game.Click("SetupSave");
             name = Car(game).Owner.Name;
         }
@@ -245,6 +247,7 @@ public class CosmeticsTests
         {
             var car = Car(game);
             Assert.Equal(name, car.Owner.Name);
+            Assert.Equal(1.1f, game.Host.Store.GetFloat(PrefKeys.WheelScale(name), 0), 3);
             Assert.Equal(8, WheelModel(car));
             Assert.Equal(2, car.GetComponent<NeonManager>()!.Selected);
             Assert.Equal(12, car.GetComponent<SpoilerManager>()!.Selected);

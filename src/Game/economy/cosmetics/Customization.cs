@@ -36,17 +36,12 @@ public static class Customization
         ("rx7(Clone)", CosmeticCatalogue.Rx7Spoiler, PrefKeys.Rx7FactorySpoiler),
     ];
 
-    /// <summary>Puts the customization back on the car the vehicle package hands over, then refreshes the customizer.</summary>
+    /// <summary>Puts the customization back on each car the vehicle package hands over (the
+    /// customizer, which listens after this, then refreshes its controls).</summary>
     public static void Install(VehicleManager vehicles)
     {
-        vehicles.CustomizationLoading -= OnBecamePlayers;
-        vehicles.CustomizationLoading += OnBecamePlayers;
-    }
-
-    static void OnBecamePlayers(VehicleController car)
-    {
-        LoadStats(car);
-        CustomizerExample.Instance?.RefreshControls();
+        vehicles.CustomizationLoading -= LoadStats;
+        vehicles.CustomizationLoading += LoadStats;
     }
 
     /// <summary>The package's vehicle check: a live car with four wheels.</summary>

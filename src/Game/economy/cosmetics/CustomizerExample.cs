@@ -21,8 +21,6 @@ namespace Game.Economy.Cosmetics;
 
 public sealed class CustomizerExample : Behaviour
 {
-    public static CustomizerExample? Instance { get; private set; }
-
     public UiToggle? arkaplaka, onplaka;
     public float tekerbuyuk = 1;
 
@@ -32,9 +30,23 @@ public sealed class CustomizerExample : Behaviour
     public static readonly Color Blue = new(0, 0, 1, 1), Red = new(1, 0, 0, 1);
     public const int BluePlate = 1, RedPlate = 2;
 
-    protected override void OnAttached() => Instance = this;
-    protected override void OnWake() => Instance = this;
-    protected override void OnDestroyed() { if (Instance == this) Instance = null; }
+    VehicleManager? vehicles;
+
+    // The controls follow every car that becomes the player's, after its setup is loaded (the
+    // setup load listens first: it is installed with the engine's systems).
+    protected override void OnAttached()
+    {
+        vehicles = VehicleManager.Of(Engine);
+        vehicles.CustomizationLoading += Refresh;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (vehicles != null) vehicles.CustomizationLoading -= Refresh;
+    }
+
+    void Refresh(VehicleController _) => RefreshControls();
+
     protected override void OnEnabled() => RefreshControls();
 
     VehicleController? Car => VehicleManager.Of(Engine).ActivePlayerVehicle is { IsDestroyed: false } car ? car : null;
