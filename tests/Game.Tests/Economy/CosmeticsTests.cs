@@ -167,6 +167,11 @@ public class CosmeticsTests
         Assert.Equal(70, KitCurrency.Balance(store));
         game.Click(CosmeticPanelsBuilder.PopupCloseName);
         Assert.False(popup.IsOpen);
+        // Escape closes the pop-up first, and only then the screen
+        game.Click("KitColour7Buy");
+        game.Key(Platform.Input.Key.Escape);
+        Assert.False(popup.IsOpen);
+        Assert.True(game.Shown(ModificationScreenBuilder.ScreenName));
 
         // 60: bought, the body painted and the colour owned
         var red = Button<UI_Color>(game, "KitColour0");

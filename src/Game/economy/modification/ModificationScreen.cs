@@ -3,7 +3,8 @@
 // with the upgrades panel chosen, and its class buttons and panel slide in (arabamodupanelac).
 // Escape or its back arrow slide them out again; once the slide has ended, the panels close
 // (boolkapatma) and the car page comes back. While a slide runs, neither opening nor closing
-// does anything, so the screen can never be left half in.
+// does anything, so the screen can never be left half in. While the kit's pop-up is up, Escape or
+// the back arrow close the pop-up first.
 using Game.Economy.Paint;
 using Game.Garage;
 using Platform.Engine;
@@ -21,6 +22,8 @@ public sealed class ModificationScreen : Behaviour
     /// <summary>Shown when the screen opens.</summary>
     public SceneObject? firstPanel;
     public UiButton? firstButton;
+    /// <summary>The kit's pop-up over the screen.</summary>
+    public Platform.RacingKit.InformationPopup? popup;
 
     bool closing;
 
@@ -43,6 +46,7 @@ public sealed class ModificationScreen : Behaviour
 
     public void Close()
     {
+        if (popup is { IsOpen: true }) { popup.Close(); return; }
         if (!IsOpen || slide is { IsSliding: true }) return;
         if (slide == null) { Finish(); return; }
         slide.acilmaanim();

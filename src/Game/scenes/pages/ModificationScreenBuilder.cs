@@ -141,7 +141,7 @@ public static class ModificationScreenBuilder
         Bind(handler, handler.sirensButton, handler.sirenClass);
 
         OrbitPad(classes, handler);
-        CosmeticPanelsBuilder.Popup(screen);
+        door.popup = CosmeticPanelsBuilder.Popup(screen);
 
         // the slide in and out
         var anim = screen.AddComponent<Animation>();
@@ -354,12 +354,15 @@ public static class ModificationScreenBuilder
     {
         var panel = PanelFrame(panels, "DecalsPanel", Texts.Decals);
         string[] slots = [Texts.Hood, Texts.LeftSide, Texts.RightSide, Texts.Roof];
+        var marks = new DecalSlotButtons();
         for (int i = 0; i < slots.Length; i++)
         {
             int slot = i;
             var b = Button(panel, "DecalSlot" + i, slots[i], UiPlace.TopLeftAt(24 + i * 154, 70, 142, 64), UiTheme.Type.Caption, () => handler.SetDecalIndex(slot), new UIButtonSound { toggles = true });
             b.Owner.GetComponent<UiImage>()!.CornerRadius = 12;
+            marks.buttons.Add(b.Owner.GetComponent<UiImage>()!);
         }
+        panel.AddComponent(marks);
         Text(panel, "TilesLabel", Texts.DecalTiles, UiTheme.Type.Caption, UiPlace.TopLeftAt(24, 156, 612, 30), TextAlign.Left, UiTheme.TextDim);
         CosmeticPanelsBuilder.Decals(panel, catalogue, 196);
         return panel;
