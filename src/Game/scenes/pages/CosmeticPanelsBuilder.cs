@@ -36,7 +36,6 @@ public static class CosmeticPanelsBuilder
         public const string Buy = "BUY";
         public const string None = "NONE";
         public const string Kit = "KIT";
-        public const string Owned = "OWNED";
         public const string Ok = "OK";
         public const string ShopsShut = "The shop list could not be read";
     }
@@ -109,12 +108,9 @@ public static class CosmeticPanelsBuilder
         return label;
     }
 
-    static void Problem(SceneObject panel, string? problem)
-    {
-        if (problem == null) return;
-        panel.Engine.Log.Error("cosmetic shops: " + problem);
-        Text(panel, "Problem", Texts.ShopsShut, UiTheme.Type.Caption, UiPlace.TopLeftAt(Left, 72, PanelWidth, 40), TextAlign.Left, UiTheme.Danger);
-    }
+    /// <summary>A shop whose list was refused says so where its items would be (the reason is in the log).</summary>
+    static void Shut(SceneObject panel, float top) =>
+        Text(panel, "Problem", Texts.ShopsShut, UiTheme.Type.Caption, UiPlace.TopLeftAt(Left, top, PanelWidth, 40), TextAlign.Left, UiTheme.Danger);
 
     // ---- wheels --------------------------------------------------------------------------------
 
@@ -122,7 +118,7 @@ public static class CosmeticPanelsBuilder
     {
         KitBalance(panel);
         var list = new List<UIModificationWheel>();
-        if (catalogue == null) return list;
+        if (catalogue == null) { Shut(panel, 72); return list; }
         const int Columns = 4;
         for (int i = 0; i < catalogue.Wheels.Count; i++)
         {
@@ -188,7 +184,7 @@ public static class CosmeticPanelsBuilder
     public static void Neon(SceneObject panel, CosmeticCatalogue? catalogue, paraharcama wallet)
     {
         KitBalance(panel);
-        if (catalogue == null) return;
+        if (catalogue == null) { Shut(panel, 72); return; }
         const int Columns = 4;
         var clip = SoundLibrary.Shared.SuccessChime;
         for (int i = -1; i < catalogue.Neon.Count; i++)
@@ -213,7 +209,7 @@ public static class CosmeticPanelsBuilder
     static void ItemShop(SceneObject panel, IReadOnlyList<CosmeticCatalogue.Item>? items, int columns, string prefix, Func<int, CashItemButton> make, paraharcama wallet)
     {
         KitBalance(panel);
-        if (items == null) return;
+        if (items == null) { Shut(panel, 72); return; }
         var clip = SoundLibrary.Shared.SuccessChime;
         for (int i = -1; i < items.Count; i++)
         {
@@ -237,7 +233,7 @@ public static class CosmeticPanelsBuilder
     public static void KitColours(SceneObject panel, CosmeticCatalogue? catalogue, float top)
     {
         KitBalance(panel);
-        if (catalogue == null) return;
+        if (catalogue == null) { Shut(panel, top); return; }
         var clip = SoundLibrary.Shared.SuccessChime;
         int count = catalogue.KitColours.Count;
         float size = MathF.Min(72, (PanelWidth - 8 * (count - 1)) / count);
@@ -259,7 +255,7 @@ public static class CosmeticPanelsBuilder
     public static void Decals(SceneObject panel, CosmeticCatalogue? catalogue, float top)
     {
         KitBalance(panel);
-        if (catalogue == null) return;
+        if (catalogue == null) { Shut(panel, top); return; }
         const int Columns = 5;
         var clip = SoundLibrary.Shared.SuccessChime;
         for (int i = -1; i < catalogue.Decals.Count; i++)
