@@ -3,9 +3,13 @@
 //
 //   "reklamyeni"   the advertisement controller (banner, interstitials, rewarded slots)
 //   "mobilenot"    the reminder notification, rescheduled on every focus change
-//   "butunimg"     on the canvas, in the cash reward band (ScreenAreas.CashRewardBand, under the
-//                  top strip): a pill that pops in, holds and fades (clip "oyuniciparaanim"),
-//                  invisible at rest; child 0 a coin, child 1 the amount ("+7500")
+//   "RewardDisplays" on the canvas, a full-screen layer holding the two pop-ups of rewards, in
+//                  this order (the speed-pass targets find the second as the first's sibling 1):
+//     "butunimg"   in the cash reward band (ScreenAreas.CashRewardBand, under the top strip): a
+//                  pill that pops in, holds and fades (clip "oyuniciparaanim"), invisible at
+//                  rest; child 0 a coin, child 1 the amount ("+7500")
+//     "SpeedUpMessage" centred under the camera caption: the speed-pass warning that a pass was too
+//                  slow and by how much (clip "hizlananim", a pill that pops in, holds and fades)
 //   "reklambutton" the reward button, to the left of the garage's cash panel: a coin with a play
 //                  mark and "+10,000" (in the number format of the prices); it watches the second rewarded advertisement
 // The free-drive and parking mode cards also count towards an interstitial (every third press).
@@ -29,6 +33,11 @@ public static class ServicesBuilder
     public const string RewardButtonName = "reklambutton";
     public const string CashCoinName = "Coin";
     public const string CashAmountName = "Amount";
+    public const string RewardDisplaysName = "RewardDisplays";
+    public const string SpeedUpName = "SpeedUpMessage";
+    public const string SpeedUpTextName = "Text";
+    /// <summary>Seconds of the speed-up message's clip.</summary>
+    public const float SpeedUpLength = 2.2f;
     /// <summary>The interface buttons whose presses count towards an interstitial.</summary>
     public static readonly string[] InterstitialButtons = ["FreeModeButton", "ParkingModeButton"];
 
@@ -51,11 +60,16 @@ public static class ServicesBuilder
     /// <summary>Space between the reward button's icon and its label.</summary>
     const float RewardLabelGap = 16;
     static readonly Color CashBackground = UiTheme.Glass;
+    /// <summary>Under the camera caption, above the car.</summary>
+    static readonly UiPlace SpeedUp = new(UiAnchor.Top, 1180, 92, 0, 520);
+    static readonly UiPlace SpeedUpText = new(UiAnchor.Center, 1120, 80, 0, 0);
 
     /// <summary>Builds the services and hands the garage its advertisement controller.</summary>
     public static void Build(Scene scene, SceneObject canvasRoot, CarSelectionExample garage, paraharcama wallet)
     {
-        BuildCashDisplay(canvasRoot);
+        var rewards = Widgets.Layer(canvasRoot, RewardDisplaysName);
+        BuildCashDisplay(rewards);
+        BuildSpeedUpMessage(rewards);
 
         var ads = new reklamyeni { vexacarselect = garage, parascript = wallet };
         ads.reklambutton = BuildRewardButton(garage.paradosya ?? canvasRoot, ads);
@@ -82,6 +96,22 @@ public static class ServicesBuilder
             .Alpha("", (0f, 0f), (0.15f, CashBackground.A), (CashHoldUntil, CashBackground.A), (CashLength, 0f))
             .Alpha(CashCoinName, (0f, 0f), (0.15f, 1f), (CashHoldUntil, 1f), (CashLength, 0f))
             .Alpha(CashAmountName, (0f, 0f), (0.15f, 1f), (CashHoldUntil, 1f), (CashLength, 0f));
+        pill.Owner.AddComponent<Animation>().AddClip(clip);
+    }
+
+    /// <summary>The speed-up message: transparent until its clip plays, which pops it in with a shake,
+    /// holds it and fades it.</summary>
+    static void BuildSpeedUpMessage(SceneObject parent)
+    {
+        var pill = Widgets.Picture(parent, SpeedUpName, UiTheme.Hud.Face.WithAlpha(0), SpeedUp, null);
+        pill.CornerRadius = SpeedUp.Height / 2;
+        var text = Widgets.Line(pill.Owner, SpeedUpTextName, "", UiTheme.Type.Button, SpeedUpText, TextAlign.Center, UiTheme.Danger.WithAlpha(0));
+        text.BlocksPointer = false;
+        float hold = SpeedUpLength - 0.45f;
+        var clip = new AnimationClip(Missions.hizgecis.SpeedUpClip, SpeedUpLength)
+            .Scale("", (0f, new Vector3(0.7f)), (0.12f, new Vector3(1.08f)), (0.22f, Vector3.One), (SpeedUpLength, Vector3.One))
+            .Alpha("", (0f, 0f), (0.1f, UiTheme.Hud.Face.A), (hold, UiTheme.Hud.Face.A), (SpeedUpLength, 0f))
+            .Alpha(SpeedUpTextName, (0f, 0f), (0.1f, 1f), (hold, 1f), (SpeedUpLength, 0f));
         pill.Owner.AddComponent<Animation>().AddClip(clip);
     }
 

@@ -73,9 +73,12 @@ public sealed class FontFace
     }
 
     /// <summary>Width of the widest line and the height of all lines, at <paramref name="size"/> pixels.</summary>
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(string text, float size) => Measure(text.AsSpan(), size);
+
+    /// <summary>As <see cref="Measure(string, float)"/>, for a part of a text.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0) return new Vector2(0, string.IsNullOrEmpty(text) ? 0 : size);
+        if (text.IsEmpty || size <= 0) return new Vector2(0, text.IsEmpty ? 0 : size);
         var face = Pick(size);
         float scale = size / face.PixelSize;
         float widest = 0, line = 0;

@@ -377,6 +377,9 @@ internal sealed class WorldPass : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>World texts whose lines would show smaller than this on screen are not drawn.</summary>
+    const float MinTextPixels = 1.5f;
+
     void DrawWorldText(List<WorldText> texts, in Frustum frustum, Vector3 camPos, Camera camera, int screenHeight)
     {
         bool any = false;
@@ -394,11 +397,15 @@ internal sealed class WorldPass : IDisposable
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.DisableDepthMask();
             }
+            // a flat text seen from behind reads mirrored (its own board hides it anyway), and one
+            // under a pixel and a half tall is a smudge: neither is worth its quads
+            if (!t.Billboard && Vector3.Dot(t.Transform.Forward, camPos - origin) < 0) continue;
+            float dist = MathF.Max(0.1f, Vector3.Distance(origin, camPos));
+            float pixels = t.Size * screenHeight / (2f * dist * tanV);   // how tall a line shows on screen
+            if (pixels < MinTextPixels) continue;
             Vector3 right, up;
             if (t.Billboard) { right = camera.Transform.Right; up = camera.Transform.Up; }
             else { right = -t.Transform.Right; up = t.Transform.Up; }
-            float dist = MathF.Max(0.1f, Vector3.Distance(origin, camPos));
-            float pixels = t.Size * screenHeight / (2f * dist * tanV);   // how tall a line shows on screen
             EmitText(t, origin, right, up, pixels, measured);
         }
         if (!any) return;
@@ -414,11 +421,13 @@ internal sealed class WorldPass : IDisposable
         float aw = font.AtlasWidth, ah = font.AtlasHeight;
         var c = t.Color;
         byte cr = (byte)Math.Clamp(c.R * 255, 0, 255), cg = (byte)Math.Clamp(c.G * 255, 0, 255), cb = (byte)Math.Clamp(c.B * 255, 0, 255), ca = (byte)Math.Clamp(c.A * 255, 0, 255);
-        string[] lines = t.Text.Split('\n');
         float top = measured.Y / 2f;   // the block is centred vertically on the object
-        for (int li = 0; li < lines.Length; li++)
+        var rest = t.Text.AsSpan();
+        for (int li = 0; ; li++)
         {
-            string line = lines[li];
+            int end = rest.IndexOf('\n');
+            var line = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? ReadOnlySpan<char>.Empty : rest[(end + 1)..];
             float width = font.Measure(line, t.Size).X;
             float penX = t.Align switch { TextAlign.Left => 0, TextAlign.Right => -width, _ => -width / 2 };
             float lineTop = top - li * t.Size;
@@ -444,6 +453,7 @@ internal sealed class WorldPass : IDisposable
                 }
                 penX += g.Advance * unit;
             }
+            if (end < 0) break;
         }
     }
 

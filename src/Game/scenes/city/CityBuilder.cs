@@ -632,12 +632,15 @@ public sealed class CityBuilder
             float width = layout.SpeedPassWidth(p);
             var o = Create($"{SpeedPassPrefix}{i}", places);
             o.Transform.SetPositionAndRotation(centre, MathUtil.FromEulerDegrees(new Vector3(0, p.Heading, 0)));
+            SpeedPassLabels(o);
+            o.AddComponent<Missions.hizgecis>();
             // the volume spans the road and the sidewalks on both sides, SpeedPassDepth along it
             Collider(o, new BoxCollider { Size = new Vector3(width + 2 * layout.SidewalkWidth, 4, SpeedPassDepth), IsTrigger = true });
             // a gantry over the road, and a chequered band on the road under it
             var world = Matrix4x4.CreateRotationY(p.Heading * MathF.PI / 180) * Matrix4x4.CreateTranslation(centre);
             meshes.Part(solid, new Color(0.15f, 0.32f, 0.7f), CityProps.Gantry(width), world);
             meshes.Part(glow, new Color(0.45f, 0.85f, 1f), CityProps.GantryLights(width), world);
+            meshes.Part(solid, new Color(0.07f, 0.1f, 0.2f), CityProps.GantryBoard, world);
             var band = new MeshBuilder();
             for (int k = 0; k * 1.5f < width; k++)
                 for (int row = 0; row < 2; row++)
@@ -648,6 +651,30 @@ public sealed class CityBuilder
             foreach (float k in new[] { -1f, 1f }) SmallSolid(posts, centre + across * k * (width / 2 + 0.6f), 0.5f);
         }
     }
+
+    /// <summary>The target's six labels, in the order its script writes them: the speed, the reward and the
+    /// target word, each once on the face a car meets coming through at speed (even children) and once on the
+    /// face behind it (odd children). They read as a new target until the script writes its step.</summary>
+    void SpeedPassLabels(SceneObject target)
+    {
+        (string Text, float Y, float Size, Color Color)[] rows =
+        [
+            (Missions.hizgecis.SpeedText(Missions.hizgecis.SpeedPerStep), 5.72f, 0.78f, Color.White),
+            (Missions.hizgecis.RewardText(Missions.hizgecis.RewardPerStep), 4.98f, 0.6f, new Color(1f, 0.8f, 0.25f)),
+            ("TARGET", 6.48f, 0.42f, new Color(0.55f, 0.88f, 1f)),
+        ];
+        foreach (var row in rows)
+            foreach (float face in new[] { -1f, 1f })
+            {
+                var label = Create(SpeedPassLabelName, target);
+                // the approach face looks back down the street (-z), the other face along it
+                label.Transform.LocalPosition = new Vector3(0, row.Y, face * (CityProps.GantryBoardFace + 0.02f));
+                if (face < 0) label.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, 180, 0));
+                label.AddComponent(new WorldText { Text = row.Text, Size = row.Size, Color = row.Color });
+            }
+    }
+
+    public const string SpeedPassLabelName = "Label";
 
     /// <summary>The parking area: a walled, empty lot that fills its block, open to its street through a gate.</summary>
     void BuildParkingArea()

@@ -57,6 +57,14 @@ internal static class CityProps
             .Build("gantry");
     }
 
+    /// <summary>The target's sign board on the middle of the beam: its faces lie GantryBoardFace either side
+    /// of the beam's centre, where the labels go.</summary>
+    public const float GantryBoardFace = 0.3f, GantryBoardWidth = 6.4f, GantryBoardBottom = 4.5f, GantryBoardTop = 6.9f;
+
+    public static Mesh GantryBoard { get; } = new MeshBuilder()
+        .AddBox(new Vector3(0, (GantryBoardBottom + GantryBoardTop) / 2, 0), new Vector3(GantryBoardWidth, GantryBoardTop - GantryBoardBottom, 2 * GantryBoardFace))
+        .Build("gantry board");
+
     /// <summary>A lit band along the gantry's beam, facing both ways.</summary>
     public static Mesh GantryLights(float width) => new MeshBuilder()
         .AddBox(new Vector3(0, 5.6f, 0), new Vector3(width, 0.3f, 0.46f))
