@@ -97,10 +97,17 @@ public sealed class hizgecis : Behaviour
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.Owner.Tag != PlayerTag) return;
-        float v = carselect?.SelectedVehicle is { IsDestroyed: false } car ? car.Speed : 0;
-        bool paid = v >= (long)kademe * SpeedPerStep;
-        if (paid) gorevtamam(); else hizlanmanlazim(v);
+        PassCheck(carselect?.SelectedVehicle is { IsDestroyed: false } car ? car.Speed : 0);
+    }
+
+    /// <summary>The player's car passes at <paramref name="kmh"/>: paid from the step's speed on, else told
+    /// how much is missing. Returns whether it paid.</summary>
+    public bool PassCheck(float kmh)
+    {
+        bool paid = kmh >= (long)kademe * SpeedPerStep;
+        if (paid) gorevtamam(); else hizlanmanlazim(kmh);
         Passed?.Invoke(this, paid);
+        return paid;
     }
 
     /// <summary>A pass fast enough: pays the step's reward and moves on to the next step.</summary>

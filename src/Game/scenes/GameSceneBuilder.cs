@@ -55,9 +55,13 @@ public static class GameSceneBuilder
             var parking = BuildParking(scene, city.Layout);
             Parking.Aids.ParkingAidsBuilder.Build(scene, camera.GetComponent<Camera>());
             var canvasRoot = scene.Find(DrivingHudBuilder.CanvasName)!;
+            // before the cars, which find the scene's drift scorer when they wake
+            var drift = Pages.DriftPanelBuilder.Build(scene, canvasRoot.Transform.FindChild(DrivingHudBuilder.HudName)!.Owner);
             var garage = GarageBuilder.Build(scene, canvasRoot, camera,
                 scene.Find(CityBuilder.SpawnPointName)!.Transform, scene.Find(CityBuilder.ShowroomName)!, parking.Controller, parking.Problem, parking.Names);
             ServicesBuilder.Build(scene, canvasRoot, garage.Garage, garage.Wallet);
+            drift.parascript = garage.Wallet;
+            drift.hizligecis = scene.Find(CityBuilder.SpeedPassPrefix + "0")?.GetComponent<Missions.hizgecis>();
             camera.carselect = garage.Garage;   // the chase preset applies only with the garage known
             starter.Garage = garage.Garage;
             yield return 0.98f;

@@ -480,12 +480,15 @@ public sealed class PhysicsWorld : EngineSystem
     Func<Collider, bool>? rayFilter;
     RayCastReportFixtureDelegate? rayReport;
 
-    /// <summary>The nearest collider along a ray on the plane (the ray's y is ignored).</summary>
+    /// <summary>The nearest collider along a ray on the plane (the ray's y is ignored). A ray straight
+    /// down (or up) is the flat world's question "what lies under this point": see <see cref="RaycastVertical"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false, Func<Collider, bool>? filter = null)
     {
         hit = default;
         var dir = new Vector2(direction.X, direction.Z);
-        if (dir.LengthSquared() < 1e-12f || maxDistance <= 0) return false;
+        if (maxDistance <= 0) return false;
+        if (dir.LengthSquared() < 1e-6f * MathF.Max(1e-12f, direction.LengthSquared()))
+            return direction.Y != 0 && RaycastVertical(origin, direction.Y < 0, maxDistance, out hit, includeTriggers, filter);
         dir = Vector2.Normalize(dir);
         var from = PlaneMath.ToPlane(origin);
         var to = from + new PlaneVector(dir.X, dir.Y) * maxDistance;
@@ -509,6 +512,57 @@ public sealed class PhysicsWorld : EngineSystem
         rayBest = new RaycastHit(c, PlaneMath.FromPlane(point, rayHeight), PlaneMath.FromPlane(normal), fraction * rayLength);
         rayFound = true;
         return fraction; // clip the ray here: later reports can only be nearer
+    }
+
+    // State of the vertical ray being cast.
+    PlaneVector vrayPoint;
+    float vrayY, vrayReach, vrayBestDistance;
+    bool vrayDown;
+    QueryReportFixtureDelegate? vrayReport;
+
+    /// <summary>A ray straight down (or up) from <paramref name="origin"/>: colliders have a height (a box's
+    /// centre and size on y, any other shape is flat at its centre), so the ray hits the nearest face of
+    /// a collider whose footprint holds the point and that lies below (above) the origin within
+    /// <paramref name="maxDistance"/>. A collider the origin is inside is not hit, as a ray that starts
+    /// inside a shape leaves it without meeting a face.</summary>
+    public bool RaycastVertical(Vector3 origin, bool down, float maxDistance, out RaycastHit hit, bool includeTriggers = false, Func<Collider, bool>? filter = null)
+    {
+        hit = default;
+        if (maxDistance <= 0) return false;
+        vrayPoint = PlaneMath.ToPlane(origin);
+        vrayY = origin.Y;
+        vrayDown = down;
+        vrayReach = maxDistance;
+        vrayBestDistance = float.PositiveInfinity;
+        rayBest = default;
+        rayFound = false;
+        rayTriggers = includeTriggers;
+        rayFilter = filter;
+        var box = new nkast.Aether.Physics2D.Collision.AABB(vrayPoint - new PlaneVector(0.001f), vrayPoint + new PlaneVector(0.001f));
+        world.QueryAABB(vrayReport ??= ReportVerticalHit, ref box);
+        rayFilter = null;
+        hit = rayBest;
+        return rayFound;
+    }
+
+    bool ReportVerticalHit(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider c || !c.IsActive) return true;
+        if (fixture.IsSensor && !rayTriggers) return true;
+        if (!fixture.TestPoint(ref vrayPoint)) return true;
+        float centre = c.Transform.Position.Y + c.Center.Y;
+        float half = c is BoxCollider b ? MathF.Abs(b.Size.Y) / 2 : 0;
+        float top = centre + half, bottom = centre - half;
+        if (vrayY > bottom && vrayY < top) return true;   // the ray starts inside it
+        float face = vrayDown ? top : bottom;
+        float distance = vrayDown ? vrayY - face : face - vrayY;
+        if (distance < 0 || distance > vrayReach || distance >= vrayBestDistance) return true;
+        if (rayFilter != null && !rayFilter(c)) return true;
+        vrayBestDistance = distance;
+        var point = PlaneMath.FromPlane(vrayPoint, face);
+        rayBest = new RaycastHit(c, point, vrayDown ? Vector3.UnitY : -Vector3.UnitY, distance);
+        rayFound = true;
+        return true;
     }
 
     /// <summary>Every active collider whose shape holds the point (the point's y is ignored).</summary>

@@ -173,7 +173,16 @@ public sealed class CityBuilder
             RoadTrigger(streets, $"StreetZ{i}", new Vector3((lo + hi) / 2, 0, g), new Vector3(hi - lo, 1, 2 * hw));
             LaneMarkings(i);
         }
+        // Everything off the streets (sidewalks, parks, lots) is ground: a probe looking down from a car
+        // finds the road's top first where there is one, and this lower face elsewhere.
+        var ground = Create(GroundName, streets);
+        ground.Tag = GroundTag;
+        float edge = layout.EdgeWall;
+        Collider(ground, new BoxCollider { Size = new Vector3(2 * edge, GroundThickness, 2 * edge), Center = new Vector3(0, -GroundThickness / 2 + 0.1f, 0), IsTrigger = true, QueryOnly = true });
     }
+
+    public const string GroundName = "Ground", GroundTag = "Ground";
+    const float GroundThickness = 0.6f;
 
     void RoadTrigger(SceneObject parent, string name, Vector3 centre, Vector3 size)
     {
@@ -659,9 +668,9 @@ public sealed class CityBuilder
     {
         (string Text, float Y, float Size, Color Color)[] rows =
         [
-            (Missions.hizgecis.SpeedText(Missions.hizgecis.SpeedPerStep), 5.72f, 0.78f, Color.White),
-            (Missions.hizgecis.RewardText(Missions.hizgecis.RewardPerStep), 4.98f, 0.6f, new Color(1f, 0.8f, 0.25f)),
-            ("TARGET", 6.48f, 0.42f, new Color(0.55f, 0.88f, 1f)),
+            (Missions.hizgecis.SpeedText(Missions.hizgecis.SpeedPerStep), 5.85f, 1.05f, Color.White),
+            (Missions.hizgecis.RewardText(Missions.hizgecis.RewardPerStep), 4.9f, 0.8f, new Color(1f, 0.8f, 0.25f)),
+            ("TARGET", 6.78f, 0.6f, new Color(0.55f, 0.88f, 1f)),
         ];
         foreach (var row in rows)
             foreach (float face in new[] { -1f, 1f })

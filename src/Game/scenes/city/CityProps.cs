@@ -59,7 +59,7 @@ internal static class CityProps
 
     /// <summary>The target's sign board on the middle of the beam: its faces lie GantryBoardFace either side
     /// of the beam's centre, where the labels go.</summary>
-    public const float GantryBoardFace = 0.3f, GantryBoardWidth = 6.4f, GantryBoardBottom = 4.5f, GantryBoardTop = 6.9f;
+    public const float GantryBoardFace = 0.3f, GantryBoardWidth = 8.4f, GantryBoardBottom = 4.3f, GantryBoardTop = 7.3f;
 
     public static Mesh GantryBoard { get; } = new MeshBuilder()
         .AddBox(new Vector3(0, (GantryBoardBottom + GantryBoardTop) / 2, 0), new Vector3(GantryBoardWidth, GantryBoardTop - GantryBoardBottom, 2 * GantryBoardFace))
