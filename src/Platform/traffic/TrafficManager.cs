@@ -19,6 +19,8 @@
 // TrafficCar state, and children "Body", "Trim", "BrakeLamps" (renderers) and "HonkVolume": a
 // trigger just ahead of the bumper, which whatever comes closer than a standing gap enters.
 // Trigger contacts are delivered to the trigger's own object, so a horn belongs on "HonkVolume".
+// The game fits its own components on every car through CarSpawned, raised as each car is made
+// (also for cars spawned after the first batch).
 using System.Numerics;
 using Platform.Engine;
 using Platform.Physics;
@@ -63,6 +65,10 @@ public sealed class TrafficManager : Behaviour
     }
 
     public IReadOnlyList<TrafficCar> Cars => cars;
+
+    /// <summary>Raised at the end of every <see cref="SpawnCar"/> with the new car, complete with its children,
+    /// so that the game can fit components of its own (this package knows nothing of them).</summary>
+    public event Action<TrafficCar>? CarSpawned;
     public LaneNetwork? Network { get; private set; }
     public SceneObject? Holder { get; private set; }
 
@@ -156,6 +162,7 @@ public sealed class TrafficManager : Behaviour
             obj.SetActive(false);
             hiddenByManager = true;
         }
+        CarSpawned?.Invoke(car);
         return car;
     }
 

@@ -4,7 +4,8 @@
 // and the cars spread over it. Keeping the cars downtown makes those streets busy with a few
 // dozen cars, where the same cars spread over the whole district would hardly meet the player,
 // and leaves the outer avenues and the ring clear for fast runs. The free drive runs with traffic; the garage switches the roots off and
-// on as a whole.
+// on as a whole. Every car, including those spawned again later, carries a horn on its honk volume.
+using Game.Missions;
 using Platform.Engine;
 using Platform.Traffic;
 
@@ -40,8 +41,15 @@ public static class CityTraffic
         var managerObject = scene.Create(TrafficManager.ManagerObjectName);
         var holder = scene.Create(TrafficManager.HolderObjectName);
         var manager = managerObject.AddComponent<TrafficManager>();
+        manager.CarSpawned += FitHorn;
         manager.Spawn(Network(layout), count, holder, clearOf: layout.DriveStartPosition);
         return manager;
+    }
+
+    static void FitHorn(TrafficCar car)
+    {
+        var volume = car.Transform.FindChild(TrafficManager.HonkVolumeName)?.Owner ?? car.Owner;
+        volume.AddComponent<traffichorn>();
     }
 
     static TrafficManager? Manager(Engine engine) =>

@@ -1,5 +1,5 @@
 // The game's sound effects, made by our own code: interface clicks, chimes, the error buzz, the
-// warning sweep, six two-tone car horns, a crash, a looping tyre squeal, a looping engine tone, and
+// warning sweep, six different vehicle horns, a crash, a looping tyre squeal, a looping engine tone, and
 // the parking sensor's short beep and its looping steady tone.
 // Every sound is deterministic (seeded noise) and short to make; the loops (engine, squeal) are
 // built so that their last sample runs straight into their first.
@@ -151,28 +151,65 @@ public static class SoundSynth
 
     const double ParkingToneHz = 1800;   // whole cycles in 0.1 s
 
-    /// <summary>Horn <paramref name="variant"/> (0..5): two notes a major third apart, in a different pitch and rhythm for each.</summary>
+    /// <summary>Horn <paramref name="variant"/> (0..5), each a different kind of vehicle: a small car's single
+    /// beep, a saloon's two-tone, a lorry's air horn, a quick double tap, a van's long-short and a
+    /// scooter's warbling pips. Every one lasts about 0.3 to 0.8 s.</summary>
     public static AudioClip Horn(int variant)
     {
-        (double low, double length, int blasts)[] kinds =
-        [
-            (350, 0.45, 1), (400, 0.16, 2), (300, 0.7, 1), (470, 0.13, 2), (330, 0.5, 1), (420, 0.1, 3),
-        ];
-        var (hz, held, count) = kinds[Math.Clamp(variant, 0, kinds.Length - 1)];
-        double gap = held + 0.07;
-        var b = new SynthBuffer(count * gap + 0.15, SampleRate);
-        var env = new Envelope(0.012, 0.3, 0.85, 0.05);
-        for (int i = 0; i < count; i++)
+        const double tail = 0.12;
+        SynthBuffer b;
+        switch (Math.Clamp(variant, 0, HornCount - 1))
         {
-            double t = i * gap;
-            Tone(b, t, held, hz, Wavetable.SoftSaw, env, 0.5f, 0, 0, 0, 30, 0.002);
-            Tone(b, t, held, hz * 1.26, Wavetable.SoftSaw, env, 0.45f, 0, 0, 0, 30, 0.002);
-            Tone(b, t, held, hz * 2, Wavetable.SoftSquare, env, 0.12f);
+            case 0:   // small car: one thin, buzzy disc-horn note
+                b = new SynthBuffer(0.22 + tail + 0.05, SampleRate);
+                HornNote(b, 0, 0.22, [520], Wavetable.SoftSquare, 0.6f);
+                LowPass(b, 3600);
+                break;
+            case 1:   // saloon: the classic pair a major third apart
+                b = new SynthBuffer(0.45 + tail + 0.05, SampleRate);
+                HornNote(b, 0, 0.45, [400, 504], Wavetable.SoftSaw, 0.5f);
+                LowPass(b, 2600);
+                break;
+            case 2:   // lorry: a low major chord that swells up to pitch, with a breath of air
+                b = new SynthBuffer(0.6 + tail + 0.08, SampleRate);
+                var air = new Envelope(0.04, 0.4, 0.9, 0.08);
+                foreach (double hz in (ReadOnlySpan<double>)[185, 233, 277])
+                    Tone(b, 0, 0.6, hz * 0.92, Wavetable.SoftSaw, air, 0.4f, 0, hz, 0.07, 5, 0.003);
+                NoiseHit(b, 0, 0.06, 800, 4000, 0.12f, 31);
+                LowPass(b, 1900);
+                break;
+            case 3:   // quick double tap, higher pair
+                b = new SynthBuffer(2 * 0.17 + tail, SampleRate);
+                for (int i = 0; i < 2; i++) HornNote(b, i * 0.17, 0.1, [440, 554], Wavetable.SoftSaw, 0.5f);
+                LowPass(b, 2800);
+                break;
+            case 4:   // van: a long blast then a short one, a lower minor third
+                b = new SynthBuffer(0.28 + 0.09 + 0.12 + tail + 0.05, SampleRate);
+                HornNote(b, 0, 0.28, [311, 370], Wavetable.SoftSaw, 0.5f);
+                HornNote(b, 0.37, 0.12, [311, 370], Wavetable.SoftSaw, 0.5f);
+                LowPass(b, 2400);
+                break;
+            default:  // scooter: three quick, nasal, warbling pips
+                b = new SynthBuffer(3 * 0.12 + tail, SampleRate);
+                for (int i = 0; i < 3; i++)
+                    Tone(b, i * 0.12, 0.07, 660, Wavetable.SoftSquare, new Envelope(0.006, 0.2, 0.8, 0.03), 0.6f, 0, 0, 0, 14, 0.012);
+                LowPass(b, 3000);
+                break;
         }
-        LowPass(b, 2600);
         b.Normalize(0.7f);
         b.FadeEnds();
-        return b.ToMono($"horn-{variant + 1}");
+        return b.ToMono($"horn-{Math.Clamp(variant, 0, HornCount - 1) + 1}");
+    }
+
+    // One blast of a horn: its notes together, each with a touch of vibrato and its octave for bite.
+    static void HornNote(SynthBuffer b, double start, double held, ReadOnlySpan<double> notes, Wavetable wave, float level)
+    {
+        var env = new Envelope(0.012, 0.3, 0.85, 0.05);
+        foreach (double hz in notes)
+        {
+            Tone(b, start, held, hz, wave, env, level, 0, 0, 0, 30, 0.002);
+            Tone(b, start, held, hz * 2, Wavetable.SoftSquare, env, level * 0.2f);
+        }
     }
 
     /// <summary>A car hitting something: a low thump, a burst of noise that darkens, clanks and a rattle of debris.</summary>
