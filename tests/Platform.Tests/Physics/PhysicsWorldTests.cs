@@ -239,4 +239,33 @@ public class PhysicsWorldTests
         Assert.Empty(car.Owner.GetComponent<ContactJournal>()!.Lines);
         Assert.Contains(world.OverlapPoint(car.Transform.Position, includeTriggers: true), c => c.Owner.CompareTag("Road"));
     }
+
+    [Fact]
+    public void A_ray_straight_down_meets_the_nearest_face_below_and_not_a_shape_it_starts_in()
+    {
+        var (e, world) = CreateWorld();
+        using var _e = e;
+        SceneObject Slab(string tag, float centreY, float height, float width)
+        {
+            var o = e.CreateObject(tag);
+            o.Tag = tag;
+            o.AddComponent(new BoxCollider { IsTrigger = true, QueryOnly = true, Center = new Vector3(0, centreY, 0), Size = new Vector3(width, height, width) });
+            return o;
+        }
+        Slab("Ground", -0.2f, 0.6f, 100);   // top at 0.1
+        Slab("Road", 0, 1, 10);             // top at 0.5, only near the origin
+        Slab("Gate", 0, 4, 10);             // a tall volume round the origin: the ray starts inside it
+        e.Run(5);
+        var down = new Vector3(0, -1, 0);
+
+        Assert.True(world.Raycast(new Vector3(0, 1, 0), down, 100, out var hit, includeTriggers: true));
+        Assert.Equal(("Road", 0.5f), (hit.Collider.Owner.Tag, hit.Distance));
+        Assert.True(world.Raycast(new Vector3(30, 1, 0), down, 100, out hit, includeTriggers: true));
+        Assert.Equal(("Ground", 0.9f), (hit.Collider.Owner.Tag, MathF.Round(hit.Distance, 3)));
+        Assert.True(world.Raycast(new Vector3(0, 1, 0), down, 100, out hit, includeTriggers: true, filter: c => !c.Owner.CompareTag("Road")));
+        Assert.Equal("Ground", hit.Collider.Owner.Tag);
+        Assert.False(world.Raycast(new Vector3(0, 1, 0), down, 100, out _));              // triggers not asked for
+        Assert.False(world.Raycast(new Vector3(30, 1, 0), down, 0.5f, out _, includeTriggers: true));   // out of reach
+        Assert.False(world.Raycast(new Vector3(300, 1, 0), down, 100, out _, includeTriggers: true));   // nothing there
+    }
 }
