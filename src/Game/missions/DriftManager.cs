@@ -9,10 +9,10 @@
 // rear right tyre slides, StopDrift while it does not, and every frame isDriftingTemp and speed.
 // A drift ends driftTime seconds after the sliding stopped unless the car slides again first:
 // each StopDrift report starts an end timer and StartDrfit cancels them all. The car reports every
-// step, so rather than keep one routine per report the pending timers are held as the span of
-// their due times (the first and the last report since the car last slid): from the first due
-// time to the last one, a timer falls due every frame, and each ends the drift unless the car
-// slides at that moment. That is the same rule without an allocation per step.
+// step, so rather than start one routine per report the pending timers are kept as their due
+// times in a queue that is reused: each frame, before the mode's rule (where the routines would
+// have run), every timer due by then ends the drift unless the car slides at that moment. That is
+// the same rule without an allocation per step.
 //
 // Scoring is per game time: speed ÷ 100 for every 1/60 s, so a drift pays the same at 30 and at
 // 60 frames a second (and exactly speed ÷ 100 a frame at 60).
@@ -87,9 +87,9 @@ public sealed class DriftManager : DriftScorer
     /// <summary>Raised when a drift is banked: its points (score × multiplier) and the cash it paid.</summary>
     public event Action<float, int>? Banked;
 
-    // the pending end timers: due from firstDue to lastDue (game time); none when !timersPending
-    bool timersPending;
-    double firstDue, lastDue;
+    // the pending end timers' due times (game time), oldest first, from endHead on
+    readonly List<double> endTimers = new();
+    int endHead;
     Routine? factorRoutine;
     float health, delayFill;
     int lastShownScore = -1;
@@ -129,7 +129,8 @@ public sealed class DriftManager : DriftScorer
     /// <summary>The car slides: the drift goes on, and no pending end counts any more.</summary>
     public override void StartDrfit()
     {
-        timersPending = false;
+        endTimers.Clear();
+        endHead = 0;
         isDrifting = true;
     }
 
@@ -137,14 +138,11 @@ public sealed class DriftManager : DriftScorer
     public override void StopDrift()
     {
         toplamskor = driftFactor * driftScore;
-        double due = Clock.TimeExact + driftTime;
-        if (!timersPending)
-        {
-            timersPending = true;
-            firstDue = due;
-        }
-        lastDue = due;
+        endTimers.Add(Clock.TimeExact + driftTime);
     }
+
+    /// <summary>End timers started and not yet due or cancelled.</summary>
+    public int PendingEndTimers => endTimers.Count - endHead;
 
     protected override void OnFrame()
     {
@@ -160,12 +158,14 @@ public sealed class DriftManager : DriftScorer
 
     void RunEndTimers()
     {
-        if (!timersPending) return;
         double now = Clock.TimeExact;
-        if (now < firstDue) return;
-        if (!isDriftingTemp) isDrifting = false;
-        if (now >= lastDue) timersPending = false;
-        else firstDue = now;
+        while (endHead < endTimers.Count && endTimers[endHead] <= now)
+        {
+            endHead++;
+            if (!isDriftingTemp) isDrifting = false;
+        }
+        if (endHead == endTimers.Count) { endTimers.Clear(); endHead = 0; }
+        else if (endHead > 1024) { endTimers.RemoveRange(0, endHead); endHead = 0; }
     }
 
     /// <summary>Score ticks in this frame's game time.</summary>
