@@ -30,8 +30,8 @@ public sealed class CityMapGraphic : UiGraphic
 
     readonly Vector2[] outline = new Vector2[FramePoints], inner = new Vector2[FramePoints];
     readonly Vector2[] polyA = new Vector2[FramePoints + 8], polyB = new Vector2[FramePoints + 8];
-    readonly Vector2[] quad = new Vector2[4];
-    Rect outlineFor;
+    readonly Vector2[] quad = new Vector2[4], dotCorners = new Vector2[8];
+    Rect outlineFor, safe;
     float outlineScale;
     // each target's label widths, kept for the texts and size they were measured at
     string?[] measuredStep = [], measuredSpeed = [], measuredReward = [];
@@ -64,7 +64,11 @@ public sealed class CityMapGraphic : UiGraphic
         DrawPlaces(painter, view, centre, px);
         DrawTargets(painter, view, centre, px);
         for (int i = 0; i < view.TrafficCount; i++)
-            CityMapInk.Dot(painter, centre + view.Traffic[i] * px, DotRadius * px, UiTheme.Map.Traffic);
+        {
+            // a dot near the edge slides out under the frame rather than popping away
+            var dot = CityMapInk.DotShape(dotCorners, centre + view.Traffic[i] * px, DotRadius * px);
+            FillClipped(painter, dot, UiTheme.Map.Traffic);
+        }
         if (view.HasPlayer && view.Shows(view.Player))
             CityMapInk.Arrow(painter, centre + view.Player * px, view.PlayerHeading, ArrowSize * px, UiTheme.Map.Player, UiTheme.Map.Shadow);
         if (!Whole) DrawNorth(painter, view, centre, px);
@@ -77,10 +81,6 @@ public sealed class CityMapGraphic : UiGraphic
     void DrawCity(IUiPainter painter, CityMapView view, Vector2 centre, float px)
     {
         var boxes = Map!.Plan.Boxes;
-        // what is surely inside the rounded outline: the frame inset by a third of its corner
-        float radius = view.CornerRadius * px;
-        var frame = outlineFor;
-        var safe = new Rect(frame.X + radius * 0.3f, frame.Y + radius * 0.3f, frame.Width - radius * 0.6f, frame.Height - radius * 0.6f);
         for (int b = 0; b < boxes.Length; b++)
         {
             var box = boxes[b];
@@ -88,19 +88,24 @@ public sealed class CityMapGraphic : UiGraphic
             quad[1] = centre + view.ToMap(new Vector2(box.MaxX, box.MinZ)) * px;
             quad[2] = centre + view.ToMap(new Vector2(box.MaxX, box.MaxZ)) * px;
             quad[3] = centre + view.ToMap(new Vector2(box.MinX, box.MaxZ)) * px;
-            float x0 = MathF.Min(MathF.Min(quad[0].X, quad[1].X), MathF.Min(quad[2].X, quad[3].X));
-            float x1 = MathF.Max(MathF.Max(quad[0].X, quad[1].X), MathF.Max(quad[2].X, quad[3].X));
-            float y0 = MathF.Min(MathF.Min(quad[0].Y, quad[1].Y), MathF.Min(quad[2].Y, quad[3].Y));
-            float y1 = MathF.Max(MathF.Max(quad[0].Y, quad[1].Y), MathF.Max(quad[2].Y, quad[3].Y));
-            if (x1 < frame.X || x0 > frame.Right || y1 < frame.Y || y0 > frame.Bottom) continue;   // outside
-            var color = ColorOf(box.Shape);
-            if (x0 >= safe.X && x1 <= safe.Right && y0 >= safe.Y && y1 <= safe.Bottom) painter.FillPolygon(quad, color);   // inside
-            else
-            {
-                int n = ConvexClip.Clip(quad, outline, polyA, polyB, out var result);
-                if (n >= 3) painter.FillPolygon(result.AsSpan(0, n), color);
-            }
+            FillClipped(painter, quad, ColorOf(box.Shape));
         }
+    }
+
+    /// <summary>Fills a convex polygon (window pixels) where it lies inside the frame's rounded outline.</summary>
+    void FillClipped(IUiPainter painter, ReadOnlySpan<Vector2> polygon, Color color)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in polygon)
+        {
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        var frame = outlineFor;
+        if (x1 < frame.X || x0 > frame.Right || y1 < frame.Y || y0 > frame.Bottom) return;   // outside
+        if (x0 >= safe.X && x1 <= safe.Right && y0 >= safe.Y && y1 <= safe.Bottom) { painter.FillPolygon(polygon, color); return; }   // inside
+        int n = ConvexClip.Clip(polygon, outline, polyA, polyB, out var result);   // across the edge
+        if (n >= 3) painter.FillPolygon(result.AsSpan(0, n), color);
     }
 
     static Color ColorOf(CityMapShape shape) => shape switch
@@ -215,6 +220,8 @@ public sealed class CityMapGraphic : UiGraphic
         outlineScale = px;
         float radius = MathF.Min(view.CornerRadius * px, MathF.Min(r.Width, r.Height) / 2);
         RoundedOutline(outline, r, radius);
+        // what is surely inside the rounded outline: the frame inset by a third of its corner
+        safe = new Rect(r.X + radius * 0.3f, r.Y + radius * 0.3f, r.Width - radius * 0.6f, r.Height - radius * 0.6f);
         float t = MathF.Max(1, RimThickness * px);
         RoundedOutline(inner, new Rect(r.X + t, r.Y + t, r.Width - 2 * t, r.Height - 2 * t), MathF.Max(0, radius - t));
     }

@@ -28,11 +28,14 @@ public static class CityMapInk
     }
 
     /// <summary>A filled disc (an octagon: the marks are small).</summary>
-    public static void Dot(IUiPainter painter, Vector2 centre, float radius, Color color)
+    public static void Dot(IUiPainter painter, Vector2 centre, float radius, Color color) =>
+        painter.FillPolygon(DotShape(Scratch, centre, radius), color);
+
+    /// <summary>A dot's corners, written into <paramref name="into"/> (room for eight).</summary>
+    public static ReadOnlySpan<Vector2> DotShape(Vector2[] into, Vector2 centre, float radius)
     {
-        var p = Scratch;
-        for (int i = 0; i < octagon.Length; i++) p[i] = centre + octagon[i] * radius;
-        painter.FillPolygon(p.AsSpan(0, octagon.Length), color);
+        for (int i = 0; i < octagon.Length; i++) into[i] = centre + octagon[i] * radius;
+        return into.AsSpan(0, octagon.Length);
     }
 
     /// <summary>The player's arrow: its tip <paramref name="size"/> pixels ahead of <paramref name="centre"/>

@@ -63,8 +63,8 @@ public sealed class CityMapPlan
 
         var (pMinX, pMaxX, pMinZ, pMaxZ) = layout.ParkingAreaInterior;
         ParkingSign = new Vector2((pMinX + pMaxX) / 2, (pMinZ + pMaxZ) / 2);
-        var showroom = layout.BlockCentre(layout.Showroom.Block[0], layout.Showroom.Block[1]);
-        Showroom = new Vector2(showroom.X, showroom.Z);
+        foreach (var box in boxes)
+            if (box.Shape == CityMapShape.Showroom) Showroom = box.Centre;
         Extent = wall;
     }
 
@@ -77,7 +77,7 @@ public sealed class CityMapPlan
     /// <summary>Where the parking area's "P" goes: the middle of its lot.</summary>
     public Vector2 ParkingSign { get; }
 
-    /// <summary>The middle of the garage's showroom block.</summary>
+    /// <summary>The middle of the garage's showroom block, as the map draws the block.</summary>
     public Vector2 Showroom { get; }
 
     /// <summary>Half the side of the square the city fills, metres from the centre (the edge wall).</summary>
