@@ -127,7 +127,7 @@ public sealed class CityMap : Behaviour
         if (CornerShown || IsFullOpen) Update();
     }
 
-    /// <summary>Brings labels and both views up to date with the scene (once a frame while shown; tests may call it).</summary>
+    /// <summary>Brings the labels and the shown views up to date with the scene (once a frame while shown).</summary>
     public void Update()
     {
         RefreshLabels();
@@ -145,13 +145,13 @@ public sealed class CityMap : Behaviour
         float span = zoomSet ? view.Span + (wanted - view.Span) * (1 - MathF.Exp(-ZoomRate * Clock.DeltaTime)) : wanted;
         zoomSet = true;
         view.Scale = 2 * view.HalfSize.X / span;
-        Fill(view, car, ground, heading);
+        if (CornerShown) Fill(view, car, ground, heading);
 
         var whole = FullView;
         whole.Centre = Vector2.Zero;
         whole.Up = new Vector2(0, 1);
         whole.Scale = MathF.Min(whole.HalfSize.X, whole.HalfSize.Y) / (Plan.Extent + whole.Border);
-        Fill(whole, car, ground, heading);
+        if (IsFullOpen) Fill(whole, car, ground, heading);
     }
 
     void Fill(CityMapView view, VehicleController? car, Vector2 ground, Vector2 heading)

@@ -2,7 +2,8 @@
 // single graphic that sends every box of the city plan and every mark through the painter between
 // one clip push and pop, so the map is a batch of its own whatever else the HUD draws.
 //
-// Order: the glass frame, the city's boxes (ground, blocks, streets, the ring), the parking sign
+// Order: the frame filled with the blocks' colour, the city's boxes (the land beyond the ring, the
+// special blocks, the streets, the ring), the parking sign
 // and the garage's house, the targets (chips inside the frame; on the small map, pips at the edge
 // for those beyond it; on the full map, each chip's speed and reward beside it), the traffic dots,
 // the player's arrow last so that nothing hides it, then the north mark and the frame's rim.
@@ -43,7 +44,7 @@ public sealed class CityMapGraphic : UiGraphic
     public CityMapGraphic()
     {
         BlocksPointer = true;
-        Color = UiTheme.Map.Outside;
+        Color = UiTheme.Map.Block;
     }
 
     CityMapView? View => Map == null ? null : Whole ? Map.FullView : Map.CornerView;
@@ -59,7 +60,7 @@ public sealed class CityMapGraphic : UiGraphic
         Measure(painter, px);
 
         painter.PushClip(r);
-        painter.FillPolygon(outline, DrawColor);   // the glass behind the city: a hovered button brightens it
+        painter.FillPolygon(outline, DrawColor);   // the blocks' colour under the streets: a hovered button brightens it
         DrawCity(painter, view, centre, px);
         DrawPlaces(painter, view, centre, px);
         DrawTargets(painter, view, centre, px);
@@ -110,13 +111,12 @@ public sealed class CityMapGraphic : UiGraphic
 
     static Color ColorOf(CityMapShape shape) => shape switch
     {
-        CityMapShape.Ground => UiTheme.Map.Ground,
+        CityMapShape.Outside => UiTheme.Map.Outside,
         CityMapShape.Park => UiTheme.Map.Park,
         CityMapShape.ParkingArea => UiTheme.Map.ParkingArea,
         CityMapShape.Showroom => UiTheme.Map.Showroom,
         CityMapShape.Street => UiTheme.Map.Street,
-        CityMapShape.Ring => UiTheme.Map.Ring,
-        _ => UiTheme.Map.Block,
+        _ => UiTheme.Map.Ring,
     };
 
     void DrawPlaces(IUiPainter painter, CityMapView view, Vector2 centre, float px)
@@ -297,20 +297,26 @@ public static class ConvexClip
         for (int e = 0; e < clip.Length && n > 0; e++)
         {
             var p0 = clip[e];
-            var p1 = clip[(e + 1) % clip.Length];
-            var edge = p1 - p0;
+            var edge = clip[(e + 1) % clip.Length] - p0;
+            // most edges of a rounded outline leave the polygon whole: nothing to cut
+            bool whole = true;
+            for (int i = 0; i < n && whole; i++) whole = sign * Cross(edge, src[i] - p0) >= 0;
+            if (whole) continue;
             int m = 0;
+            var prev = src[n - 1];
+            float dp = sign * Cross(edge, prev - p0);
             for (int i = 0; i < n; i++)
             {
                 var cur = src[i];
-                var prev = src[(i + n - 1) % n];
-                float dc = sign * Cross(edge, cur - p0), dp = sign * Cross(edge, prev - p0);
+                float dc = sign * Cross(edge, cur - p0);
                 if (dc >= 0)
                 {
                     if (dp < 0 && m < dst.Length) dst[m++] = Cut(prev, cur, dp, dc);
                     if (m < dst.Length) dst[m++] = cur;
                 }
                 else if (dp >= 0 && m < dst.Length) dst[m++] = Cut(prev, cur, dp, dc);
+                prev = cur;
+                dp = dc;
             }
             (src, dst) = (dst, src);
             n = m;

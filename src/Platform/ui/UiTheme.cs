@@ -89,12 +89,11 @@ public static class UiTheme
         public static readonly UiTintColors WheelTints = new(Color.White, Color.White, new Color(1.1f, 1.1f, 1.1f, 1.1f), Color.White, 0.05f);
     }
 
-    /// <summary>The city map: opaque ground inside a glass frame, light streets, and marks that stand out on both.</summary>
+    /// <summary>The city map: dark blocks, the land beyond the ring darker still, light streets, and marks that stand out on both.</summary>
     public static class Map
     {
-        public static readonly Color Outside = new(0.06f, 0.07f, 0.1f, 0.55f);
-        public static readonly Color Ground = new(0.13f, 0.15f, 0.19f, 0.96f);
-        public static readonly Color Block = new(0.2f, 0.22f, 0.27f, 0.97f);
+        public static readonly Color Outside = new(0.09f, 0.1f, 0.13f, 0.97f);
+        public static readonly Color Block = new(0.2f, 0.22f, 0.27f, 0.95f);
         public static readonly Color Park = new(0.2f, 0.45f, 0.26f, 0.97f);
         public static readonly Color ParkingArea = new(0.17f, 0.3f, 0.52f, 0.97f);
         public static readonly Color Showroom = new(0.32f, 0.24f, 0.16f, 0.97f);

@@ -116,7 +116,9 @@ public class CityMapTests
         Assert.Equal(2 * lines, plan.StreetCount);
         Assert.Equal(2 * lines - 4, boxes.Count(b => b.Shape == CityMapShape.Street));
         Assert.Equal(4, boxes.Count(b => b.Shape == CityMapShape.Ring));
-        Assert.Equal((lines - 1) * (lines - 1), boxes.Count(b => b.Shape is CityMapShape.Block or CityMapShape.Park or CityMapShape.ParkingArea or CityMapShape.Showroom));
+        Assert.Equal((lines - 1) * (lines - 1), plan.BlockCount);
+        // ordinary blocks are the frame's own fill: only the special ones are boxes
+        Assert.Equal(parks + 2, boxes.Count(b => b.Shape is CityMapShape.Park or CityMapShape.ParkingArea or CityMapShape.Showroom));
         Assert.Equal(parks, boxes.Count(b => b.Shape == CityMapShape.Park));
 
         // a street is its grid line's width; the ring is drawn wider than its road, on the outer lines
