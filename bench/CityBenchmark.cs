@@ -5,7 +5,10 @@
 //             percentile and mean frame time, draws and triangles per frame, and the bytes the
 //             frame thread allocates per frame once driving has settled; then the same in the
 //             hood view, and in the chase view with the parking aids' rear-view picture held on
-//             (its inset camera as the aids build it, mounted on the tail); peak working set.
+//             (its inset camera as the aids build it, mounted on the tail), and in the chase view with
+//             the full-screen city map open (the small map shows in every row); then the small map's own
+//             cost: the chase view again with the small map shown and hidden in turns, 30 frames each,
+//             so that both halves see the same streets; peak working set.
 //   headless  no window: the city with the twelve catalogue cars spawned (one active, driven
 //             round the same loop) and the city's traffic raised to 60 cars: the time of a whole
 //             frame without drawing (physics steps, the cars, the traffic), median, p95, mean and
@@ -91,10 +94,16 @@ public static class CityBenchmark
             rear.Transform.SetPositionAndRotation(car.Transform.TransformPoint(new Vector3(0, 1.05f, box.Center.Z - box.Size.Z / 2)),
                 MathUtil.LookRotation(back * 0.96f - MathUtil.Up * 0.28f, MathUtil.Up));
         }
-        foreach (var (mode, withRear) in new[] { (VehicleCameraMode.TPS, false), (VehicleCameraMode.FPS, false), (VehicleCameraMode.TPS, true) })
+        var map = engine.FindComponent<Game.Missions.CityMap>() ?? throw new InvalidOperationException("the free drive has no city map");
+        var rows = new (VehicleCameraMode Mode, bool Rear, bool FullMap)[]
+        {
+            (VehicleCameraMode.TPS, false, false), (VehicleCameraMode.FPS, false, false), (VehicleCameraMode.TPS, true, false), (VehicleCameraMode.TPS, false, true),
+        };
+        foreach (var (mode, withRear, fullMap) in rows)
         {
             camera.Mode = mode;
             rear.Enabled = withRear;
+            if (fullMap) map.OpenFull();
             Action? each = withRear ? MountRear : null;
             for (int i = 0; i < 240; i++) { each?.Invoke(); Frame(); }   // settle
             var times = new double[frames];
@@ -116,8 +125,38 @@ public static class CityBenchmark
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             var t = FrameTimes.Of(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {VehicleCamera.Caption(mode)}{(withRear ? ", rear view on" : "")} | {t.Median:F2} ms | {t.P95:F2} ms | {t.Mean:F2} ms | {world / frames:F2} ms | {inset / frames:F2} ms | {draws / frames} | {triangles / frames:N0} | {car.Speed:F0} km/h | {allocated / frames} B |"));
+                $"| {VehicleCamera.Caption(mode)}{(withRear ? ", rear view on" : "")}{(fullMap ? ", full-screen map" : "")} | {t.Median:F2} ms | {t.P95:F2} ms | {t.Mean:F2} ms | {world / frames:F2} ms | {inset / frames:F2} ms | {draws / frames} | {triangles / frames:N0} | {car.Speed:F0} km/h | {allocated / frames} B |"));
         }
+        map.CloseFull();
+
+        // the small map's own cost: shown and hidden in turns on the same drive (its behaviour shows it
+        // every frame of a free drive, so it rests while hidden)
+        camera.Mode = VehicleCameraMode.TPS;
+        rear.Enabled = false;
+        const int Turn = 30;
+        var shown = new List<double>(frames);
+        var hidden = new List<double>(frames);
+        double overlayShown = 0, overlayHidden = 0, presentShown = 0, presentHidden = 0;
+        var clock = new Stopwatch();
+        for (int i = 0; i < 2 * frames; i++)
+        {
+            bool on = i / Turn % 2 == 0;
+            if (i % Turn == 0)
+            {
+                map.Enabled = on;
+                map.corner?.SetActive(on);
+            }
+            clock.Restart();
+            Frame();
+            double ms = clock.Elapsed.TotalMilliseconds;
+            if (on) { shown.Add(ms); overlayShown += host.Render.Stats.OverlayMs; presentShown += host.Render.Stats.PresentMs; }
+            else { hidden.Add(ms); overlayHidden += host.Render.Stats.OverlayMs; presentHidden += host.Render.Stats.PresentMs; }
+        }
+        map.Enabled = true;
+        var withMap = FrameTimes.Of(shown.ToArray());
+        var withoutMap = FrameTimes.Of(hidden.ToArray());
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"small map, chase view, {Turn} frames shown and {Turn} hidden in turns: median {withMap.Median:F2} ms shown / {withoutMap.Median:F2} ms hidden, mean {withMap.Mean:F2} / {withoutMap.Mean:F2} ms, interface {overlayShown / shown.Count:F3} / {overlayHidden / hidden.Count:F3} ms, present {presentShown / shown.Count:F2} / {presentHidden / hidden.Count:F2} ms"));
         Console.WriteLine($"peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
     }
 

@@ -323,6 +323,12 @@ public static class PrefKeys
     /// <summary>int, absent 0: accumulated drift score.</summary>
     public const string DriftTotal = "TotalScores";
 
+    // ---- city map -------------------------------------------------------------------------
+
+    /// <summary>int 1/0, absent 0: 1 = the small city map turns with the car, 0 = north up; any other
+    /// value (or kind) reads as north up. Written only by its switch (CityMapSwitch).</summary>
+    public const string MapTurnsWithCar = "haritadonsun";
+
     // ---- parking aids ---------------------------------------------------------------------
 
     /// <summary>
@@ -348,7 +354,7 @@ public static class PrefKeys
         Cash, KitCurrency, SupraFactorySpoiler, R34FactorySpoiler, Rx7FactorySpoiler,
         Graphics, DrivingMode, ControlScheme, ControlSchemeChosen, GearMode, MusicVolume, SoundVolume,
         SelectedVehicle, Language, LanguageChosen, CurrentLevel, NextLevel, UnlockedLevel,
-        LevelReward, LevelTime, DriftTotal,
+        LevelReward, LevelTime, DriftTotal, MapTurnsWithCar,
         .. SettingWidgets.ChosenKeys,
         .. ParkingAids.All,
     ]);

@@ -2,7 +2,8 @@
 //
 // In the garage, on the car page, Left and Right step through the cars (choosing each, so its
 // name, price and bars follow); Escape goes back a page, or closes the modification screen. During a drive, Escape returns to the
-// garage, and the back-to-garage button is shown exactly while the player has a car to drive.
+// garage, and the back-to-garage button is shown exactly while the player has a car to drive;
+// while the full-screen city map is open, Escape closes the map first.
 // DRIVE and MODIFY are shown exactly while the car on show is not locked, and the car list opens scrolled to
 // the car on show.
 // Nothing here acts while a modal panel (settings, control-scheme choice, a result panel) is
@@ -27,6 +28,8 @@ public sealed class GarageKeys : Behaviour
     public SceneObject? modifyButton;
     /// <summary>The modification screen: Escape closes it before anything else.</summary>
     public Game.Economy.Modification.ModificationScreen? modScreen;
+    /// <summary>The city map of a drive: while it is open full screen, Escape closes it and nothing else.</summary>
+    public Game.Missions.CityMap? cityMap;
     /// <summary>The car list, scrolled so that a car stepped to stays in view.</summary>
     public Platform.Ui.UiScrollView? carList;
     /// <summary>Height of one list entry with the space after it, reference units.</summary>
@@ -40,7 +43,11 @@ public sealed class GarageKeys : Behaviour
     VehicleManager? vehicles;
     bool shownOnce, listScrolled;
 
-    protected override void OnStartup() => vehicles = VehicleManager.Of(Engine);
+    protected override void OnStartup()
+    {
+        vehicles = VehicleManager.Of(Engine);
+        cityMap ??= Engine.FindComponent<Game.Missions.CityMap>(includeInactive: true);
+    }
 
     /// <summary>True while the player is driving (a car is registered as the player's).</summary>
     public bool Driving => vehicles?.RegisteredPlayerVehicle != null;
@@ -78,6 +85,11 @@ public sealed class GarageKeys : Behaviour
         var input = Engine.Input;
         if (driving)
         {
+            if (cityMap is { IsFullOpen: true })
+            {
+                if (input.KeyDown(Key.Escape)) cityMap.CloseFull();
+                return;
+            }
             // Escape is the back-to-garage button, with everything bound to it
             if (input.KeyDown(Key.Escape))
             {

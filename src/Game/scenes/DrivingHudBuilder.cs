@@ -8,6 +8,7 @@
 //   kept free      the reserved screen areas (Ui.ScreenAreas): the back corner (back to the
 //                  garage), the banner and timer bands at the top centre, the cash reward band
 //   top right      camera, lights and dashboard buttons, and a line of keyboard help below them
+//   top left       the small city map, under the back corner (CityMapBuilder; M opens it full screen)
 //   caption        centre, under the cash reward band
 //   bottom centre  the instrument cluster (HudClusterBuilder)
 //   bottom left    steering, bottom right pedals and gears: the on-screen controls (HudControlsBuilder)
@@ -66,7 +67,7 @@ public static class DrivingHudBuilder
     {
         public const string Camera = "CAMERA", Lights = "LIGHTS", Gauges = "GAUGES";
         // Each key stays on one line with what it does: the wrap breaks only between the groups.
-        public const string ControlsHint = "W\u00A0S\u00A0/\u00A0↑\u00A0↓\u00A0drive   A\u00A0D\u00A0/\u00A0←\u00A0→\u00A0steer   Space\u00A0handbrake   Shift\u00A0NOS   E\u00A0Q\u00A0gears   L\u00A0lights   C\u00A0camera   F11\u00A0screenshot";
+        public const string ControlsHint = "W\u00A0S\u00A0/\u00A0↑\u00A0↓\u00A0drive   A\u00A0D\u00A0/\u00A0←\u00A0→\u00A0steer   Space\u00A0handbrake   Shift\u00A0NOS   E\u00A0Q\u00A0gears   L\u00A0lights   C\u00A0camera   M\u00A0map   F11\u00A0screenshot";
     }
 
     /// <summary>The line of keyboard help under the top buttons.</summary>
@@ -102,6 +103,7 @@ public static class DrivingHudBuilder
         HudControlsBuilder.Build(controlsGroup, controls);
         display.customizationMenu = Layer(hud, "Customization");
         display.customizationMenu.SetActive(false);
+        CityMapBuilder.Build(root, hud);
         hud.SetActive(false);
 
         root.AddComponent(inputs);

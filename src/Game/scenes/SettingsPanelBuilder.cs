@@ -8,8 +8,8 @@
 //             driving behaviours
 //   Car       the power-up rows of the car on show (NOS, turbo, exhaust flames, rev limiter),
 //             drivetrain; the parking aids' three switches
-//   Game      speed units, graphics quality, battery saver, tyre smoke, skid marks; music and
-//             master volume
+//   Game      speed units, graphics quality, battery saver, tyre smoke, skid marks, the city
+//             map's turning; music and master volume
 //   Controls  control scheme, button sensitivity, and the section that the on-screen controls'
 //             rows are added to
 // Every row has a fixed place on a 88-unit pitch inside two 730-unit columns, so nothing moves
@@ -19,7 +19,7 @@
 // The widgets call the garage controller's handlers; the driving-aid, power-up and drivetrain
 // widgets also write the player's change back into the car on show. The settings that outlive
 // a run are kept by the persistent widgets on their objects (units, tyre smoke, skid marks and
-// battery saver by key, behaviour in "surusmodu", the parking aids by theirs); the quality and the volumes are kept by the
+// battery saver by key, behaviour in "surusmodu", the parking aids and the map's turning by theirs); the quality and the volumes are kept by the
 // garage, and the quality drop-down and the volume sliders only show them. Child layouts the handlers rely on:
 // the units toggle's children 2 and 3 are its km/h and mph indicators; each volume slider's child
 // 6 holds its percent label as child 0.
@@ -64,6 +64,7 @@ public static class SettingsPanelBuilder
     public const string UnitsName = "UnitsToggle", UnitsLabelName = "UnitsLabel";
     public const string QualityName = "GraphicsQuality";
     public const string BatterySaverName = "BatterySaverToggle", TyreSmokeName = "TyreSmokeToggle", SkidMarksName = "SkidMarksToggle";
+    public const string MapTurnsName = "MapTurnsToggle";
     public const string SteeringName = "SteeringSensitivitySlider", ButtonSensitivityName = "ButtonSensitivitySlider";
     public const string MusicName = "MusicVolumeSlider", MasterName = "MasterVolumeSlider";
     public const string BehaviourGroupName = "DrivingBehaviour";
@@ -104,6 +105,7 @@ public static class SettingsPanelBuilder
         public const string GraphicsQuality = "Graphics quality";
         public static readonly string[] Qualities = ["Low", "Medium", "High", "Ultra"];
         public const string BatterySaver = "Battery saver: 30 fps", HideTyreSmoke = "Hide tyre smoke", HideSkidMarks = "Hide skid marks";
+        public const string MapTurns = "Map turns with the car";
         public const string Sound = "Sound", MusicVolume = "Music volume", MasterVolume = "Master volume";
         public const string VolumeLow = "0", VolumeHigh = "100", Percent = "%";
         // Controls
@@ -342,6 +344,8 @@ public static class SettingsPanelBuilder
         Persist(smoke, PrefKeys.SettingWidgets.TyreSmokeOff, () => garage.TEKERDUMANI(smoke));
         var skid = Toggle(page, SkidMarksName, Texts.HideSkidMarks, 0, Row(4), ColumnWidth);
         Persist(skid, PrefKeys.SettingWidgets.SkidMarksOff, () => garage.TEKERİZİ(skid));
+        // the map reads its setting every frame, so the switch only keeps it
+        Missions.CityMapSwitch.Attach(Toggle(page, MapTurnsName, Texts.MapTurns, 0, Row(5), ColumnWidth));
 
         // The volumes are the garage's to keep; the sliders start at its stored volumes, silently.
         Header(page, "SoundHeader", Texts.Sound, RightColumn, 0);

@@ -142,6 +142,24 @@ public sealed class RaylibUiPainter : IUiPainter
         if (cross < 0) buffer.Triangle(a, b, c); else buffer.Triangle(a, c, b);
     }
 
+    public void FillPolygon(ReadOnlySpan<Vector2> corners, EColor color)
+    {
+        int n = corners.Length;
+        if (n < 3 || color.A <= 0) return;
+        if (n > GpuBatch.DefaultVertexCapacity / 2) n = GpuBatch.DefaultVertexCapacity / 2;   // no caller comes near it
+        uint c = Pack(color);
+        // a fan from the first corner, each triangle turned to face the viewer
+        Prepare(atlas, n, (n - 2) * 3);
+        int first = buffer.Vertex(new Vector3(corners[0], 0), whiteUv, c);
+        int prev = buffer.Vertex(new Vector3(corners[1], 0), whiteUv, c);
+        for (int i = 2; i < n; i++)
+        {
+            int next = buffer.Vertex(new Vector3(corners[i], 0), whiteUv, c);
+            FrontTriangle(first, prev, next);
+            prev = next;
+        }
+    }
+
     public void StrokeRect(Rect rect, float thickness, EColor color)
     {
         if (color.A <= 0 || thickness <= 0) return;

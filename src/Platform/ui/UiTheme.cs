@@ -89,6 +89,26 @@ public static class UiTheme
         public static readonly UiTintColors WheelTints = new(Color.White, Color.White, new Color(1.1f, 1.1f, 1.1f, 1.1f), Color.White, 0.05f);
     }
 
+    /// <summary>The city map: dark blocks, the land beyond the ring darker still, light streets, and marks that stand out on both.</summary>
+    public static class Map
+    {
+        public static readonly Color Outside = new(0.09f, 0.1f, 0.13f, 0.97f);
+        public static readonly Color Block = new(0.2f, 0.22f, 0.27f, 0.95f);
+        public static readonly Color Park = new(0.2f, 0.45f, 0.26f, 0.97f);
+        public static readonly Color ParkingArea = new(0.17f, 0.3f, 0.52f, 0.97f);
+        public static readonly Color Showroom = new(0.32f, 0.24f, 0.16f, 0.97f);
+        public static readonly Color Street = new(0.5f, 0.53f, 0.58f, 1f);
+        public static readonly Color Ring = new(0.76f, 0.72f, 0.6f, 1f);
+        public static readonly Color Player = Color.White;
+        public static readonly Color Shadow = new(0.02f, 0.02f, 0.04f, 0.9f);
+        public static readonly Color Traffic = new(0.35f, 0.82f, 1f, 1f);
+        public static readonly Color Target = new(1f, 0.8f, 0.25f, 1f);
+        public static readonly Color TargetText = new(0.08f, 0.07f, 0.05f, 1f);
+        public static readonly Color Parking = new(0.2f, 0.45f, 0.95f, 1f);
+        public static readonly Color Garage = new(0.98f, 0.58f, 0.12f, 1f);
+        public static readonly Color North = new(1f, 0.35f, 0.3f, 1f);
+    }
+
     /// <summary>Font sizes in reference units (a 1920 × 1080 screen), largest first.</summary>
     public static class Type
     {
