@@ -10,7 +10,7 @@
 // A drift ends driftTime seconds after the sliding stopped unless the car slides again first:
 // each StopDrift report starts an end timer and StartDrfit cancels them all. The car reports every
 // step, so rather than start one routine per report the pending timers are kept as their due
-// times in a queue that is reused: each frame, before the mode's rule (where the routines would
+// times in a ring that is reused: each frame, before the mode's rule (where the routines would
 // have run), every timer due by then ends the drift unless the car slides at that moment. That is
 // the same rule without an allocation per step.
 //
@@ -87,9 +87,10 @@ public sealed class DriftManager : DriftScorer
     /// <summary>Raised when a drift is banked: its points (score × multiplier) and the cash it paid.</summary>
     public event Action<float, int>? Banked;
 
-    // the pending end timers' due times (game time), oldest first, from endHead on
-    readonly List<double> endTimers = new();
-    int endHead;
+    // the pending end timers' due times (game time): a ring, oldest at endHead; a second of reports
+    // at 50 steps a second fits without growing
+    double[] endTimers = new double[64];
+    int endHead, endCount;
     Routine? factorRoutine;
     float health, delayFill;
     int lastShownScore = -1;
@@ -129,8 +130,7 @@ public sealed class DriftManager : DriftScorer
     /// <summary>The car slides: the drift goes on, and no pending end counts any more.</summary>
     public override void StartDrfit()
     {
-        endTimers.Clear();
-        endHead = 0;
+        endHead = endCount = 0;
         isDrifting = true;
     }
 
@@ -138,11 +138,19 @@ public sealed class DriftManager : DriftScorer
     public override void StopDrift()
     {
         toplamskor = driftFactor * driftScore;
-        endTimers.Add(Clock.TimeExact + driftTime);
+        if (endCount == endTimers.Length)
+        {
+            var grown = new double[endTimers.Length * 2];
+            for (int i = 0; i < endCount; i++) grown[i] = endTimers[(endHead + i) % endTimers.Length];
+            endTimers = grown;
+            endHead = 0;
+        }
+        endTimers[(endHead + endCount) % endTimers.Length] = Clock.TimeExact + driftTime;
+        endCount++;
     }
 
     /// <summary>End timers started and not yet due or cancelled.</summary>
-    public int PendingEndTimers => endTimers.Count - endHead;
+    public int PendingEndTimers => endCount;
 
     protected override void OnFrame()
     {
@@ -159,13 +167,12 @@ public sealed class DriftManager : DriftScorer
     void RunEndTimers()
     {
         double now = Clock.TimeExact;
-        while (endHead < endTimers.Count && endTimers[endHead] <= now)
+        while (endCount > 0 && endTimers[endHead] <= now)
         {
-            endHead++;
+            endHead = (endHead + 1) % endTimers.Length;
+            endCount--;
             if (!isDriftingTemp) isDrifting = false;
         }
-        if (endHead == endTimers.Count) { endTimers.Clear(); endHead = 0; }
-        else if (endHead > 1024) { endTimers.RemoveRange(0, endHead); endHead = 0; }
     }
 
     /// <summary>Score ticks in this frame's game time.</summary>
@@ -324,10 +331,19 @@ public sealed class DriftManager : DriftScorer
         while (true)
         {
             yield return SaveWait;
-            Engine.Prefs.SetInt(PrefKeys.DriftTotal, StoredTotal(totalDriftScore));
+            SaveTotalNow();
         }
     }
 
     // a drift banked in the last seconds before quitting is kept
-    protected override void OnQuitting() => Engine.Prefs.SetInt(PrefKeys.DriftTotal, StoredTotal(totalDriftScore));
+    protected override void OnQuitting() => SaveTotalNow();
+
+    // the store is written (and committed) only when the whole total has changed: an idle drive
+    // costs no disk write every 3 seconds
+    void SaveTotalNow()
+    {
+        int total = StoredTotal(totalDriftScore);
+        // absent or of another kind reads as int.MinValue, which no total is
+        if (Engine.Prefs.GetInt(PrefKeys.DriftTotal, int.MinValue) != total) Engine.Prefs.SetInt(PrefKeys.DriftTotal, total);
+    }
 }

@@ -157,6 +157,8 @@ public class DriftTests
         });
         Assert.Equal(read, f.Drift.totalDriftScore);
         Assert.Equal(shown, f.Drift.totalDriftScoreText!.Text);
+        f.Run(3.1f);
+        Assert.Equal(read, f.Host.Store.GetInt(PrefKeys.DriftTotal, -1));   // a whole number, even when garbage was stored
         f.Drift.totalDriftScore += 0.75f + 2;
         f.Run(3.1f);
         Assert.Equal(read + 2, f.Host.Store.GetInt(PrefKeys.DriftTotal));
