@@ -76,7 +76,7 @@ public sealed class DriftManager : DriftScorer
     public float driftFactor = 1;
     public paraharcama? parascript;
     public hizgecis? hizligecis;
-    public RaycastHit hit;
+    public RayHit hit;
     public bool roadDetection;
     public string roadTag = "Road";
     public bool isOnRoad;
@@ -310,7 +310,7 @@ public sealed class DriftManager : DriftScorer
         if (raycastSpot == null) return;
         var down = raycastSpot.TransformDirection(-MathUtil.Up);
         probeCar = VehicleManager.Of(Engine).ActivePlayerVehicle?.Owner;
-        RaycastHit found = default;
+        RayHit found = default;
         bool any = Engine.GetSystem<PhysicsWorld>() is { } world
             && world.Raycast(raycastSpot.Position, down, ProbeLength, out found, includeTriggers: true, probeFilter ??= NotTheCar);
         probeCar = null;

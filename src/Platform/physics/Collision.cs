@@ -16,4 +16,4 @@ public readonly record struct Collision(
     Vector3 Normal);
 
 /// <summary>The first collider a ray meets.</summary>
-public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);
+public readonly record struct RayHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);

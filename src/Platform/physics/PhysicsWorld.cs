@@ -474,7 +474,7 @@ public sealed class PhysicsWorld : EngineSystem
     // --- queries -----------------------------------------------------------------------------
 
     // State of the ray being cast, kept in fields so that a cast allocates nothing.
-    RaycastHit rayBest;
+    RayHit rayBest;
     bool rayFound, rayTriggers;
     float rayLength, rayHeight;
     Func<Collider, bool>? rayFilter;
@@ -482,7 +482,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>The nearest collider along a ray on the plane (the ray's y is ignored). A ray straight
     /// down (or up) is the flat world's question "what lies under this point": see <see cref="RaycastVertical"/>.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false, Func<Collider, bool>? filter = null)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, bool includeTriggers = false, Func<Collider, bool>? filter = null)
     {
         hit = default;
         var dir = new Vector2(direction.X, direction.Z);
@@ -509,7 +509,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (fixture.Tag is not Collider c || !c.IsActive) return -1;
         if (fixture.IsSensor && !rayTriggers) return -1;
         if (rayFilter != null && !rayFilter(c)) return -1;
-        rayBest = new RaycastHit(c, PlaneMath.FromPlane(point, rayHeight), PlaneMath.FromPlane(normal), fraction * rayLength);
+        rayBest = new RayHit(c, PlaneMath.FromPlane(point, rayHeight), PlaneMath.FromPlane(normal), fraction * rayLength);
         rayFound = true;
         return fraction; // clip the ray here: later reports can only be nearer
     }
@@ -525,7 +525,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// a collider whose footprint holds the point and that lies below (above) the origin within
     /// <paramref name="maxDistance"/>. A collider the origin is inside is not hit, as a ray that starts
     /// inside a shape leaves it without meeting a face.</summary>
-    public bool RaycastVertical(Vector3 origin, bool down, float maxDistance, out RaycastHit hit, bool includeTriggers = false, Func<Collider, bool>? filter = null)
+    public bool RaycastVertical(Vector3 origin, bool down, float maxDistance, out RayHit hit, bool includeTriggers = false, Func<Collider, bool>? filter = null)
     {
         hit = default;
         if (maxDistance <= 0) return false;
@@ -560,7 +560,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (rayFilter != null && !rayFilter(c)) return true;
         vrayBestDistance = distance;
         var point = PlaneMath.FromPlane(vrayPoint, face);
-        rayBest = new RaycastHit(c, point, vrayDown ? Vector3.UnitY : -Vector3.UnitY, distance);
+        rayBest = new RayHit(c, point, vrayDown ? Vector3.UnitY : -Vector3.UnitY, distance);
         rayFound = true;
         return true;
     }
