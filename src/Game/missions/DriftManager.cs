@@ -305,20 +305,17 @@ public sealed class DriftManager : DriftScorer
     /// <summary>One road probe: what lies under raycastSpot (which is put over the player's car first).</summary>
     public void ProbeRoad()
     {
-        if (VehicleManager.Of(Engine).ActivePlayerVehicle is { IsDestroyed: false } car && raycastSpot != null)
+        var car = VehicleManager.Of(Engine).ActivePlayerVehicle is { IsDestroyed: false } active ? active : null;
+        if (car != null && raycastSpot != null)
             raycastSpot.SetPositionAndRotation(car.Transform.Position + new Vector3(0, ProbeHeight, 0), car.Transform.Rotation);
-        if (raycastSpot == null) return;
-        var down = raycastSpot.TransformDirection(-MathUtil.Up);
-        probeCar = VehicleManager.Of(Engine).ActivePlayerVehicle?.Owner;
-        RayHit found = default;
-        bool any = Engine.GetSystem<PhysicsWorld>() is { } world
-            && world.Raycast(raycastSpot.Position, down, ProbeLength, out found, includeTriggers: true, probeFilter ??= NotTheCar);
+        if (raycastSpot == null || Engine.GetSystem<PhysicsWorld>() is not { } world) return;
+        probeCar = car?.Owner;
+        bool any = world.Raycast(raycastSpot.Position, raycastSpot.TransformDirection(-MathUtil.Up), ProbeLength, out var found,
+            includeTriggers: true, probeFilter ??= NotTheCar);
         probeCar = null;
-        if (any)
-        {
-            hit = found;
-            isOnRoad = found.Collider.Owner.CompareTag(roadTag);
-        }
+        if (!any) return;   // nothing under it: the last answer stands
+        hit = found;
+        isOnRoad = found.Collider.Owner.CompareTag(roadTag);
     }
 
     // the probe looks past the car it stands over

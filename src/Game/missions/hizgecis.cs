@@ -16,6 +16,7 @@ using System.Globalization;
 using Game.Economy;
 using Game.Garage;
 using Game.Localization;
+using Game.Services;
 using Platform.Anim;
 using Platform.Engine;
 using Platform.Physics;
@@ -27,11 +28,11 @@ namespace Game.Missions;
 public sealed class hizgecis : Behaviour
 {
     public const string PlayerTag = "Player";
-    public const string CashDisplayName = "butunimg";
-    public const string CashClip = "oyuniciparaanim";
+    public const string CashDisplayName = CashRewardDisplay.ObjectName;
+    public const string CashClip = CashRewardDisplay.Clip;
     public const string SpeedUpClip = "hizlananim";
     /// <summary>Child of the cash display that shows the amount.</summary>
-    public const int CashLabelChild = 1;
+    public const int CashLabelChild = CashRewardDisplay.LabelChild;
     /// <summary>Sibling index (under the cash display's parent) of the speed-up message.</summary>
     public const int SpeedUpSibling = 1;
     public const int SpeedPerStep = 100, RewardPerStep = 10000;
@@ -159,13 +160,7 @@ public sealed class hizgecis : Behaviour
 
     UiText? SpeedUpLabel => hizlananim?.Owner.GetComponentInChildren<UiText>(includeInactive: true);
 
-    void ShowCash(int amount)
-    {
-        if (parageldianim == null) return;
-        var label = parageldianim.Transform.TryGetChild(CashLabelChild)?.Owner.GetComponent<UiText>();
-        if (label != null) label.Text = "+" + amount.ToString(CultureInfo.InvariantCulture);
-        parageldianim.Play(CashClip);
-    }
+    void ShowCash(int amount) => CashRewardDisplay.Show(parageldianim, amount);
 
     WorldText? Label(int index) => Transform.TryGetChild(index)?.Owner.GetComponent<WorldText>();
 

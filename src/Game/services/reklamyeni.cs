@@ -49,10 +49,10 @@ public sealed class reklamyeni : Behaviour
     /// <summary>What the second rewarded slot pays.</summary>
     public const int SecondReward = 10000;
     /// <summary>The cash reward display and its clip.</summary>
-    public const string CashDisplayName = "butunimg";
-    public const string CashClip = "oyuniciparaanim";
+    public const string CashDisplayName = CashRewardDisplay.ObjectName;
+    public const string CashClip = CashRewardDisplay.Clip;
     /// <summary>The child of the cash reward display that holds the amount.</summary>
-    public const int CashLabelChild = 1;
+    public const int CashLabelChild = CashRewardDisplay.LabelChild;
 
     public InterstitialAd? interstitialAd;
     public RewardedAd? rewardedAd;
@@ -303,13 +303,7 @@ public sealed class reklamyeni : Behaviour
         ShowCash(para1);
     }
 
-    void ShowCash(int amount)
-    {
-        if (parageldianim == null) return;
-        var label = parageldianim.Transform.TryGetChild(CashLabelChild)?.Owner.GetComponent<UiText>();
-        if (label != null) label.Text = "+" + amount.ToString(CultureInfo.InvariantCulture);
-        parageldianim.Play(CashClip);
-    }
+    void ShowCash(int amount) => CashRewardDisplay.Show(parageldianim, amount);
 
     /// <summary>The reward button: the second rewarded advertisement, then a fresh one loading.</summary>
     public void paralıreklam()

@@ -101,16 +101,3 @@ public static class DriftPanelBuilder
         public static UiPlace Fill(UiPlace outer) => UiPlace.TopLeftAt(0, 0, outer.Width, outer.Height);
     }
 }
-
-/// <summary>Shows the drift total's badge only while there is a total to show.</summary>
-public sealed class DriftTotalBadge : Behaviour
-{
-    public SceneObject? badge;
-    public UiText? value;
-
-    protected override void OnAfterFrame()
-    {
-        bool shown = value != null && value.Text.Length > 0;
-        if (badge != null && badge.ActiveSelf != shown) badge.SetActive(shown);
-    }
-}
