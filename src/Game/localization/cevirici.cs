@@ -1,0 +1,23 @@
+// One interface text in the five languages: a row of the translation table, and the shape of the
+// five fixed strings that code keeps for a text it writes at run time. Cells are whole strings,
+// compared with a widget's text by exact equality.
+namespace Game.Localization;
+
+public sealed record cevirici(string Turkce, string Ingilizce, string Fransizca, string Almanca, string Ispanyolca)
+{
+    /// <summary>The cell of the language <paramref name="code"/>; English for a code that is none of the five.</summary>
+    public string In(string? code) => code switch
+    {
+        LanguageCodes.Turkish => Turkce,
+        LanguageCodes.French => Fransizca,
+        LanguageCodes.German => Almanca,
+        LanguageCodes.Spanish => Ispanyolca,
+        _ => Ingilizce,
+    };
+
+    /// <summary>The cell for the language stored in <paramref name="prefs"/>, English when none is chosen.</summary>
+    public string Shown(Platform.Prefs.PreferenceStore prefs) => In(LanguageCodes.Shown(prefs));
+
+    /// <summary>The five cells in column order.</summary>
+    public IEnumerable<string> Cells => [Turkce, Ingilizce, Fransizca, Almanca, Ispanyolca];
+}
