@@ -1,7 +1,7 @@
 // Starts a quick free drive once the game scene runs. In the city it goes through the garage, as
 // a player would: the car is chosen, free mode, the drive starts, and the car is then moved from
-// the showroom to a street among the traffic (the control-scheme choice is skipped, keyboard and
-// gamepad drive anyway). On the test ground, which has no garage, the car is spawned here as
+// the showroom to a street among the traffic (the control-scheme choice and the first-run language
+// chooser are skipped, keyboard and gamepad drive anyway). On the test ground, which has no garage, the car is spawned here as
 // the player's registered car: the vehicle manager forgets the player's car whenever a scene
 // starts, so this happens in the first frame rather than while the scene is being built. The
 // driving camera is then snapped behind the car.
@@ -58,6 +58,9 @@ public sealed class FreeDriveStarter : Behaviour
         garage.serbestmodsecildi();
         garage.SelectVehicle();
         garage.kontrolcusecimi?.SetActive(false);
+        // a quick drive skips the first-run language chooser too (the language controller, made
+        // before this object, has shown it by now); it comes back at the next start
+        Engine.FindComponent<Localization.dilayar>()?.dilsecimi?.SetActive(false);
         var car = garage.SelectedVehicle;
         if (car != null)
         {

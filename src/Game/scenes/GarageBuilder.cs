@@ -21,6 +21,7 @@
 //   ControlChoiceBuilder modal: the control-scheme choice of the first drive
 //   ResultPanelsBuilder  modal: the parking result screens
 //   SettingsPanelBuilder modal: the settings (ControlSettingsBuilder fills its Controls tab)
+//   LanguageChooserBuilder modal: the first-run language chooser, over everything else
 // Each page's main button answers Enter ("Submit"); Left/Right step through the cars, Escape goes
 // back one page like the back arrow (GarageKeys, CarSelectionExample.GoBack).
 //
@@ -88,7 +89,7 @@ public static class GarageBuilder
 
         var holder = scene.Create(CarSelectionExample.ObjectName);
         holder.AddComponent<sesler>();
-        holder.AddComponent<DefaultLanguage>();
+        var language = LanguageSetup.Build(scene);
         var garage = new CarSelectionExample
         {
             spawnPosition = spawnPoint,
@@ -151,11 +152,13 @@ public static class GarageBuilder
         garage.kontrolcusecimi = ControlChoiceBuilder.Build(canvasRoot, demo);
         (garage.parkkazandin, garage.parkkaybettin) = ResultPanelsBuilder.Build(canvasRoot, garage, parking, session);
 
-        var settings = SettingsPanelBuilder.Build(canvasRoot, garage, demo);
-        if (session?.levelSelectPage?.GetComponent<PanelKeys>() is { } levelKeys) levelKeys.blockedBy.AddRange([settings.Root, garage.kontrolcusecimi]);
+        var settings = SettingsPanelBuilder.Build(canvasRoot, garage, demo, language);
+        // the first-run language chooser goes over everything of the garage
+        var chooser = LanguageChooserBuilder.Build(canvasRoot, language);
+        if (session?.levelSelectPage?.GetComponent<PanelKeys>() is { } levelKeys) levelKeys.blockedBy.AddRange([settings.Root, garage.kontrolcusecimi, chooser]);
         ControlSettingsBuilder.Build(settings.ControlsSection);
         BindSettingsButtons(ui, settings);
-        keys.modalPanels.AddRange([settings.Root, garage.kontrolcusecimi, garage.parkkazandin, garage.parkkaybettin]);
+        keys.modalPanels.AddRange([settings.Root, garage.kontrolcusecimi, garage.parkkazandin, garage.parkkaybettin, chooser]);
         keys.pageKeys.AddRange(ui.GetComponentsInChildren<UIKeyEnter>(includeInactive: true));
         return new GarageScene(garage, wallet, demo, settings, keys);
     }

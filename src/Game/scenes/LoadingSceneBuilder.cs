@@ -1,5 +1,6 @@
 // Builds the loading scene: a dark backdrop, the game's title, a chasing-arc spinner and one tip
-// in the player's language, plus the object that carries the loading script. Everything here is
+// in the player's language (through the scene's own language controller), plus the object that
+// carries the loading script. Everything here is
 // cheap to make (a handful of objects, small code-made pictures), so the first frame appears at
 // once; the game scene replaces this one as soon as it is built, with no minimum display time.
 using System.Collections;
@@ -23,15 +24,9 @@ public static class LoadingSceneBuilder
     {
         public const string Title = "Vexa Drive";
 
-        /// <summary>One tip per interface language, by the stored language code; English otherwise.</summary>
-        public static readonly IReadOnlyDictionary<string, string> Tips = new Dictionary<string, string>
-        {
-            ["tr"] = "İpucu: Virajda el frenini çekerek drift yapmaya başla.",
-            ["eng"] = "Tip: pull the handbrake in a corner to start a drift.",
-            ["fr"] = "Astuce : serrez le frein à main dans un virage pour lancer une glisse.",
-            ["alm"] = "Tipp: Zieh in der Kurve die Handbremse, um einen Drift zu starten.",
-            ["is"] = "Consejo: tira del freno de mano en una curva para empezar a derrapar.",
-        };
+        /// <summary>The tip, authored in English like the rest of the interface; the scene's language
+        /// controller shows it in the stored language.</summary>
+        public const string Tip = "Tip: pull the handbrake in a corner to start a drift.";
     }
 
     // ---- layout --------------------------------------------------------------------------------
@@ -65,9 +60,9 @@ public static class LoadingSceneBuilder
         spinner.FillAmount = SpinnerArc;
         spinner.Owner.AddComponent<UiSpinner>();
 
-        string language = scene.Engine.Prefs.GetString(PrefKeys.Language);
-        var tip = Text(canvas, TipName, Texts.Tips.GetValueOrDefault(language, Texts.Tips["eng"]), UiTheme.Type.Label, Tip, TextAlign.Center, UiTheme.TextDim);
+        var tip = Text(canvas, TipName, Texts.Tip, UiTheme.Type.Label, Tip, TextAlign.Center, UiTheme.TextDim);
         tip.Overflow = TextOverflow.Shrink;
+        Localization.LanguageSetup.Build(scene);
         yield break;
     }
 }

@@ -65,6 +65,7 @@ public static class SettingsPanelBuilder
     public const string QualityName = "GraphicsQuality";
     public const string BatterySaverName = "BatterySaverToggle", TyreSmokeName = "TyreSmokeToggle", SkidMarksName = "SkidMarksToggle";
     public const string MapTurnsName = "MapTurnsToggle";
+    public const string LanguageName = "LanguageDropdown";
     public const string SteeringName = "SteeringSensitivitySlider", ButtonSensitivityName = "ButtonSensitivitySlider";
     public const string MusicName = "MusicVolumeSlider", MasterName = "MasterVolumeSlider";
     public const string BehaviourGroupName = "DrivingBehaviour";
@@ -106,6 +107,7 @@ public static class SettingsPanelBuilder
         public static readonly string[] Qualities = ["Low", "Medium", "High", "Ultra"];
         public const string BatterySaver = "Battery saver: 30 fps", HideTyreSmoke = "Hide tyre smoke", HideSkidMarks = "Hide skid marks";
         public const string MapTurns = "Map turns with the car";
+        public const string Language = "Language";
         public const string Sound = "Sound", MusicVolume = "Music volume", MasterVolume = "Master volume";
         public const string VolumeLow = "0", VolumeHigh = "100", Percent = "%";
         // Controls
@@ -155,7 +157,7 @@ public static class SettingsPanelBuilder
 
 
     /// <summary>Builds the panel under <paramref name="canvasRoot"/> and hands the garage its widgets.</summary>
-    public static SettingsPanel Build(SceneObject canvasRoot, CarSelectionExample garage, Demo demo)
+    public static SettingsPanel Build(SceneObject canvasRoot, CarSelectionExample garage, Demo demo, dilayar? language = null)
     {
         var scene = canvasRoot.Scene;
         var root = scene.Create(PanelName, canvasRoot);
@@ -193,7 +195,7 @@ public static class SettingsPanelBuilder
 
         BuildDrivingPage(pages[SettingsPanelDoor.DrivingTab], garage, demo, door);
         BuildCarPage(pages[SettingsPanelDoor.CarTab], garage, door);
-        BuildGamePage(pages[SettingsPanelDoor.GameTab], garage, demo);
+        BuildGamePage(pages[SettingsPanelDoor.GameTab], garage, demo, language);
         var controls = BuildControlsPage(pages[SettingsPanelDoor.ControlsTab], garage, demo, door);
 
         // The door hides the panel at the end of the first frame, after the restore phase in which
@@ -313,7 +315,7 @@ public static class SettingsPanelBuilder
 
     // ---- Game ---------------------------------------------------------------------------------
 
-    static void BuildGamePage(SceneObject page, CarSelectionExample garage, Demo demo)
+    static void BuildGamePage(SceneObject page, CarSelectionExample garage, Demo demo, dilayar? language)
     {
         Header(page, "DisplayHeader", Texts.Display, 0, 0);
 
@@ -355,6 +357,13 @@ public static class SettingsPanelBuilder
         var master = VolumeSlider(page, MasterName, Texts.MasterVolume, CarSelectionExample.StoredMasterVolume(page.Engine), FirstRow + VolumePitch);
         master.OnValueChanged.AddListener(garage.setaudio1);
         garage.sesslider = master;
+
+        // Each language is listed in itself, in the list's fixed order; a pick switches at once.
+        Header(page, "LanguageHeader", Texts.Language, RightColumn, Row(4));
+        var languages = UiFactory.Dropdown(page, LanguageName, LanguageCodes.ListNames, 0, new Vector2(ColumnWidth, RowHeight), BodyFont);
+        languages.Rect.Place(UiPlace.TopLeftAt(RightColumn, Row(5), ColumnWidth, RowHeight));
+        languages.Owner.AddComponent(new LanguageDropdown { controller = language });
+        languages.Owner.AddComponent(new UIButtonSound { toggles = true });
     }
 
     /// <summary>A volume slider under its title; children 3 title, 4 and 5 the range ends, 6 the

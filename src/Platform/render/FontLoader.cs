@@ -29,7 +29,7 @@ internal static class FontLoader
         return LoadBuiltIn();
     }
 
-    static string? FindFontFile(Log log)
+    internal static string? FindFontFile(Log log)
     {
         try
         {

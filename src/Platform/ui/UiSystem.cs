@@ -63,8 +63,11 @@ public sealed class UiSystem : EngineSystem, IScreenOverlay, ITextMeasurer
 
     public int OverlayOrder { get; set; }
 
-    /// <summary>Measures text with the painter's font, or by estimate when nothing draws.</summary>
-    public ITextMeasurer Measurer => painter != null ? this : ApproximateTextMeasurer.Instance;
+    /// <summary>Measures text with the painter's font, or with <see cref="HeadlessMeasurer"/> when nothing draws.</summary>
+    public ITextMeasurer Measurer => painter != null ? this : HeadlessMeasurer;
+
+    /// <summary>What measures text when nothing draws: an estimate, unless a test or tool gives the font's own metrics.</summary>
+    public ITextMeasurer HeadlessMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
     public UiInputField? FocusedField => focused;
     public IUiPopup? OpenPopup => popup;
@@ -75,7 +78,7 @@ public sealed class UiSystem : EngineSystem, IScreenOverlay, ITextMeasurer
     public static UiSystem? Of(Platform.Engine.Engine engine) => engine.GetSystem<UiSystem>();
 
     Vector2 ITextMeasurer.Measure(string text, float size) =>
-        painter != null ? painter.MeasureText(text, size) : ApproximateTextMeasurer.Instance.Measure(text, size);
+        painter != null ? painter.MeasureText(text, size) : HeadlessMeasurer.Measure(text, size);
 
     internal void Register(Canvas canvas)
     {

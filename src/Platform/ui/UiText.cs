@@ -32,6 +32,14 @@ public sealed class UiText : UiGraphic
         set => text = value ?? "";
     }
 
+    /// <summary>When set, the words the widget shows for its text (a key looked up in the player's
+    /// language, say); <see cref="Text"/> keeps what was set. It should hand back the same string
+    /// object for the same wording, so the cached layout holds.</summary>
+    public Func<string, string>? Wording { get; set; }
+
+    /// <summary>What the widget draws: <see cref="Text"/>, or its <see cref="Wording"/>.</summary>
+    public string ShownText => Wording is { } wording ? wording(text) ?? text : text;
+
     /// <summary>Font size in reference units (the height of a line before line spacing).</summary>
     public float FontSize { get; set; } = 36;
     /// <summary>Smallest size that Shrink may use, in reference units.</summary>
@@ -50,7 +58,7 @@ public sealed class UiText : UiGraphic
     {
         var measurer = ui?.Measurer ?? ApproximateTextMeasurer.Instance;
         var probe = new TextLayout();
-        probe.Build(measurer, text, FontSize, LineSpacing, 0, 0, wrap: false, TextOverflow.Overflow, MinFontSize);
+        probe.Build(measurer, ShownText, FontSize, LineSpacing, 0, 0, wrap: false, TextOverflow.Overflow, MinFontSize);
         return new Vector2(probe.Width, probe.Height);
     }
 
@@ -58,6 +66,7 @@ public sealed class UiText : UiGraphic
 
     internal void EnsureLayout(ITextMeasurer measurer)
     {
+        string text = ShownText;
         var r = Rect.ScreenRect;
         float scale = MathF.Abs(Rect.PixelScale.Y);
         float size = FontSize * scale, min = MinFontSize * scale;
@@ -71,7 +80,7 @@ public sealed class UiText : UiGraphic
 
     protected internal override void Draw(IUiPainter painter, UiSystem ui)
     {
-        if (text.Length == 0) return;
+        if (ShownText.Length == 0) return;
         var color = DrawColor;
         if (color.A <= 0) return;
         EnsureLayout(ui.Measurer);

@@ -173,7 +173,7 @@ public class PaintAndModificationTests
         VehiclePrices.TryGet(golf, out int carPrice);
         int spent;
         const int start = 100_000;
-        // a control scheme chosen, no language: English counts as chosen once the first run has begun
+        // a control scheme and a language chosen before (the fixture's "kayit"), so the paint is kept
         using (var game = new GarageGame(dir.Path, s => { s.SetInt(PrefKeys.ControlSchemeChosen, 1); s.SetInt(PrefKeys.Cash, start); }))
         {
             game.Click(GarageBuilder.CarEntryPrefix + golf);
@@ -194,7 +194,6 @@ public class PaintAndModificationTests
         }
         using var again = new GarageGame(dir.Path);
         Assert.Equal(1, again.Host.Store.GetInt(PrefKeys.LanguageChosen));
-        Assert.Equal("eng", again.Host.Store.GetString(PrefKeys.Language));
         Assert.Equal(Red, Paint(again).BodyMaterial(golf)!.Color);
         again.Click(GarageBuilder.CarEntryPrefix + golf);
         var car = again.Garage.SelectedVehicle!;

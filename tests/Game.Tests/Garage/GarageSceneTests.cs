@@ -23,11 +23,14 @@ sealed class GarageGame : IDisposable
     public HeadlessHost Host { get; }
     public string DataDirectory { get; }
 
-    public GarageGame(string? dataDirectory = null, Action<Platform.Prefs.PreferenceStore>? seed = null)
+    /// <param name="freshInstall">a store as a first start finds it: the language chooser shows. Otherwise
+    /// a language choice was made before ("kayit" 1, no language stored: the interface in English).</param>
+    public GarageGame(string? dataDirectory = null, Action<Platform.Prefs.PreferenceStore>? seed = null, bool freshInstall = false)
     {
         if (dataDirectory == null) ownDirectory = new TempDir();
         DataDirectory = dataDirectory ?? ownDirectory!.Path;
         Host = HeadlessHost.Create(DataDirectory);
+        if (!freshInstall && !Host.Store.HasKey(PrefKeys.LanguageChosen)) Host.Store.SetInt(PrefKeys.LanguageChosen, 1);
         seed?.Invoke(Host.Store);
         Assert.True(Host.StepUntilScene(SceneNames.GameIndex, maxFrames: 900), "the game scene did not start");
         Host.Step(2);
