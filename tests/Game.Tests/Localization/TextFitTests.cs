@@ -87,6 +87,18 @@ public class TextFitTests
         Assert.True(faults.Count == 0, $"texts that do not fit in {LanguageCodes.ListOrder[listIndex]}:\n" + string.Join("\n", faults));
     }
 
+    /// <summary>Where the text's lines are drawn, as the widget aligns them in its box.</summary>
+    static Rect Ink(UiText text, Rect box)
+    {
+        var layout = text.LastLayout;
+        float w = layout.Width, h = layout.Height;
+        float x = text.Alignment switch { TextAlign.Center => box.X + (box.Width - w) / 2, TextAlign.Right => box.Right - w, _ => box.X };
+        float y = text.VerticalAlignment switch { TextVerticalAlign.Top => box.Y, TextVerticalAlign.Bottom => box.Bottom - h, _ => box.Y + (box.Height - h) / 2 };
+        // glyphs fill the middle of each line, not its spacing
+        float inset = (layout.LineHeight - layout.FontSize) / 2;
+        return new Rect(x, y + inset, w, MathF.Max(0, h - 2 * inset));
+    }
+
     static SceneObject Find(SceneObject root, string name) =>
         root.GetComponentsInChildren<UiRect>(includeInactive: true).First(r => r.Owner.Name == name).Owner;
 
@@ -100,6 +112,7 @@ public class TextFitTests
     {
         game.Host.Ui.UpdateLayout();
         int measured = 0;
+        var inked = new List<(UiText Text, Rect Ink)>();
         foreach (var text in game.Engine.FindComponents<UiText>())
         {
             if (!text.IsShown || text.ShownText.Length == 0 || text.Overflow is TextOverflow.Clip or TextOverflow.Ellipsis) continue;
@@ -107,6 +120,7 @@ public class TextFitTests
             if (box.Width <= 0 || box.Height <= 0) continue;
             var layout = text.LastLayout;
             measured++;
+            inked.Add((text, Ink(text, box)));
             float scale = MathF.Abs(text.Rect.PixelScale.Y);
             bool tooWide = layout.Width > box.Width + 1, tooTall = layout.Height > box.Height * 1.02f + 1;
             // a text that had to shrink below its smallest size cannot fit
@@ -114,6 +128,17 @@ public class TextFitTests
                 faults.Add($"{where}: {text.Owner.Transform.Parent?.Owner.Name}/{text.Owner.Name} \"{text.ShownText.Replace("\n", "\\n")}\" " +
                            $"needs {layout.Width / scale:0}x{layout.Height / scale:0}, box {box.Width / scale:0}x{box.Height / scale:0}");
         }
+        // two words of one group drawn over each other (a long label running into the level beside it);
+        // figures laid over a tile on purpose and texts of different panels are not compared
+        for (int i = 0; i < inked.Count; i++)
+            for (int j = i + 1; j < inked.Count; j++)
+            {
+                if (inked[i].Text.Owner.Transform.Parent != inked[j].Text.Owner.Transform.Parent
+                    || inked[i].Text.ShownText.Count(char.IsLetter) < 2 || inked[j].Text.ShownText.Count(char.IsLetter) < 2) continue;
+                var (a, b) = (inked[i].Ink, inked[j].Ink);
+                if (a.X < b.Right - 2 && b.X < a.Right - 2 && a.Y < b.Bottom - 2 && b.Y < a.Bottom - 2)
+                    faults.Add($"{where}: \"{inked[i].Text.ShownText}\" ({inked[i].Text.Owner.Name}) runs into \"{inked[j].Text.ShownText}\" ({inked[j].Text.Owner.Name})");
+            }
         Assert.True(measured >= 3, $"only {measured} texts shown on the {where}");
     }
 }

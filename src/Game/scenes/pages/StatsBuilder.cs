@@ -23,7 +23,9 @@ public static class StatsBuilder
     const float PanelCorner = 18;
     static readonly UiPlace Header = new(UiAnchor.Top, 400, 48, 0, 12);
     /// <summary>Row 0's label; each row is <see cref="RowPitch"/> lower, its bar <see cref="BarDrop"/> under its label.</summary>
-    static readonly UiPlace FirstLabel = new(UiAnchor.Top, 400, 30, 0, 78);
+    /// <summary>The label keeps clear of the row's level at the right: a long name shrinks instead.</summary>
+    static readonly UiPlace FirstLabel = new(UiAnchor.Top, LabelWidth, 30, -(400 - LabelWidth) / 2, 78);
+    const float LabelWidth = 270;
     static readonly UiPlace FirstBar = new(UiAnchor.Top, 400, 22, 0, 78 + BarDrop);
     const float RowPitch = 62, BarDrop = 32;
     static readonly UiPlace FirstLevel = new(UiAnchor.Top, 400, 30, 0, 78);
@@ -36,7 +38,7 @@ public static class StatsBuilder
         var levels = new StatsUpgradeLevels();
         UiSlider Bar(string name, string label, int row)
         {
-            Text(panel.Owner, name + "Label", label, UiTheme.Type.Detail, FirstLabel.Moved(0, row * RowPitch));
+            Line(panel.Owner, name + "Label", label, UiTheme.Type.Detail, FirstLabel.Moved(0, row * RowPitch));
             levels.levels[row] = Line(panel.Owner, name + "Level", StatsUpgradeLevels.LevelText(0), UiTheme.Type.Caption, FirstLevel.Moved(0, row * RowPitch), TextAlign.Right, UiTheme.TextDim);
             var place = FirstBar.Moved(0, row * RowPitch);
             var bar = UiFactory.Slider(panel.Owner, name, 0, 1, 0, place.Size);
