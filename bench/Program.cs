@@ -22,6 +22,7 @@ public static class Program
         ["upgrades"] = UpgradeBenchmark.Run,
         ["parking"] = ParkingBenchmark.Run,
         ["parking-build"] = ParkingBuildBenchmark.Run,
+        ["language"] = LanguageBenchmark.Run,
     };
 
     public static int Main(string[] args)
