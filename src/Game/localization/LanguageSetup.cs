@@ -22,13 +22,11 @@ public static class LanguageSetup
         ["#CINEMATIC"] = "CINEMATIC",
     };
 
-    public static dilayar Build(Scene scene, TranslationTable? table = null)
+    /// <param name="loaded">the table and why it was refused, if it was; the shipped one when null</param>
+    public static dilayar Build(Scene scene, (TranslationTable Table, string? Problem)? loaded = null)
     {
-        if (table == null)
-        {
-            (table, string? problem) = TranslationTable.Standard;
-            if (problem != null) scene.Engine.Log.Error($"{problem}; the interface stays in English");
-        }
+        var (table, problem) = loaded ?? TranslationTable.Standard;
+        if (problem != null) scene.Engine.Log.Error($"{problem}; the interface stays in English");
         var holder = scene.Create(dilayar.ObjectName);
         var controller = holder.AddComponent(new dilayar
         {

@@ -54,11 +54,25 @@ public class TranslationTableTests
     }
 
     [Fact]
-    public void A_refused_table_leaves_a_scene_in_its_authored_texts()
+    public void A_refused_table_is_logged_and_leaves_a_scene_in_its_authored_texts()
     {
-        using var f = new LanguageFixture(TranslationTable.Empty.Rows, ["DRIVE", "GARAGE"], s => s.SetString(Game.Economy.PrefKeys.Language, "alm"));
-        Assert.Equal(["DRIVE", "GARAGE"], f.Texts);
-        f.Controller.setlanguage(1);
-        Assert.Equal(["DRIVE", "GARAGE"], f.Texts);
+        using var dir = new TempDir();
+        string narrow = Path.Combine(dir.Path, "narrow.tsv");
+        File.WriteAllText(narrow, "SÜR\tDRIVE\tCONDUIRE\tFAHREN\tCONDUCIR\nGARAJ\tGARAGE\n");
+        var list = new Platform.Engine.SceneBuildList().Add("refused", scene =>
+        {
+            var canvas = Platform.Ui.UiFactory.Canvas(scene, "Canvas").Owner;
+            Platform.Ui.UiFactory.Text(canvas, "Drive", "DRIVE", 30, new System.Numerics.Vector2(200, 40));
+            LanguageSetup.Build(scene, TranslationTable.LoadOrEmpty(narrow));
+        });
+        using var host = Game.Hosts.HeadlessHost.Create(null, startScene: -1, buildList: list);
+        host.Store.SetString(Game.Economy.PrefKeys.Language, "alm");
+        host.Engine.LoadScene(0);
+        host.Step();
+        Assert.Equal("DRIVE", host.Widget<Platform.Ui.UiText>("Drive")!.Text);
+        Assert.Contains(host.Engine.Log.Recent(), l => l.Level == Platform.Engine.LogLevel.Error
+            && l.Text == $"translation table {narrow}: line 2 has 2 cells; a row needs 5; the interface stays in English");
+        host.Engine.FindComponent<dilayar>()!.setlanguage(1);
+        Assert.Equal("DRIVE", host.Widget<Platform.Ui.UiText>("Drive")!.Text);
     }
 }
