@@ -123,7 +123,7 @@ public class GameLanguageTests
     public void A_first_start_asks_for_the_language_and_later_starts_keep_it(string code, int listIndex)
     {
         using var dir = new Hosts.TempDir();
-        using (var first = new GarageGame(dir.Path, freshInstall: true))
+        using (var first = new GarageGame(dir.Path, s => s.SetInt(PrefKeys.ControlSchemeChosen, 1), freshInstall: true))
         {
             Assert.True(first.Shown(LanguageChooserBuilder.PanelName));
             Assert.Equal("DRIVE  ›", Label(first, GarageBuilder.DriveButtonName));   // the authored texts
@@ -144,6 +144,11 @@ public class GameLanguageTests
         again.Click(SettingsPanelBuilder.TabNames[SettingsPanelDoor.GameTab]);
         Assert.Equal(listIndex, again.Host.Widget<UiDropdown>(SettingsPanelBuilder.LanguageName)!.Value);
         Assert.Equal(Table.Translate("High", code), again.Host.Widget<UiDropdown>(SettingsPanelBuilder.QualityName)!.SelectedText);
+        again.Click(SettingsPanelBuilder.CloseName);
+        again.StartDrive(GarageBuilder.FreeModeButtonName);
+        again.Host.Step(5);
+        Assert.Equal(Table.Translate("CAMERA", code), Label(again, DrivingHudBuilder.CameraButtonName));
+        Assert.Equal(Table.Translate("‹  GARAGE", code), Label(again, GarageBuilder.DriveBackButtonName));
     }
 
     [Fact]
