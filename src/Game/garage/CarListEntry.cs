@@ -12,7 +12,7 @@ namespace Game.Garage;
 
 public sealed class CarListEntry : Behaviour, ILanguageFollower
 {
-    public static readonly cevirici Owned = new("ALINDI", CarListBuilder.Texts.Owned, "ACQUISE", "IM BESITZ", "ADQUIRIDO");
+    public static readonly cevirici Owned = new("ALINDI", CarListBuilder.Texts.Owned, "POSSÉDÉE", "GEKAUFT", "COMPRADO");
 
     public SceneObject? ownedTag;
     public SceneObject? lockMarker;

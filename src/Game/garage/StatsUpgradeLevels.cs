@@ -18,12 +18,12 @@ public sealed class StatsUpgradeLevels : Behaviour, ILanguageFollower
 
     public static class Texts
     {
-        public static readonly cevirici Nitrous = new("NİTRO", "NITROUS", "NITRO", "LACHGAS", "NITRO");
+        public static readonly cevirici Nitrous = new("NİTRO", "NITROUS", "NITRO", "NITRO", "NITRO");
         public static readonly cevirici Turbo = new("TURBO", "TURBO", "TURBO", "TURBO", "TURBO");
-        public static readonly cevirici RevLimiter = new("DEVİR SINIRLAYICI", "REV LIMITER", "LIMITEUR DE RÉGIME", "DREHZAHLBEGRENZER", "LIMITADOR DE RPM");
+        public static readonly cevirici RevLimiter = new("DEVİR SINIRLAYICI", "REV LIMITER", "LIMITEUR DE RÉGIME", "DREHZAHLBEGRENZER", "LIMITADOR");
         public static readonly cevirici Flames = new("ALEV", "FLAMES", "FLAMMES", "FLAMMEN", "LLAMAS");
         /// <summary>The level and the highest level.</summary>
-        public static readonly cevirici Level = new("SV {0}/{1}", "LV {0}/{1}", "NIV. {0}/{1}", "STUFE {0}/{1}", "NIV. {0}/{1}");
+        public static readonly cevirici Level = new("SEVİYE {0}/{1}", "LV {0}/{1}", "NIV. {0}/{1}", "STUFE {0}/{1}", "NIVEL {0}/{1}");
         public const string Separator = "  ·  ";
     }
 

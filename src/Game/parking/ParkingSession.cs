@@ -33,10 +33,10 @@ public sealed class ParkingSession : Behaviour, ILanguageFollower
 {
     public static class Texts
     {
-        public static readonly cevirici NoseFirst = new("TERS YÖNDESİN: bu park yerine önden gir", "WRONG WAY ROUND: drive into this bay nose first",
-            "MAUVAIS SENS\u00A0: entrez dans cette place en marche avant", "FALSCH HERUM: vorwärts in diese Parklücke fahren", "AL REVÉS: entra en esta plaza de frente");
-        public static readonly cevirici Reverse = new("TERS YÖNDESİN: bu park yerine geri geri gir", "WRONG WAY ROUND: reverse into this bay",
-            "MAUVAIS SENS\u00A0: entrez dans cette place en marche arrière", "FALSCH HERUM: rückwärts in diese Parklücke fahren", "AL REVÉS: entra en esta plaza marcha atrás");
+        public static readonly cevirici NoseFirst = new("TERS YÖNDE: bu park yerine önden gir", "WRONG WAY ROUND: drive into this bay nose first",
+            "À L'ENVERS\u00A0: garez-vous ici en marche avant", "FALSCH HERUM: fahr vorwärts in diese Lücke", "AL REVÉS: entra de frente en esta plaza");
+        public static readonly cevirici Reverse = new("TERS YÖNDE: bu park yerine geri geri gir", "WRONG WAY ROUND: reverse into this bay",
+            "À L'ENVERS\u00A0: garez-vous ici en marche arrière", "FALSCH HERUM: fahr rückwärts in diese Lücke", "AL REVÉS: entra marcha atrás en esta plaza");
         /// <summary>A level's best time.</summary>
         public static readonly cevirici Best = new("EN İYİ {0}", "BEST {0}", "RECORD {0}", "BESTZEIT {0}", "MEJOR {0}");
         /// <summary>The win screen's time taken and best time.</summary>

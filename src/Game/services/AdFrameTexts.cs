@@ -18,7 +18,7 @@ public static class AdFrameTexts
     [
         new("Her yolda tam tutuş", "Grip on every road", "L'adhérence sur toutes les routes", "Grip auf jeder Straße", "Agarre en cualquier carretera"),
         new("Tam gazda ferahlık", "Fizz at full throttle", "Des bulles à plein régime", "Prickeln bei Vollgas", "Burbujas a todo gas"),
-        new("Bir efsaneyi bugün deneyin", "Test drive a legend today", "Essayez une légende dès aujourd'hui", "Fahr noch heute eine Legende Probe", "Prueba hoy una leyenda"),
+        new("Bir efsaneyi bugün deneyin", "Test drive a legend today", "Essayez une légende dès aujourd'hui", "Fahren Sie noch heute eine Legende Probe", "Prueba hoy una leyenda"),
         new("Yağmura meydan okuyan parlaklık", "Shine that outlasts the rain", "Un éclat qui résiste à la pluie", "Glanz, der jeden Regen übersteht", "Un brillo que resiste la lluvia"),
     ];
 

@@ -52,8 +52,8 @@ public sealed class ModHandler : Behaviour, ILanguageFollower
     public ModificationMenu? menu;
 
     public const string NosOn = "ON", NosOff = "OFF";
-    public static readonly cevirici NitrousOn = new("AÇIK", NosOn, "ACTIF", "AN", "ACTIVO");
-    public static readonly cevirici NitrousOff = new("KAPALI", NosOff, "INACTIF", "AUS", "INACTIVO");
+    public static readonly cevirici NitrousOn = new("AÇIK", NosOn, "OUI", "AN", "SÍ");
+    public static readonly cevirici NitrousOff = new("KAPALI", NosOff, "NON", "AUS", "NO");
 
     VehicleController? firstCar;
     readonly int[] shownLevels = [int.MinValue, int.MinValue, int.MinValue, int.MinValue];

@@ -42,8 +42,8 @@ public static class ParkingPagesBuilder
         public const string Subtitle = "drive through the gates in order, then park in the bay and stop";
         /// <summary>Why the grid is empty; the reason after it is the level file's, in English.</summary>
         public static readonly cevirici NoLevels = new("Park bölümü yok: {0}", "No parking levels: {0}", "Aucun niveau de parking\u00A0: {0}",
-            "Keine Parklevel: {0}", "No hay niveles de aparcamiento: {0}");
-        public static readonly cevirici NoneBuilt = new("hiçbiri oluşturulmadı", "none were built", "aucun n'a été créé", "es wurde keins erstellt", "no se ha creado ninguno");
+            "Keine Parklevels: {0}", "No hay niveles de aparcamiento: {0}");
+        public static readonly cevirici NoneBuilt = new("hiçbiri oluşturulmadı", "none were built", "aucun n'a été créé", "keines wurde erstellt", "no se ha creado ninguno");
         public const string Level = "{0}";
         public const string Clock = "00:00";
     }

@@ -40,14 +40,14 @@ public static class SaveNoticeBuilder
         ];
 
         public static readonly cevirici SetAsideOne = new(
-            "Bozuk bir kayıtlı değer ayrıldı; ilerlemenin geri kalanı bıraktığın gibi.",
+            "Bozuk bir kayıtlı değer ayrıldı; ilerlemenin geri kalanı bıraktığın gibi duruyor.",
             "One damaged saved value was set aside; the rest of your progress is as you left it.",
             "Une valeur sauvegardée endommagée a été mise de côté\u00A0; le reste de votre progression est intact.",
             "Ein beschädigter gespeicherter Wert wurde beiseitegelegt; der Rest deines Fortschritts ist unverändert.",
             "Se ha apartado un valor guardado dañado; el resto de tu progreso sigue como lo dejaste.");
 
         public static readonly cevirici SetAsideMany = new(
-            "{0} bozuk kayıtlı değer ayrıldı; ilerlemenin geri kalanı bıraktığın gibi.",
+            "{0} bozuk kayıtlı değer ayrıldı; ilerlemenin geri kalanı bıraktığın gibi duruyor.",
             "{0} damaged saved values were set aside; the rest of your progress is as you left it.",
             "{0} valeurs sauvegardées endommagées ont été mises de côté\u00A0; le reste de votre progression est intact.",
             "{0} beschädigte gespeicherte Werte wurden beiseitegelegt; der Rest deines Fortschritts ist unverändert.",
