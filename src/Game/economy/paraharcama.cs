@@ -8,7 +8,11 @@
 // once. The balance label never shows 0 or less; such a balance shows as 1, while the stored
 // value stays as it is. A missing scene reference leaves the part of an operation that needs it
 // without effect.
+//
+// The buy button's word is written in the stored language whenever the button comes up (English
+// when no language is chosen) and follows a change of language at once; amounts stay digits.
 using Game.Localization;
+using Game.Scenes.Pages;
 using Platform.Anim;
 using Platform.Engine;
 using Platform.Prefs;
@@ -17,8 +21,10 @@ using Platform.Vehicle;
 
 namespace Game.Economy;
 
-public sealed class paraharcama : Behaviour
+public sealed class paraharcama : Behaviour, ILanguageFollower
 {
+    public static readonly cevirici Buy = new("SATIN AL", CarPageBuilder.Texts.Buy, "ACHETER", "KAUFEN", "COMPRAR");
+
     /// <summary>Name of the canvas object the wallet sits on.</summary>
     public const string ObjectName = "VexaCanvas";
     /// <summary>The animation clip played when money is short.</summary>
@@ -130,9 +136,16 @@ public sealed class paraharcama : Behaviour
         }
         else
         {
+            FollowLanguage(LanguageCodes.Shown(Prefs));
             buybutton?.SetActive(true);
             arabakilit?.SetActive(true);
         }
+    }
+
+    /// <summary>The buy button's word in <paramref name="code"/>.</summary>
+    public void FollowLanguage(string code)
+    {
+        if (buybutton?.GetComponentInChildren<UiText>(includeInactive: true) is { } label) label.Text = Buy.In(code);
     }
 
     /// <summary>Buys the car on show when the stored balance covers its price (an equal balance does);

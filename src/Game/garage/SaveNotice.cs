@@ -5,8 +5,10 @@
 //     goes once a save gets through;
 //   - once per run, when the store set damaged rows aside at start, a gold line saying how many,
 //     for a few seconds, so a player whose cash or car looks wrong knows why.
-// The store is read once a frame (two fields); texts are rebuilt only when what they say changes.
+// The store is read once a frame (two fields); texts are rebuilt only when what they say changes,
+// in the stored language (English when none is chosen), and at once when the player picks another.
 using System.Runtime.CompilerServices;
+using Game.Localization;
 using Game.Scenes.Pages;
 using Platform.Engine;
 using Platform.Prefs;
@@ -14,7 +16,7 @@ using Platform.Ui;
 
 namespace Game.Garage;
 
-public sealed class SaveNotice : Behaviour
+public sealed class SaveNotice : Behaviour, ILanguageFollower
 {
     public const string ObjectName = "SaveNotice";
     /// <summary>Seconds of real time the set-aside line stays, the last of them fading.</summary>
@@ -30,6 +32,7 @@ public sealed class SaveNotice : Behaviour
     public UiText? setAsideText;
 
     string? shownProblem;
+    int setAsideRows;
     float setAsideLeft;
     float pillAlpha = 1;
 
@@ -41,7 +44,8 @@ public sealed class SaveNotice : Behaviour
         if (store.RowsSetAside.Count > 0 && told.TryAdd(store, true))
         {
             setAsideLeft = SetAsideSeconds;
-            if (setAsideText != null) setAsideText.Text = SaveNoticeBuilder.Texts.SetAside(store.RowsSetAside.Count);
+            setAsideRows = store.RowsSetAside.Count;
+            if (setAsideText != null) setAsideText.Text = SaveNoticeBuilder.Texts.SetAside(setAsideRows, LanguageCodes.Shown(store));
             if (setAsidePill != null) pillAlpha = setAsidePill.Color.A;
             Show(setAsidePill, true);
         }
@@ -56,7 +60,7 @@ public sealed class SaveNotice : Behaviour
         if (problem != shownProblem)
         {
             shownProblem = problem;
-            if (problem != null && notSavingText != null) notSavingText.Text = SaveNoticeBuilder.Texts.NotSaving(problem);
+            if (problem != null && notSavingText != null) notSavingText.Text = SaveNoticeBuilder.Texts.NotSaving(problem, LanguageCodes.Shown(Engine.Prefs));
             Show(notSavingPill, problem != null);
             Arrange();
         }
@@ -70,6 +74,12 @@ public sealed class SaveNotice : Behaviour
         float fade = Math.Clamp(setAsideLeft / FadeSeconds, 0, 1);
         if (setAsidePill != null) setAsidePill.Color = setAsidePill.Color.WithAlpha(pillAlpha * fade);
         if (setAsideText != null) setAsideText.Color = setAsideText.Color.WithAlpha(fade);
+    }
+
+    public void FollowLanguage(string code)
+    {
+        if (shownProblem != null && notSavingText != null) notSavingText.Text = SaveNoticeBuilder.Texts.NotSaving(shownProblem, code);
+        if (setAsideLeft > 0 && setAsideText != null) setAsideText.Text = SaveNoticeBuilder.Texts.SetAside(setAsideRows, code);
     }
 
     /// <summary>The set-aside line under the not-saving one when both show, in its place otherwise.</summary>

@@ -13,16 +13,38 @@
 // Best times live under "parkbest" + level index (PrefKeys.ParkingBestTime): seconds taken from
 // the start of the level to the win; a stored value that is not a positive finite number counts
 // as none.
+//
+// Its texts (the level buttons' time limits and best times, the wrong-way hint, the win line) are
+// written in the stored language when they are shown, English when none is chosen, and again at
+// once when the player picks another language. The lose screen's reason is the controller's; only
+// when the stored language is none of the five, which the controller has no words for, does the
+// session write it, in English.
+using System.Globalization;
 using Game.Economy;
 using Game.Garage;
+using Game.Localization;
 using Platform.Engine;
 using Platform.Ui;
 using Platform.Vehicle;
 
 namespace Game.Parking;
 
-public sealed class ParkingSession : Behaviour
+public sealed class ParkingSession : Behaviour, ILanguageFollower
 {
+    public static class Texts
+    {
+        public static readonly cevirici NoseFirst = new("TERS YÖNDE: bu park yerine önden gir", "WRONG WAY ROUND: drive into this bay nose first",
+            "À L'ENVERS\u00A0: garez-vous ici en marche avant", "FALSCH HERUM: fahr vorwärts in diese Lücke", "AL REVÉS: entra de frente en esta plaza");
+        public static readonly cevirici Reverse = new("TERS YÖNDE: bu park yerine geri geri gir", "WRONG WAY ROUND: reverse into this bay",
+            "À L'ENVERS\u00A0: garez-vous ici en marche arrière", "FALSCH HERUM: fahr rückwärts in diese Lücke", "AL REVÉS: entra marcha atrás en esta plaza");
+        /// <summary>A level's best time.</summary>
+        public static readonly cevirici Best = new("EN İYİ {0}", "BEST {0}", "RECORD {0}", "BESTZEIT {0}", "MEJOR {0}");
+        /// <summary>The win screen's time taken and best time.</summary>
+        public static readonly cevirici TimeTaken = new("SÜRE {0}   EN İYİ {1}", "TIME {0}   BEST {1}", "TEMPS {0}   RECORD {1}", "ZEIT {0}   BESTZEIT {1}", "TIEMPO {0}   MEJOR {1}");
+        /// <summary>A level's time limit as mm:ss.</summary>
+        public static readonly cevirici TimeLimit = new("{0} dk", "{0} min", "{0} min", "{0} Min.", "{0} min");
+    }
+
     public parkgeneral? controller;
     public CarSelectionExample? garage;
     /// <summary>The level-select page; its grid of buttons is the controller's canvasleveller.</summary>
@@ -35,15 +57,19 @@ public sealed class ParkingSession : Behaviour
     public UiText? wrongWayText;
     /// <summary>Per level button: the line that shows the best time.</summary>
     public List<UiText?> bestTimeTexts = new();
+    /// <summary>Per level button: the line that shows the time limit, and the limit in seconds.</summary>
+    public List<(UiText? Text, float Seconds)> timeLimitTexts = new();
     /// <summary>Texts of the wrong-direction image: for a bay entered nose first, and for a reverse bay.</summary>
-    public string noseFirstHint = "", reverseHint = "";
-    public string bestTimeFormat = "BEST {0}";
-    public string timeTakenFormat = "TIME {0}   BEST {1}";
-
-    const string FallbackLanguage = "eng";
+    public cevirici noseFirstHint = Texts.NoseFirst, reverseHint = Texts.Reverse;
+    public cevirici bestTimeFormat = Texts.Best;
+    public cevirici timeTakenFormat = Texts.TimeTaken;
 
     bool wasWon, wasLost;
     float levelTime;
+    // what the texts last showed, to write them again in another language
+    cevirici? shownHint;
+    (float Taken, float Best)? shownWin;
+    bool? shownLossWasCrash;
 
     int LevelCount => controller?.Owner.Transform.ChildCount ?? 0;
 
@@ -126,8 +152,13 @@ public sealed class ParkingSession : Behaviour
         // the controller hides the markings (child 1) when it is switched off; a level shows them
         level?.Transform.TryGetChild(1)?.Owner.SetActive(true);
         if (wrongWayText != null && level?.Transform.TryGetChild(2) is { } zone)
-            wrongWayText.Text = zone.Owner.Name == levellar.TailFirstZone ? reverseHint : noseFirstHint;
+        {
+            shownHint = zone.Owner.Name == levellar.TailFirstZone ? reverseHint : noseFirstHint;
+            wrongWayText.Text = shownHint.In(Language);
+        }
     }
+
+    string Language => LanguageCodes.Shown(Engine.Prefs);
 
     protected override void OnEnabled() => ShowBestTimes();
 
@@ -195,15 +226,32 @@ public sealed class ParkingSession : Behaviour
             Engine.Prefs.SetFloat(PrefKeys.ParkingBestTime(index), taken);
         }
         nextButton?.SetActive(HasNext(index));
-        if (winTimeText != null) winTimeText.Text = string.Format(timeTakenFormat, FormatClock(taken), FormatClock(best));
+        shownWin = (taken, best);
+        WriteWin(Language);
     }
 
-    /// <summary>Before a language was ever chosen the controller has no language to write the reason in:
-    /// the reason then reads in English rather than not at all.</summary>
+    void WriteWin(string code)
+    {
+        if (winTimeText != null && shownWin is var (taken, best))
+            winTimeText.Text = string.Format(CultureInfo.InvariantCulture, timeTakenFormat.In(code), FormatClock(taken), FormatClock(best));
+    }
+
+    /// <summary>With no language chosen (or a stored value that is none of the five) the controller has
+    /// no words for the reason: it then reads in English rather than not at all.</summary>
     void Lost(parkgeneral c)
     {
-        if (Engine.Prefs.HasKey(PrefKeys.Language) || c.kaybettinekranyazi is not { } reason) return;
-        reason.Text = LoseScreenTexts.For(FallbackLanguage, crash: c.timeleft > 0) ?? "";
+        shownLossWasCrash = c.timeleft > 0;
+        if (LanguageCodes.IsKnown(LanguageCodes.Stored(Engine.Prefs)) || c.kaybettinekranyazi is not { } reason) return;
+        reason.Text = LoseScreenTexts.For(LanguageCodes.English, crash: c.timeleft > 0) ?? "";
+    }
+
+    public void FollowLanguage(string code)
+    {
+        ShowLevelTexts(code);
+        if (wrongWayText != null && shownHint != null) wrongWayText.Text = shownHint.In(code);
+        if (controller is { kazandin: true }) WriteWin(code);
+        if (controller is { kaybettin: true, kaybettinekranyazi: { } reason } && shownLossWasCrash is bool crash)
+            reason.Text = LoseScreenTexts.For(code, crash) ?? reason.Text;
     }
 
     /// <summary>The stored best time of a level in seconds, or 0 when there is none (or it makes no sense).</summary>
@@ -213,15 +261,24 @@ public sealed class ParkingSession : Behaviour
         return float.IsFinite(t) && t > 0 ? t : 0;
     }
 
-    void ShowBestTimes()
+    void ShowBestTimes() => ShowLevelTexts(Language);
+
+    /// <summary>The level buttons' time limits and best times in <paramref name="code"/>.</summary>
+    void ShowLevelTexts(string code)
     {
         for (int i = 0; i < bestTimeTexts.Count; i++)
             if (bestTimeTexts[i] is { } text)
             {
                 float best = BestTime(i);
-                text.Text = best > 0 ? string.Format(bestTimeFormat, FormatClock(best)) : "";
+                text.Text = best > 0 ? string.Format(CultureInfo.InvariantCulture, bestTimeFormat.In(code), FormatClock(best)) : "";
             }
+        foreach (var (text, seconds) in timeLimitTexts)
+            if (text != null) text.Text = TimeLimitText(seconds, code);
     }
+
+    /// <summary>A level's time limit, "01:30 min" in English.</summary>
+    public static string TimeLimitText(float seconds, string? code = LanguageCodes.English) =>
+        string.Format(CultureInfo.InvariantCulture, Texts.TimeLimit.In(code), FormatClock(seconds));
 
     /// <summary>mm:ss of a time in seconds, as the level timer shows it (nothing below zero).</summary>
     public static string FormatClock(float seconds) => levellar.FormatTime(MathF.Max(0, seconds));

@@ -24,11 +24,16 @@
 // banner's loads, shows, clicks and removal. Paid values are written in the currency unit; the
 // service reports them in micros.
 //
+// Words: the service draws the badge, the countdown and the taglines in the language stored when
+// an advertisement is shown or the banner loaded (English when none is chosen), and again at once
+// when the player picks another language, since the banner stands over the garage.
+//
 // Identifiers: the four ad units, the request keyword and the test device come from the
 // service's settings (ads.json); a unit field set in the scene wins over the settings.
 using System.Globalization;
 using Game.Economy;
 using Game.Garage;
+using Game.Localization;
 using Platform.Ads;
 using Platform.Anim;
 using Platform.Engine;
@@ -36,7 +41,7 @@ using Platform.Ui;
 
 namespace Game.Services;
 
-public sealed class reklamyeni : Behaviour
+public sealed class reklamyeni : Behaviour, ILanguageFollower
 {
     /// <summary>Seconds between timed interstitials.</summary>
     public const float InterstitialInterval = 180f;
@@ -136,6 +141,14 @@ public sealed class reklamyeni : Behaviour
         offerSource = null;
     }
 
+    /// <summary>The service's words in the stored language.</summary>
+    void HandTexts() => FollowLanguage(LanguageCodes.Shown(Engine.Prefs));
+
+    public void FollowLanguage(string code)
+    {
+        if (Ads is { } ads) ads.Texts = AdFrameTexts.For(code);
+    }
+
     static bool Ready(FullScreenAd? ad) => ad != null && ad.CanShow();
 
     static string TextOf(object? o) => o?.ToString() ?? "";
@@ -163,6 +176,7 @@ public sealed class reklamyeni : Behaviour
             return;
         }
         Log.Info("Showing interstitial ad.");
+        HandTexts();
         interstitialAd!.Show();
     }
 
@@ -277,6 +291,7 @@ public sealed class reklamyeni : Behaviour
     void ShowRewarded(RewardedAd ad, int pays, Action pay)
     {
         Log.Info("Showing rewarded ad.");
+        HandTexts();
         LogRewardedEvents(ad);
         ad.Show(_ =>
         {
@@ -337,6 +352,7 @@ public sealed class reklamyeni : Behaviour
         if (_bannerView == null) CreateBannerView();
         var request = AdRequest.WithKeyword(requestKeyword);
         Log.Info("Loading banner ad.");
+        HandTexts();
         _bannerView?.LoadAd(request);
     }
 

@@ -18,6 +18,8 @@
 // there clicks nothing, and neither does a press that started before the display or ends off the
 // part. Showing or closing a display forgets any press in progress; the game gets its input back
 // once the pointer is let go.
+// Words: the badge, the countdown and the taglines come from Texts (AdTexts), which the game sets
+// for the player's language; the advertisers' names are drawn as they are.
 // Headless the same logic runs and nothing is drawn; tests close a display or let it run out.
 using System.Numerics;
 using Platform.Engine;
@@ -34,6 +36,7 @@ public sealed class AdService : EngineSystem, IScreenOverlay
     readonly AdArtwork artwork = new();
     readonly Dictionary<string, AdRequest> lastRequests = new();
     AdSettings settings;
+    AdTexts texts = AdTexts.English;
     FullScreenSession? session;
     bool holdingInput;
     Press press;
@@ -55,6 +58,13 @@ public sealed class AdService : EngineSystem, IScreenOverlay
     {
         get => settings;
         set => settings = value.Checked();
+    }
+
+    /// <summary>The words drawn round the pictures; the game sets those of the player's language.</summary>
+    public AdTexts Texts
+    {
+        get => texts;
+        set => texts = value ?? AdTexts.English;
     }
 
     public bool IsInitialized { get; private set; }
@@ -345,7 +355,7 @@ public sealed class AdService : EngineSystem, IScreenOverlay
     static readonly Color Backdrop = new(0.02f, 0.02f, 0.04f, 0.96f);
     static readonly Color Badge = new(0.98f, 0.78f, 0.10f);
     static readonly Color Shade = new(0, 0, 0, 0.55f);
-    string[]? secondsText, rewardInText;
+    string[]? secondsText;
 
     public void DrawOverlay(IUiPainter painter)
     {
@@ -364,9 +374,10 @@ public sealed class AdService : EngineSystem, IScreenOverlay
         var rect = BannerRect(b);
         var creative = AdArtwork.Creatives[b.Creative];
         painter.DrawSprite(artwork.Banner(b.Creative), rect, Color.White);
-        DrawBadge(painter, new Vector2(rect.X + 4 * s, rect.Y + 4 * s), s * 0.8f);
-        painter.DrawText(creative.Headline, new Vector2(rect.X + 34 * s, rect.Y + 6 * s), 18 * s, Color.White);
-        painter.DrawText(creative.Tagline, new Vector2(rect.X + 34 * s, rect.Y + 27 * s), 13 * s, new Color(1, 1, 1, 0.85f));
+        float badge = DrawBadge(painter, new Vector2(rect.X + 4 * s, rect.Y + 4 * s), s * 0.8f);
+        float x = rect.X + MathF.Max(34 * s, 4 * s + badge + 8 * s);   // clear of a long badge
+        painter.DrawText(creative.Headline, new Vector2(x, rect.Y + 6 * s), 18 * s, Color.White);
+        painter.DrawText(texts.Tagline(b.Creative), new Vector2(x, rect.Y + 27 * s), 13 * s, new Color(1, 1, 1, 0.85f));
     }
 
     void DrawDisplay(IUiPainter painter, FullScreenSession show, float s)
@@ -380,13 +391,13 @@ public sealed class AdService : EngineSystem, IScreenOverlay
         var strip = new Rect(pic.X, pic.Bottom - 70 * s, pic.Width, 70 * s);
         painter.FillRect(strip, Shade);
         painter.DrawText(creative.Headline, new Vector2(strip.X + 20 * s, strip.Y + 8 * s), 30 * s, Color.White);
-        painter.DrawText(creative.Tagline, new Vector2(strip.X + 20 * s, strip.Y + 42 * s), 18 * s, creative.Accent);
+        painter.DrawText(texts.Tagline(show.Ad.Creative), new Vector2(strip.X + 20 * s, strip.Y + 42 * s), 18 * s, creative.Accent);
         DrawBadge(painter, new Vector2(pic.X + 10 * s, pic.Y + 10 * s), s);
 
         int left = (int)Math.Ceiling(show.SecondsLeft);
         if (show.IsRewarded)
         {
-            string status = show.CountdownDone ? "Reward earned" : RewardIn(left);
+            string status = show.CountdownDone ? texts.RewardEarned : texts.RewardIn(left);
             painter.DrawText(status, new Vector2(24 * s, 26 * s), 22 * s, Color.White);
         }
         var close = layout.Close;
@@ -397,15 +408,17 @@ public sealed class AdService : EngineSystem, IScreenOverlay
         painter.DrawText(mark, close.Center - extent / 2, size, Color.Black);
     }
 
-    static void DrawBadge(IUiPainter painter, Vector2 at, float s)
+    /// <summary>The badge grows with its word, which is longer in some languages than "Ad"; returns its width.</summary>
+    float DrawBadge(IUiPainter painter, Vector2 at, float s)
     {
-        painter.FillRoundedRect(new Rect(at.X, at.Y, 26 * s, 16 * s), 3 * s, Badge);
-        painter.DrawText("Ad", new Vector2(at.X + 5 * s, at.Y + 1 * s), 13 * s, Color.Black);
+        float width = MathF.Max(26 * s, painter.MeasureText(texts.Badge, 13 * s).X + 10 * s);
+        painter.FillRoundedRect(new Rect(at.X, at.Y, width, 16 * s), 3 * s, Badge);
+        painter.DrawText(texts.Badge, new Vector2(at.X + 5 * s, at.Y + 1 * s), 13 * s, Color.Black);
+        return width;
     }
 
     // Countdown texts made once, so a frame of countdown allocates nothing.
     string Seconds(int n) => (secondsText ??= Enumerable.Range(0, 121).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray())[Math.Clamp(n, 0, 120)];
-    string RewardIn(int n) => (rewardInText ??= Enumerable.Range(0, 121).Select(i => $"Reward in {i} s").ToArray())[Math.Clamp(n, 0, 120)];
 
     protected internal override void Shutdown()
     {

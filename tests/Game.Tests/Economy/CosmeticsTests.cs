@@ -152,7 +152,8 @@ public class CosmeticsTests
     [Fact]
     public void Kit_items_spend_the_kit_currency_and_a_short_balance_opens_the_pop_up_with_the_missing_amount()
     {
-        using var game = Game(seed: s => s.SetInt(PrefKeys.KitCurrency, 70));
+        // in Turkish, the kit's own wording
+        using var game = Game(seed: s => { s.SetInt(PrefKeys.KitCurrency, 70); s.SetString(PrefKeys.Language, "tr"); });
         Open(game, "BodyPaintButton");
         var store = game.Host.Store;
         string car = Car(game).Owner.Name;

@@ -105,6 +105,37 @@ public class AdServiceTests
     }
 
     [Fact]
+    public void A_rewarded_display_draws_the_words_it_is_given_and_English_until_then()
+    {
+        using var f = new AdFixture();
+        var painter = new RecordingPainter();
+        List<string> Drawn() { painter.Texts.Clear(); f.Ads.DrawOverlay(painter); return painter.Texts; }
+        var english = AdTexts.English;
+
+        f.LoadRewarded().Show(_ => { });   // a one-second countdown
+        f.Frames(1);
+        Assert.Contains("Ad", Drawn());
+        Assert.Contains("Reward in 1 s", painter.Texts);
+        Assert.Single(painter.Texts, english.Taglines.Contains);
+
+        // a set with one tagline short: the others keep their English
+        var words = new AdTexts("Anzeige", "Belohnung in {0} s", "Belohnung erhalten", ["Grip auf jeder Straße"]);
+        Assert.Equal(["Grip auf jeder Straße", .. english.Taglines.Skip(1)], words.Taglines);
+        f.Ads.Texts = words;
+        Assert.Contains("Anzeige", Drawn());
+        Assert.Contains("Belohnung in 1 s", painter.Texts);
+        Assert.DoesNotContain("Ad", painter.Texts);
+        Assert.Single(painter.Texts, words.Taglines.Contains);
+        Assert.Same(words.RewardIn(1), words.RewardIn(1));   // made once, not per frame
+        Assert.Equal("Belohnung in 120 s", words.RewardIn(1000));
+        f.Frames(70);
+        Assert.Contains("Belohnung erhalten", Drawn());
+
+        f.Ads.Texts = null!;   // nothing set is English again
+        Assert.Contains("Reward earned", Drawn());
+    }
+
+    [Fact]
     public void Game_time_sound_and_input_are_held_while_a_full_screen_ad_is_up()
     {
         using var f = new AdFixture();

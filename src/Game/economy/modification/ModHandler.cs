@@ -11,7 +11,8 @@
 //                              modification menu); each class button can be pressed only when that
 //                              car has the matching manager (the customization button is left as
 //                              it is); the upgrade readouts show the manager's levels ("F0") and
-//                              the nitrous "ON" or "OFF"; four bars show g(torque / 1000),
+//                              the nitrous "ON" or "OFF" (in the stored language, English when
+//                              none is chosen, and again at once on a change); four bars show g(torque / 1000),
 //                              g(steering helper's angular strength), g(brake torque / 6000) and
 //                              g(top speed / 400), where g is the garage's bar fill
 //                              (CarSelectionExample.Bar: 0.1 below 0, else 0.1 + 0.9 min(x, 1))
@@ -20,6 +21,7 @@
 // only when the one found last stops being active, so an open screen allocates nothing per frame.
 using System.Globalization;
 using Game.Economy.Upgrades;
+using Game.Localization;
 using Platform.Engine;
 using Platform.RacingKit;
 using Platform.Ui;
@@ -28,7 +30,7 @@ using static Game.Garage.CarSelectionExample;
 
 namespace Game.Economy.Modification;
 
-public sealed class ModHandler : Behaviour
+public sealed class ModHandler : Behaviour, ILanguageFollower
 {
     /// <summary>The one handler of the scene.</summary>
     public static ModHandler? Instance { get; private set; }
@@ -50,6 +52,8 @@ public sealed class ModHandler : Behaviour
     public ModificationMenu? menu;
 
     public const string NosOn = "ON", NosOff = "OFF";
+    public static readonly cevirici NitrousOn = new("AÇIK", NosOn, "OUI", "AN", "SÍ");
+    public static readonly cevirici NitrousOff = new("KAPALI", NosOff, "NON", "AUS", "NO");
 
     VehicleController? firstCar;
     readonly int[] shownLevels = [int.MinValue, int.MinValue, int.MinValue, int.MinValue];
@@ -172,11 +176,7 @@ public sealed class ModHandler : Behaviour
         Level(handlingUpgradeLevel, 1, upgrades.handlingLevel);
         Level(brakeUpgradeLevel, 2, upgrades.brakeLevel);
         Level(speedUpgradeLevel, 3, upgrades.speedLevel);
-        if (nosUpgradeLevel != null)
-        {
-            string nos = upgrades.nosState ? NosOn : NosOff;
-            if (nosUpgradeLevel.Text != nos) nosUpgradeLevel.Text = nos;
-        }
+        Nitrous(upgrades, LanguageCodes.Shown(Engine.Prefs));
 
         if (firstCar is not { IsActiveAndEnabled: true }) firstCar = Engine.FindComponent<VehicleController>();
         if (firstCar is { IsActiveAndEnabled: true } && car != null)
@@ -193,6 +193,18 @@ public sealed class ModHandler : Behaviour
             SetBar(brake, 0);
             SetBar(speed, 0);
         }
+    }
+
+    void Nitrous(VehicleUpgrade_UpgradeManager upgrades, string code)
+    {
+        if (nosUpgradeLevel == null) return;
+        string nos = (upgrades.nosState ? NitrousOn : NitrousOff).In(code);
+        if (nosUpgradeLevel.Text != nos) nosUpgradeLevel.Text = nos;
+    }
+
+    public void FollowLanguage(string code)
+    {
+        if (currentApplier?.Manager<VehicleUpgrade_UpgradeManager>() is { } upgrades) Nitrous(upgrades, code);
     }
 
     void Level(UiText? label, int slot, int level)

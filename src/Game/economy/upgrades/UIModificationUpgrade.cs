@@ -11,8 +11,10 @@
 // price badge hides and the label reads "UPGRADED"; otherwise the badge shows the price. With a
 // price table the price follows the car on show and its level (the scene's upgradePrice is then
 // only the fallback for a car the table does not know); labels are only written when they change,
-// so a panel standing open allocates nothing.
+// so a panel standing open allocates nothing. UPGRADED is in the stored language (English when none
+// is chosen) and follows a change of language at once.
 using System.Globalization;
+using Game.Localization;
 using Game.Scenes.Cars;
 using Platform.Engine;
 using Platform.RacingKit;
@@ -20,9 +22,10 @@ using Platform.Ui;
 
 namespace Game.Economy.Upgrades;
 
-public sealed class UIModificationUpgrade : Behaviour
+public sealed class UIModificationUpgrade : Behaviour, ILanguageFollower
 {
     public const string UpgradedText = "UPGRADED";
+    public static readonly cevirici Upgraded = new("YÜKSELTİLDİ", UpgradedText, "AMÉLIORÉ", "AUFGERÜSTET", "MEJORADO");
 
     public UpgradeClass upgradeClass;
     public ModificationApplier? applier;
@@ -79,8 +82,12 @@ public sealed class UIModificationUpgrade : Behaviour
 
     protected override void OnFrame() => Refresh();
 
+    public void FollowLanguage(string code) => Refresh(code);
+
+    void Refresh() => Refresh(LanguageCodes.Shown(Engine.Prefs));
+
     /// <summary>Price, badge and label from the manager of the car on show.</summary>
-    void Refresh()
+    void Refresh(string language)
     {
         if (applier is not { IsActiveAndEnabled: true }) applier = ModificationApplier.First(Engine);
         var manager = applier?.Manager<VehicleUpgrade_UpgradeManager>();
@@ -93,7 +100,7 @@ public sealed class UIModificationUpgrade : Behaviour
         fullyUpgraded = full;
         if (priceImage != null && priceImage.Enabled == full) priceImage.Enabled = !full;
         if (priceLabel == null) return;
-        string text = full ? UpgradedText : PriceText();
+        string text = full ? Upgraded.In(language) : PriceText();
         if (priceLabel.Text != text) priceLabel.Text = text;
     }
 

@@ -35,16 +35,16 @@ public static class ParkingPagesBuilder
     /// <summary>Name of the button of level i: this followed by i.</summary>
     public const string LevelButtonPrefix = "LevelButton";
 
+    /// <summary>The page's own texts; the session's (time limits, best times, the wrong-way hints) are in ParkingSession.Texts.</summary>
     public static class Texts
     {
         public const string Title = "PARKING LEVELS";
         public const string Subtitle = "drive through the gates in order, then park in the bay and stop";
-        public const string NoLevels = "No parking levels: {0}";
+        /// <summary>Why the grid is empty; the reason after it is the level file's, in English.</summary>
+        public static readonly cevirici NoLevels = new("Park bölümü yok: {0}", "No parking levels: {0}", "Aucun niveau de parking\u00A0: {0}",
+            "Keine Parklevels: {0}", "No hay niveles de aparcamiento: {0}");
+        public static readonly cevirici NoneBuilt = new("hiçbiri oluşturulmadı", "none were built", "aucun n'a été créé", "keines wurde erstellt", "no se ha creado ninguno");
         public const string Level = "{0}";
-        public const string Time = "{0} min";
-        public const string Best = "BEST {0}";
-        public const string NoseFirst = "WRONG WAY ROUND: drive into this bay nose first";
-        public const string Reverse = "WRONG WAY ROUND: reverse into this bay";
         public const string Clock = "00:00";
     }
 
@@ -81,12 +81,10 @@ public static class ParkingPagesBuilder
     {
         var image = Image(canvasRoot, WrongWayName, UiTheme.Danger.WithAlpha(0.88f), WrongWay, cornerRadius: WrongWay.Height / 2);
         image.BlocksPointer = false;
-        var text = Line(image.Owner, "Text", Texts.Reverse, UiTheme.Type.Heading, new UiPlace(UiAnchor.Center, WrongWay.Width - 48, WrongWay.Height), TextAlign.Center, UiTheme.TextBright);
+        var text = Line(image.Owner, "Text", ParkingSession.Texts.Reverse.Ingilizce, UiTheme.Type.Heading, new UiPlace(UiAnchor.Center, WrongWay.Width - 48, WrongWay.Height), TextAlign.Center, UiTheme.TextBright);
         image.Owner.SetActive(false);
         foreach (var level in Levels(controller)) level.tersyonimage = image.Owner;
         session.wrongWayText = text;
-        session.noseFirstHint = Texts.NoseFirst;
-        session.reverseHint = Texts.Reverse;
     }
 
     static void BuildLevelSelect(SceneObject canvasRoot, parkgeneral controller, ParkingSession session, string? problem, IReadOnlyList<string> names)
@@ -98,7 +96,12 @@ public static class ParkingPagesBuilder
         var grid = Group(page, LevelGridName, Grid).Owner;
         var levels = Levels(controller);
         if (levels.Count == 0)
-            Text(page, NoLevelsName, string.Format(CultureInfo.InvariantCulture, Texts.NoLevels, problem ?? "none were built"), UiTheme.Type.Label, NoLevels, TextAlign.Center, UiTheme.Danger);
+        {
+            // the game scene is built again for every drive, so the stored language at build time is the one shown
+            string code = LanguageCodes.Shown(canvasRoot.Engine.Prefs);
+            Text(page, NoLevelsName, string.Format(CultureInfo.InvariantCulture, Texts.NoLevels.In(code), problem ?? Texts.NoneBuilt.In(code)),
+                UiTheme.Type.Label, NoLevels, TextAlign.Center, UiTheme.Danger);
+        }
 
         int rows = Math.Max(1, (levels.Count + Columns - 1) / Columns);
         float width = (Grid.Width - Gap * (Columns - 1)) / Columns;
@@ -107,7 +110,9 @@ public static class ParkingPagesBuilder
         {
             int index = i;
             var place = UiPlace.TopLeftAt(i % Columns * (width + Gap), i / Columns * (height + Gap), width, height);
-            session.bestTimeTexts.Add(LevelButton(grid, index, levels[i], i < names.Count ? names[i] : "", place, () => session.ChooseLevel(index)));
+            var (timeLimit, best) = LevelButton(grid, index, levels[i], i < names.Count ? names[i] : "", place, () => session.ChooseLevel(index));
+            session.timeLimitTexts.Add((timeLimit, levels[i].timeleftt));
+            session.bestTimeTexts.Add(best);
         }
         // Enter plays the highest level that is open
         var keys = page.AddComponent<PanelKeys>();
@@ -121,8 +126,8 @@ public static class ParkingPagesBuilder
         session.levelSelectPage = page;
     }
 
-    /// <summary>The button of one level; returns its best-time line.</summary>
-    static UiText LevelButton(SceneObject grid, int index, levellar level, string name, UiPlace place, Action choose)
+    /// <summary>The button of one level; returns its time-limit and best-time lines, which the session writes.</summary>
+    static (UiText TimeLimit, UiText Best) LevelButton(SceneObject grid, int index, levellar level, string name, UiPlace place, Action choose)
     {
         var button = Button(grid, LevelButtonPrefix + index.ToString(CultureInfo.InvariantCulture), string.Format(CultureInfo.InvariantCulture, Texts.Level, index + 1),
             place, UiTheme.Type.Large, choose, new UIButtonSound { contune = true });
@@ -136,14 +141,14 @@ public static class ParkingPagesBuilder
         UiPlace Row(int k) => new(UiAnchor.Bottom, lineWidth, lineHeight, 0, k * lineHeight + 2);
         Line(lines, "Name", name, UiTheme.Type.Small, Row(1), TextAlign.Center, UiTheme.Text);
         Line(lines, "Reward", "+" + MoneyText.Format((int)level.paraa), UiTheme.Type.Small, Row(2), TextAlign.Center, UiTheme.Gold);
-        Line(lines, "Time", string.Format(CultureInfo.InvariantCulture, Texts.Time, ParkingSession.FormatClock(level.timeleftt)), UiTheme.Type.Small, Row(3), TextAlign.Center, UiTheme.TextDim);
+        var time = Line(lines, "Time", ParkingSession.TimeLimitText(level.timeleftt), UiTheme.Type.Small, Row(3), TextAlign.Center, UiTheme.TextDim);
         var best = Line(lines, "Best", "", UiTheme.Type.Small, Row(4), TextAlign.Center, UiTheme.Success);
         // child 1: the lock overlay, over everything of the button; the enable step of the controller
         // takes it down for every level unlocked
         var overlay = Image(button.Owner, "Lock", UiTheme.PanelSolid, new UiPlace(UiAnchor.Center, place.Width, place.Height), cornerRadius: ButtonCorner);
         Picture(overlay.Owner, "Padlock", UiTheme.TextDim, new UiPlace(UiAnchor.Center, place.Height * 0.42f, place.Height * 0.42f, 0, -place.Height * 0.08f), GarageIcons.Padlock);
         Line(overlay.Owner, "Number", string.Format(CultureInfo.InvariantCulture, Texts.Level, index + 1), UiTheme.Type.Small, new UiPlace(UiAnchor.Bottom, lineWidth, lineHeight, 0, -10), TextAlign.Center, UiTheme.TextDim);
-        return best;
+        return (time, best);
     }
 
     static List<levellar> Levels(parkgeneral controller)

@@ -2,7 +2,9 @@
 // the first for saves not reaching the disk, the second for damaged values set aside at start.
 // Made on the canvas after the garage's pages and before its modal panels, so it shows over the
 // pages and the driving HUD, and a panel covers it. The pointer passes through it.
+using System.Globalization;
 using Game.Garage;
+using Game.Localization;
 using Game.Scenes.Ui;
 using Platform.Engine;
 using Platform.Render;
@@ -16,14 +18,48 @@ public static class SaveNoticeBuilder
     public const string NotSavingName = "NotSavingNotice";
     public const string SetAsideName = "SetAsideNotice";
 
+    /// <summary>The notice's words in the five languages; SaveNotice writes them in the stored one.</summary>
     public static class Texts
     {
-        /// <summary>While saves fail; <paramref name="reason"/> is the store's, e.g. "the disk is full".</summary>
-        public static string NotSaving(string reason) => $"Progress is not being saved: {reason}. The game keeps trying.";
+        public static readonly cevirici NotSavingFormat = new(
+            "İlerleme kaydedilmiyor: {0}. Oyun denemeye devam ediyor.",
+            "Progress is not being saved: {0}. The game keeps trying.",
+            "La progression n'est pas enregistrée\u00A0: {0}. Le jeu réessaie sans cesse.",
+            "Der Fortschritt wird nicht gespeichert: {0}. Das Spiel versucht es weiter.",
+            "El progreso no se está guardando: {0}. El juego lo sigue intentando.");
 
-        public static string SetAside(int rows) => rows == 1
-            ? "One damaged saved value was set aside; the rest of your progress is as you left it."
-            : $"{rows} damaged saved values were set aside; the rest of your progress is as you left it.";
+        /// <summary>The store's reasons (in English) that have words of their own; any other is shown as it is.</summary>
+        public static readonly cevirici[] Reasons =
+        [
+            new("disk dolu", "the disk is full", "le disque est plein", "die Festplatte ist voll", "el disco está lleno"),
+            new("kayıt klasörüne yazılamıyor", "the save folder cannot be written", "impossible d'écrire dans le dossier de sauvegarde",
+                "der Speicherordner ist schreibgeschützt", "no se puede escribir en la carpeta de guardado"),
+            new("kayıt dosyası başka bir program tarafından kullanılıyor", "the save file is in use by another program",
+                "le fichier de sauvegarde est utilisé par un autre programme", "die Speicherdatei wird von einem anderen Programm verwendet",
+                "otro programa está usando el archivo de guardado"),
+        ];
+
+        public static readonly cevirici SetAsideOne = new(
+            "Bozuk bir kayıtlı değer ayrıldı; ilerlemenin geri kalanı bıraktığın gibi duruyor.",
+            "One damaged saved value was set aside; the rest of your progress is as you left it.",
+            "Une valeur sauvegardée endommagée a été mise de côté\u00A0; le reste de votre progression est intact.",
+            "Ein beschädigter gespeicherter Wert wurde beiseitegelegt; der Rest deines Fortschritts ist unverändert.",
+            "Se ha apartado un valor guardado dañado; el resto de tu progreso sigue como lo dejaste.");
+
+        public static readonly cevirici SetAsideMany = new(
+            "{0} bozuk kayıtlı değer ayrıldı; ilerlemenin geri kalanı bıraktığın gibi duruyor.",
+            "{0} damaged saved values were set aside; the rest of your progress is as you left it.",
+            "{0} valeurs sauvegardées endommagées ont été mises de côté\u00A0; le reste de votre progression est intact.",
+            "{0} beschädigte gespeicherte Werte wurden beiseitegelegt; der Rest deines Fortschritts ist unverändert.",
+            "Se han apartado {0} valores guardados dañados; el resto de tu progreso sigue como lo dejaste.");
+
+        /// <summary>While saves fail; <paramref name="reason"/> is the store's, e.g. "the disk is full".</summary>
+        public static string NotSaving(string reason, string? code = LanguageCodes.English) =>
+            string.Format(CultureInfo.InvariantCulture, NotSavingFormat.In(code), Array.Find(Reasons, r => r.Ingilizce == reason)?.In(code) ?? reason);
+
+        public static string SetAside(int rows, string? code = LanguageCodes.English) => rows == 1
+            ? SetAsideOne.In(code)
+            : string.Format(CultureInfo.InvariantCulture, SetAsideMany.In(code), rows);
     }
 
     // ---- layout --------------------------------------------------------------------------------
