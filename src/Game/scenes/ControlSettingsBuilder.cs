@@ -4,7 +4,7 @@
 //   Pedals      plain, both gradual, gradual accelerator (paddle 0, 1, 2); the one matching the
 //               two gradual toggles is lit
 //   Gradual     the toggles "hassas_pedal" and "hassas_fren", each kept under its own key
-//   Controller  the controller-type drop-down, in the package's order, its entries in the player's language
+//   Controller  the controller-type drop-down, in the package's order
 //
 // The gearbox toggles are bound so that the stored option and the mode agree with the
 // controls' own restore at start-up: toggle 1 (stored 0) → mode 0, toggle 2 (stored 1) →
@@ -43,15 +43,7 @@ public static class ControlSettingsBuilder
         public static readonly string[] Gearboxes = ["Automatic", "Manual (+ / −)", "Automatic, N / D button"];
         public static readonly string[] PedalKinds = ["Plain", "Both gradual", "Gradual accelerator"];
         public const string GradualAccelerator = "Gradual accelerator", GradualBrake = "Gradual brake";
-        /// <summary>The controller types in the five languages: the drop-down's entries follow the player's language.</summary>
-        public static readonly cevirici[] ControllerTypeRows =
-        [
-            new("Butonlar", "Buttons", "Boutons", "Tasten", "Botones"),
-            new("Eğim", "Tilt", "Inclinaison", "Neigen", "Inclinación"),
-            new("Direksiyon", "Steering wheel", "Volant", "Lenkrad", "Volante"),
-            new("Joystick", "Joystick", "Joystick", "Joystick", "Joystick"),
-        ];
-        public static readonly string[] ControllerTypes = ControllerTypeRows.Select(r => r.Ingilizce).ToArray();
+        public static readonly string[] ControllerTypes = ["Buttons", "Tilt", "Steering wheel", "Joystick"];
     }
 
     // ---- layout, in reference units of the section ----------------------------------------------
@@ -126,7 +118,6 @@ public static class ControlSettingsBuilder
         type.OnValueChanged.AddListener(i => demo?.SetMobileController(i));
         type.Owner.AddComponent(new UIButtonSound());
         type.Owner.AddComponent(new ShowControllerType());
-        type.Owner.AddComponent(new DropdownOptionTexts { options = Texts.ControllerTypeRows });
         if (display != null) display.mobileControllers = type;
     }
 
