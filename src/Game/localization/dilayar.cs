@@ -55,6 +55,7 @@ public sealed class dilayar : Behaviour
         var prefs = Engine.Prefs;
         foreach (var row in ceviriler)
         {
+            if (row == null) continue;
             // the target's own cell is never compared: a widget already in the language stays as it is
             string target = row.In(Cevirilecekdil);
             string a, b, c, d;
@@ -68,6 +69,7 @@ public sealed class dilayar : Behaviour
             }
             foreach (var widget in tum_textler_tmproui)
             {
+                if (widget == null) continue;
                 string text = widget.Text;
                 if (text == a || text == b || text == c || text == d)
                 {
