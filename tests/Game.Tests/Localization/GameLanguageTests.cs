@@ -171,6 +171,16 @@ public class GameLanguageTests
         game.StartDrive(GarageBuilder.FreeModeButtonName);
         game.Host.Step(5);
         Assert.Equal(Table.Translate("CAMERA", "alm"), Label(game, DrivingHudBuilder.CameraButtonName));
+
+        // the caption keeps the camera's key as its text and shows the view's name
+        var caption = game.Host.Widget<UiText>(VehicleCamera.CaptionObjectName)!;
+        foreach (var (key, english) in LanguageSetup.CaptionNames)
+        {
+            game.Engine.FindComponent<VehicleCamera>()!.kameraanimbasla(key);
+            Assert.Equal(key, caption.Text);
+            Assert.Equal(Table.Translate(english, "alm"), caption.ShownText);
+            Assert.NotEqual(english, caption.ShownText);
+        }
     }
 
     static string Label(GarageGame game, string button) => Game.Scenes.Ui.Widgets.LabelOf(game.Host.Widget<UiButton>(button)!).Text;
