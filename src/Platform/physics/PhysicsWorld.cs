@@ -515,10 +515,10 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     // State of the vertical ray being cast.
-    PlaneVector vrayPoint;
-    float vrayY, vrayReach, vrayBestDistance;
-    bool vrayDown;
-    QueryReportFixtureDelegate? vrayReport;
+    PlaneVector plumbPoint;
+    float plumbY, plumbReach, plumbBestDistance;
+    bool plumbDown;
+    QueryReportFixtureDelegate? plumbReport;
 
     /// <summary>A ray straight down (or up) from <paramref name="origin"/>: colliders have a height (a box's
     /// centre and size on y, any other shape is flat at its centre), so the ray hits the nearest face of
@@ -529,17 +529,17 @@ public sealed class PhysicsWorld : EngineSystem
     {
         hit = default;
         if (maxDistance <= 0) return false;
-        vrayPoint = PlaneMath.ToPlane(origin);
-        vrayY = origin.Y;
-        vrayDown = down;
-        vrayReach = maxDistance;
-        vrayBestDistance = float.PositiveInfinity;
+        plumbPoint = PlaneMath.ToPlane(origin);
+        plumbY = origin.Y;
+        plumbDown = down;
+        plumbReach = maxDistance;
+        plumbBestDistance = float.PositiveInfinity;
         rayBest = default;
         rayFound = false;
         rayTriggers = includeTriggers;
         rayFilter = filter;
-        var box = new nkast.Aether.Physics2D.Collision.AABB(vrayPoint - new PlaneVector(0.001f), vrayPoint + new PlaneVector(0.001f));
-        world.QueryAABB(vrayReport ??= ReportVerticalHit, ref box);
+        var box = new nkast.Aether.Physics2D.Collision.AABB(plumbPoint - new PlaneVector(0.001f), plumbPoint + new PlaneVector(0.001f));
+        world.QueryAABB(plumbReport ??= ReportVerticalHit, ref box);
         rayFilter = null;
         hit = rayBest;
         return rayFound;
@@ -549,18 +549,18 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (fixture.Tag is not Collider c || !c.IsActive) return true;
         if (fixture.IsSensor && !rayTriggers) return true;
-        if (!fixture.TestPoint(ref vrayPoint)) return true;
+        if (!fixture.TestPoint(ref plumbPoint)) return true;
         float centre = c.Transform.Position.Y + c.Center.Y;
         float half = c is BoxCollider b ? MathF.Abs(b.Size.Y) / 2 : 0;
         float top = centre + half, bottom = centre - half;
-        if (vrayY > bottom && vrayY < top) return true;   // the ray starts inside it
-        float face = vrayDown ? top : bottom;
-        float distance = vrayDown ? vrayY - face : face - vrayY;
-        if (distance < 0 || distance > vrayReach || distance >= vrayBestDistance) return true;
+        if (plumbY > bottom && plumbY < top) return true;   // the ray starts inside it
+        float face = plumbDown ? top : bottom;
+        float distance = plumbDown ? plumbY - face : face - plumbY;
+        if (distance < 0 || distance > plumbReach || distance >= plumbBestDistance) return true;
         if (rayFilter != null && !rayFilter(c)) return true;
-        vrayBestDistance = distance;
-        var point = PlaneMath.FromPlane(vrayPoint, face);
-        rayBest = new RayHit(c, point, vrayDown ? Vector3.UnitY : -Vector3.UnitY, distance);
+        plumbBestDistance = distance;
+        var point = PlaneMath.FromPlane(plumbPoint, face);
+        rayBest = new RayHit(c, point, plumbDown ? Vector3.UnitY : -Vector3.UnitY, distance);
         rayFound = true;
         return true;
     }
