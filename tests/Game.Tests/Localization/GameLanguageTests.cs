@@ -185,3 +185,31 @@ public class GameLanguageTests
 
     static string Label(GarageGame game, string button) => Game.Scenes.Ui.Widgets.LabelOf(game.Host.Widget<UiButton>(button)!).Text;
 }
+
+// The five wordings that code keeps for a text it writes are also rows of the table (or the table
+// could not switch that text when it is on screen): every fixed one must be there, cell for cell.
+public class RuntimeRowsInTableTests
+{
+    [Fact]
+    public void Every_fixed_wording_in_the_code_is_a_row_of_the_table()
+    {
+        var (table, _) = TranslationTable.Standard;
+        var flags = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        var missing = new List<string>();
+        int seen = 0;
+        foreach (var type in typeof(dilayar).Assembly.GetTypes())
+            foreach (var field in type.GetFields(flags))
+            {
+                if (type.ContainsGenericParameters || field.FieldType != typeof(cevirici) && field.FieldType != typeof(cevirici[])) continue;
+                var rows = field.GetValue(null) switch { cevirici r => [r], cevirici[] a => a, _ => Array.Empty<cevirici>() };
+                foreach (var row in rows)
+                {
+                    seen++;
+                    if (row.Cells.Any(c => c.Contains('{')) || row.Cells.Distinct().Count() == 1) continue;   // formats, and words the same everywhere
+                    if (table.RowFor(row.Ingilizce) != row) missing.Add($"{type.Name}.{field.Name}: \"{row.Ingilizce}\"");
+                }
+            }
+        Assert.True(seen > 10, $"only {seen} wordings found");
+        Assert.True(missing.Count == 0, "wordings the table does not hold as they are:\n" + string.Join("\n", missing));
+    }
+}
