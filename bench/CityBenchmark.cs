@@ -60,7 +60,7 @@ public static class CityBenchmark
     {
         using var host = WindowedHost.Create(dir, seed: 1, buildList: QuickDrive.CreateBuildList(Car));
         var engine = host.Engine;
-        engine.Screen.TargetFrameRate = 0;
+        FrameRateSetting.Of(engine).SetRunLimit(0);   // as --fps 0: the stored limit and the battery saver do not hold it
         engine.Screen.QualityLevel = 2;
         for (int i = 0; i < 900 && VehicleManager.Of(engine).RegisteredPlayerVehicle == null; i++) host.Run(1);
         var car = VehicleManager.Of(engine).RegisteredPlayerVehicle ?? throw new InvalidOperationException("the free drive did not start");

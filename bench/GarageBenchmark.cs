@@ -42,7 +42,7 @@ public static class GarageBenchmark
     {
         using var host = WindowedHost.Create(dir, seed: 1, buildList: SceneNames.CreateBuildList());
         var engine = host.Engine;
-        engine.Screen.TargetFrameRate = 0;
+        FrameRateSetting.Of(engine).SetRunLimit(0);   // as --fps 0: the stored limit and the battery saver do not hold it
         for (int i = 0; i < 900 && engine.ActiveScene.BuildIndex != SceneNames.GameIndex; i++) host.Run(1);
         var garage = engine.Find(CarSelectionExample.ObjectName)?.GetComponent<CarSelectionExample>()
             ?? throw new InvalidOperationException("the garage did not start");

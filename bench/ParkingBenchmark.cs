@@ -43,7 +43,7 @@ public static class ParkingBenchmark
         engine.Prefs.SetInt(PrefKeys.ControlSchemeChosen, 1);
         // every level open, so any can be measured
         engine.Prefs.SetInt(PrefKeys.UnlockedLevel, 100);
-        engine.Screen.TargetFrameRate = 0;
+        FrameRateSetting.Of(engine).SetRunLimit(0);   // as --fps 0: the stored limit and the battery saver do not hold it
         engine.Screen.QualityLevel = 2;
         for (int i = 0; i < 900 && engine.Find(CarSelectionExample.ObjectName) == null; i++) host.Run(1);
         host.Run(3);

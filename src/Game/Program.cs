@@ -23,6 +23,8 @@ public static class Program
                             (default: $XDG_DATA_HOME/vexa-drive, else ~/.local/share/vexa-drive)
           --seed N          seed every random draw with N, so that runs repeat exactly
           --drive N         start a free drive in the city in car N of the roster (0-{0})
+          --fps N           frame-rate limit for this run only, 0 for none (0-1000); over the
+                            settings' limit and the battery saver, and never stored
           --offline         report the network as unreachable (advertisements do not load)
           --ad-fill RATE    share of advertisement loads that succeed, 0 to 1 (overrides ads.json)
           --ad-delay SEC    seconds an advertisement takes to load (overrides ads.json)
@@ -58,7 +60,7 @@ public static class Program
         }
         CommandLine options;
         try { options = CommandLine.Parse(args); }
-        catch (PathOptionException e) { return PathError(e.Message); }
+        catch (OneLineOptionException e) { return OneLineError(e.Message); }
         catch (FormatException e) { return OptionError(e.Message); }
         if (options.Help)
         {
@@ -80,7 +82,7 @@ public static class Program
         }
         catch (DataDirectoryUnusableException e) when (e.BadName && options.DataDirectory != null)
         {
-            return PathError(PathOptionException.CannotName("--data-dir", e.Directory, "a folder", e.Reason).Message);
+            return OneLineError(PathOptionException.CannotName("--data-dir", e.Directory, "a folder", e.Reason).Message);
         }
         catch (DataDirectoryUnusableException e)
         {
@@ -89,8 +91,8 @@ public static class Program
         }
     }
 
-    /// <summary>A path option that cannot name what it should: one line, with the path and the reason.</summary>
-    static int PathError(string message)
+    /// <summary>A path option that cannot name what it should, or a --fps out of range: one line, with the value and the reason.</summary>
+    static int OneLineError(string message)
     {
         Console.Error.WriteLine($"VexaDrive: {message}");
         return ExitCode.BadOption;
@@ -134,6 +136,7 @@ public static class Program
         catch (Exception e) when (StartRefused(e, dataDir, out var reported)) { throw reported; }
         using var host = created;
         ApplyServiceOptions(host.Engine, options);
+        ApplyFrameRateOption(host.Engine, options);
         var signalled = QuitSignals.Requested;
         if (options.Frames is long frames)
         {
@@ -163,6 +166,7 @@ public static class Program
         }
         catch (Exception e) when (StartRefused(e, dataDir, out var reported)) { throw reported; }
         ApplyServiceOptions(host.Engine, options);
+        ApplyFrameRateOption(host.Engine, options);
         bool shotMissing;
         using (host)
         {
@@ -189,6 +193,12 @@ public static class Program
         if (options.AdDelay is double delay) s = s with { LoadDelaySeconds = delay };
         if (options.AdFail) s = s with { FailAllLoads = true };
         ads.Settings = s;
+    }
+
+    /// <summary>--fps: this run's limit, before the first frame, so the stored one and the battery saver never hold it.</summary>
+    public static void ApplyFrameRateOption(Engine engine, CommandLine options)
+    {
+        if (options.FrameRate is int fps) Garage.FrameRateSetting.Of(engine).SetRunLimit(fps);
     }
 
     /// <summary>--notifications: what the schedule in <paramref name="dataDir"/> holds. Reads only, so it
@@ -267,8 +277,11 @@ public static class ExitCode
     public const int SaveFolderUnusable = 7;
 }
 
+/// <summary>A bad option reported in one line, with no pointer to --help.</summary>
+public class OneLineOptionException(string message) : FormatException(message);
+
 /// <summary>A --data-dir or --screenshot path that cannot name what the option needs; reported in one line.</summary>
-public sealed class PathOptionException(string message) : FormatException(message)
+public sealed class PathOptionException(string message) : OneLineOptionException(message)
 {
     /// <summary>Paths longer than this are shown by their two ends and their length.</summary>
     const int Shown = 160;
@@ -291,6 +304,8 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     /// <summary>Roster index of the car of a free drive in the city.</summary>
     public int? Drive { get; init; }
+    /// <summary>--fps: the frame-rate limit of this run, 0 for none.</summary>
+    public int? FrameRate { get; init; }
     /// <summary>Network reported unreachable.</summary>
     public bool Offline { get; init; }
     public bool ListNotifications { get; init; }
@@ -318,6 +333,7 @@ public sealed record CommandLine
                 "--data-dir" => result with { DataDirectory = ParsePath(a, Value(), "a folder") },
                 "--screenshot" => result with { Screenshot = ParseScreenshot(a, Value()) },
                 "--drive" => result with { Drive = ParseCar(a, Value()) },
+                "--fps" => result with { FrameRate = ParseFrameRate(a, Value()) },
                 "--seed" => result with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : throw new FormatException("--seed needs a whole number") },
                 "--offline" => result with { Offline = true },
                 "--notifications" => result with { ListNotifications = true },
@@ -337,6 +353,13 @@ public sealed record CommandLine
         int count = Game.Scenes.Cars.CarCatalogue.Cars.Count;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int car) && car >= 0 && car < count) return car;
         throw new FormatException($"{option} needs a car number from 0 to {count - 1}, not '{text}'");
+    }
+
+    /// <summary>Digits only, 0 to 1000: a sign, a fraction or a number past what any display shows is refused in one line.</summary>
+    static int ParseFrameRate(string option, string text)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) && fps <= Garage.FrameRateSetting.MaxRunLimit) return fps;
+        throw new OneLineOptionException($"{option} needs a frame rate from 0 (no limit) to {Garage.FrameRateSetting.MaxRunLimit}, not '{text}'");
     }
 
     static string ParsePath(string option, string text, string what) =>

@@ -329,6 +329,15 @@ public static class PrefKeys
     /// value (or kind) reads as north up. Written only by its switch (CityMapSwitch).</summary>
     public const string MapTurnsWithCar = "haritadonsun";
 
+    // ---- frame rate ------------------------------------------------------------------------
+
+    /// <summary>int, absent 60: the frame-rate limit 30, 60, 120 or 144, or 0 for none; any other value (or
+    /// kind) reads as 60. Written only through FrameRateSetting; the battery saver keeps its own key.</summary>
+    public const string FrameRateLimit = "fpslimit";
+
+    /// <summary>int 1/0, absent 0: vsync on (1) or off; any other value (or kind) reads as off.</summary>
+    public const string VSync = "vsync";
+
     // ---- parking aids ---------------------------------------------------------------------
 
     /// <summary>
@@ -354,7 +363,7 @@ public static class PrefKeys
         Cash, KitCurrency, SupraFactorySpoiler, R34FactorySpoiler, Rx7FactorySpoiler,
         Graphics, DrivingMode, ControlScheme, ControlSchemeChosen, GearMode, MusicVolume, SoundVolume,
         SelectedVehicle, Language, LanguageChosen, CurrentLevel, NextLevel, UnlockedLevel,
-        LevelReward, LevelTime, DriftTotal, MapTurnsWithCar,
+        LevelReward, LevelTime, DriftTotal, MapTurnsWithCar, FrameRateLimit, VSync,
         .. SettingWidgets.ChosenKeys,
         .. ParkingAids.All,
     ]);

@@ -20,7 +20,6 @@ public sealed partial class CarSelectionExample
     /// <summary>Child of a volume slider that holds its percent label (as child 0).</summary>
     public const int VolumeLabelHolderChild = 6;
     public const float FirstRunMusicVolume = 0.2f;
-    public const int BatterySaverFrameRate = 30, NormalFrameRate = 60;
 
     /// <summary>Drop-down entry of a drivetrain: front 0, rear 1, all-wheel (biased or not) 2.</summary>
     public static int DrivetrainEntry(Drivetrain drivetrain) => drivetrain switch
@@ -95,9 +94,8 @@ public sealed partial class CarSelectionExample
     /// <summary>On: no skid marks.</summary>
     public void TEKERİZİ(UiToggle toggle) => Vehicles.Settings.DontUseSkidmarks = toggle.IsOn;
 
-    /// <summary>On: the frame rate is capped at 30 to save the battery; off: 60.</summary>
-    public void BATARYAMODU(UiToggle toggle) =>
-        Engine.Screen.TargetFrameRate = toggle.IsOn ? BatterySaverFrameRate : NormalFrameRate;
+    /// <summary>On: the frame rate is capped at 30 to save the battery; off: the chosen limit again.</summary>
+    public void BATARYAMODU(UiToggle toggle) => FrameRateSetting.Of(Engine).SetBatterySaver(toggle.IsOn);
 
     // ---- volumes ----------------------------------------------------------------------------
 

@@ -8,8 +8,8 @@
 //             driving behaviours
 //   Car       the power-up rows of the car on show (NOS, turbo, exhaust flames, rev limiter),
 //             drivetrain; the parking aids' three switches
-//   Game      speed units, graphics quality, battery saver, tyre smoke, skid marks, the city
-//             map's turning; music and master volume
+//   Game      speed units, graphics quality, frame-rate limit, vsync, battery saver, tyre smoke,
+//             skid marks; music and master volume, the language, the city map's turning
 //   Controls  control scheme, button sensitivity, and the section that the on-screen controls'
 //             rows are added to
 // Every row has a fixed place on a 88-unit pitch inside two 730-unit columns, so nothing moves
@@ -20,7 +20,7 @@
 // widgets also write the player's change back into the car on show. The settings that outlive
 // a run are kept by the persistent widgets on their objects (units, tyre smoke, skid marks and
 // battery saver by key, behaviour in "surusmodu", the parking aids and the map's turning by theirs); the quality and the volumes are kept by the
-// garage, and the quality drop-down and the volume sliders only show them. Child layouts the handlers rely on:
+// garage and the frame-rate limit and vsync by FrameRateSetting, and their drop-downs, toggle and sliders only show them. Child layouts the handlers rely on:
 // the units toggle's children 2 and 3 are its km/h and mph indicators; each volume slider's child
 // 6 holds its percent label as child 0.
 using System.Globalization;
@@ -63,6 +63,7 @@ public static class SettingsPanelBuilder
     public const string DrivetrainName = "DrivetrainDropdown";
     public const string UnitsName = "UnitsToggle", UnitsLabelName = "UnitsLabel";
     public const string QualityName = "GraphicsQuality";
+    public const string FrameRateName = "FrameRateLimit", VSyncName = "VSyncToggle";
     public const string BatterySaverName = "BatterySaverToggle", TyreSmokeName = "TyreSmokeToggle", SkidMarksName = "SkidMarksToggle";
     public const string MapTurnsName = "MapTurnsToggle";
     public const string LanguageName = "LanguageDropdown";
@@ -105,6 +106,10 @@ public static class SettingsPanelBuilder
         public const string MilesPerHour = "Miles per hour", Kmh = "km/h";
         public const string GraphicsQuality = "Graphics quality";
         public static readonly string[] Qualities = ["Low", "Medium", "High", "Ultra"];
+        public const string FrameRateLimit = "Frame-rate limit";
+        /// <summary>The entries of <see cref="FrameRateSetting.Limits"/>, in its order.</summary>
+        public static readonly string[] FrameRates = ["30 fps", "60 fps", "120 fps", "144 fps", "No limit"];
+        public const string VSync = "Vertical sync (V-Sync)";
         public const string BatterySaver = "Battery saver: 30 fps", HideTyreSmoke = "Hide tyre smoke", HideSkidMarks = "Hide skid marks";
         public const string MapTurns = "Map turns with the car";
         public const string Language = "Language";
@@ -340,14 +345,21 @@ public static class SettingsPanelBuilder
         quality.Owner.AddComponent(new QualityDropdown { garage = garage });   // shows the garage's quality, hands it a pick
         quality.Owner.AddComponent(new UIButtonSound { toggles = true });
 
-        var battery = Toggle(page, BatterySaverName, Texts.BatterySaver, 0, Row(2), ColumnWidth);
+        // The limit and vsync sit between the quality and the battery saver that overrides them.
+        Widgets.Text(page, "FrameRateLabel", Texts.FrameRateLimit, BodyFont, UiPlace.TopLeftAt(0, Row(2), QualityLabelWidth, RowHeight)).Wrap = false;
+        var frameRatePlace = UiPlace.TopLeftAt(QualityLeft, Row(2), ColumnWidth - QualityLeft, RowHeight);
+        var frameRate = UiFactory.Dropdown(page, FrameRateName, Texts.FrameRates, FrameRateSetting.EntryOf(FrameRateSetting.DefaultLimit), frameRatePlace.Size, BodyFont);
+        frameRate.Rect.Place(frameRatePlace);
+        frameRate.Owner.AddComponent(new UIButtonSound { toggles = true });
+        var vsync = Toggle(page, VSyncName, Texts.VSync, 0, Row(3), ColumnWidth);
+        FrameRateControls.Attach(frameRate, vsync);
+
+        var battery = Toggle(page, BatterySaverName, Texts.BatterySaver, 0, Row(4), ColumnWidth);
         Persist(battery, PrefKeys.SettingWidgets.BatterySaver, () => garage.BATARYAMODU(battery));
-        var smoke = Toggle(page, TyreSmokeName, Texts.HideTyreSmoke, 0, Row(3), ColumnWidth);
+        var smoke = Toggle(page, TyreSmokeName, Texts.HideTyreSmoke, 0, Row(5), ColumnWidth);
         Persist(smoke, PrefKeys.SettingWidgets.TyreSmokeOff, () => garage.TEKERDUMANI(smoke));
-        var skid = Toggle(page, SkidMarksName, Texts.HideSkidMarks, 0, Row(4), ColumnWidth);
+        var skid = Toggle(page, SkidMarksName, Texts.HideSkidMarks, 0, Row(6), ColumnWidth);
         Persist(skid, PrefKeys.SettingWidgets.SkidMarksOff, () => garage.TEKERİZİ(skid));
-        // the map reads its setting every frame, so the switch only keeps it
-        Missions.CityMapSwitch.Attach(Toggle(page, MapTurnsName, Texts.MapTurns, 0, Row(5), ColumnWidth));
 
         // The volumes are the garage's to keep; the sliders start at its stored volumes, silently.
         Header(page, "SoundHeader", Texts.Sound, RightColumn, 0);
@@ -364,6 +376,9 @@ public static class SettingsPanelBuilder
         languages.Rect.Place(UiPlace.TopLeftAt(RightColumn, Row(5), ColumnWidth, RowHeight));
         languages.Owner.AddComponent(new LanguageDropdown { controller = language });
         languages.Owner.AddComponent(new UIButtonSound { toggles = true });
+
+        // the map reads its setting every frame, so the switch only keeps it
+        Missions.CityMapSwitch.Attach(Toggle(page, MapTurnsName, Texts.MapTurns, RightColumn, Row(6), ColumnWidth));
     }
 
     /// <summary>A volume slider under its title; children 3 title, 4 and 5 the range ends, 6 the

@@ -10,6 +10,9 @@ public sealed class Screen
     /// <summary>Frames per second the host aims for; 0 or less means uncapped.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Wait for the display's refresh before showing a frame; the window applies it, headless ignores it.</summary>
+    public bool VSync { get; set; }
+
     /// <summary>Graphics quality 0 (fastest) to 3 (finest); the renderer reads it every frame.</summary>
     public int QualityLevel
     {

@@ -11,7 +11,8 @@
 // Quality levels (Engine.Screen.QualityLevel, see QualityProfile) change the resolution the world
 // is drawn at (levels 0 and 1 draw into a smaller picture that is scaled up; the interface is
 // always drawn at full size), the draw distance and the shadows. Engine.Screen.TargetFrameRate
-// caps the frame rate (0 = as fast as possible). Needs an open window: the host creates it first.
+// caps the frame rate (0 = as fast as possible) and Engine.Screen.VSync switches the wait for the
+// display's refresh (the window opens without it). Needs an open window: the host creates it first.
 using Platform.Engine;
 using Raylib_cs;
 
@@ -32,6 +33,7 @@ public sealed class RenderSystem : EngineSystem
     readonly List<Camera> insets = new();
     readonly List<RenderTexture2D> insetTargets = new();
     int appliedFrameRate = int.MinValue;
+    bool appliedVSync;
     bool disposed;
 
     public RenderSystem(Log log)
@@ -73,6 +75,13 @@ public sealed class RenderSystem : EngineSystem
         {
             appliedFrameRate = screen.TargetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
+        }
+        if (screen.VSync != appliedVSync)
+        {
+            appliedVSync = screen.VSync;
+            // the swap interval of the window's context, set at once; a display without vsync ignores it
+            if (appliedVSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var quality = QualityProfile.For(screen.QualityLevel);
