@@ -9,7 +9,7 @@
 //   Car       the power-up rows of the car on show (NOS, turbo, exhaust flames, rev limiter),
 //             drivetrain; the parking aids' three switches
 //   Game      speed units, graphics quality, frame-rate limit, vsync, battery saver, tyre smoke,
-//             skid marks; music and master volume, the language, the city map's turning
+//             skid marks; music and master volume; the language; the city map's turning
 //   Controls  control scheme, button sensitivity, and the section that the on-screen controls'
 //             rows are added to
 // Every row has a fixed place on a 88-unit pitch inside two 730-unit columns, so nothing moves
@@ -111,7 +111,7 @@ public static class SettingsPanelBuilder
         public static readonly string[] FrameRates = ["30 fps", "60 fps", "120 fps", "144 fps", "No limit"];
         public const string VSync = "Vertical sync (V-Sync)";
         public const string BatterySaver = "Battery saver: 30 fps", HideTyreSmoke = "Hide tyre smoke", HideSkidMarks = "Hide skid marks";
-        public const string MapTurns = "Map turns with the car";
+        public const string CityMap = "City map", MapTurns = "Map turns with the car";
         public const string Language = "Language";
         public const string Sound = "Sound", MusicVolume = "Music volume", MasterVolume = "Master volume";
         public const string VolumeLow = "0", VolumeHigh = "100", Percent = "%";
@@ -144,10 +144,14 @@ public static class SettingsPanelBuilder
     const float ChipGap = 16;
     const float QualityLabelWidth = 320, QualityLeft = 340;
     /// <summary>The master volume's block sits this far under the music volume's.</summary>
-    const float VolumePitch = 180;
+    const float VolumePitch = 160;
     const float VolumeTitleHeight = 48, VolumeTitleDrop = 56;
     static readonly Vector2 RangeLabelSize = new(80, 30);
     const float RangeLabelOut = 8, RangeLabelDrop = 30;
+    /// <summary>The Game tab's right column: the language's header under the master volume's range
+    /// labels, the city map's header under the language drop-down, each a row's gap from what is above.</summary>
+    const float LanguageTop = FirstRow + VolumePitch + VolumeTitleDrop + SliderHeight + RangeLabelDrop + (Pitch - RowHeight);
+    const float CityMapTop = LanguageTop + FirstRow + Pitch;
     const float PercentWidth = 72, PercentSignWidth = 36, PercentSignLeft = 76, ReadoutGap = 8;
     const float SchemeWidth = 290, SchemeGap = 16, SchemeHeight = 88, ButtonSensitivityGap = 48, ButtonSensitivityDrop = 16;
     const float OnScreenHeaderTop = 192, ControlsSectionTop = 256;
@@ -371,14 +375,15 @@ public static class SettingsPanelBuilder
         garage.sesslider = master;
 
         // Each language is listed in itself, in the list's fixed order; a pick switches at once.
-        Header(page, "LanguageHeader", Texts.Language, RightColumn, Row(4));
+        Header(page, "LanguageHeader", Texts.Language, RightColumn, LanguageTop);
         var languages = UiFactory.Dropdown(page, LanguageName, LanguageCodes.ListNames, 0, new Vector2(ColumnWidth, RowHeight), BodyFont);
-        languages.Rect.Place(UiPlace.TopLeftAt(RightColumn, Row(5), ColumnWidth, RowHeight));
+        languages.Rect.Place(UiPlace.TopLeftAt(RightColumn, LanguageTop + FirstRow, ColumnWidth, RowHeight));
         languages.Owner.AddComponent(new LanguageDropdown { controller = language });
         languages.Owner.AddComponent(new UIButtonSound { toggles = true });
 
         // the map reads its setting every frame, so the switch only keeps it
-        Missions.CityMapSwitch.Attach(Toggle(page, MapTurnsName, Texts.MapTurns, RightColumn, Row(6), ColumnWidth));
+        Header(page, "CityMapHeader", Texts.CityMap, RightColumn, CityMapTop);
+        Missions.CityMapSwitch.Attach(Toggle(page, MapTurnsName, Texts.MapTurns, RightColumn, CityMapTop + FirstRow, ColumnWidth));
     }
 
     /// <summary>A volume slider under its title; children 3 title, 4 and 5 the range ends, 6 the

@@ -56,6 +56,33 @@ public class HeadlessRunTests
     }
 
     [Theory]
+    [InlineData("-1")]
+    [InlineData("1001")]
+    [InlineData("99999999999")]
+    [InlineData("sixty")]
+    [InlineData("60.5")]
+    [InlineData("+60")]
+    [InlineData("")]
+    public void A_frame_rate_that_is_negative_huge_or_no_number_gets_one_line_and_exit_2(string fps)
+    {
+        var (exit, stdout, stderr) = GameProcess.Run(TimeSpan.FromSeconds(30), "--headless", "--frames", "3", "--fps", fps);
+        Assert.Equal(2, exit);
+        Assert.Equal("", stdout);
+        Assert.Equal([$"VexaDrive: --fps needs a frame rate from 0 (no limit) to 1000, not '{fps}'"],
+            stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void Fps_0_runs_uncapped_and_says_so_in_the_log()
+    {
+        using var dir = new TempDir();
+        var (exit, _, _) = GameProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "60", "--fps", "0", "--data-dir", dir.Path);
+        Assert.Equal(0, exit);
+        var lines = File.ReadAllLines(Path.Combine(dir.Path, "game.log")).Where(l => l.Contains("Frame rate:"));
+        Assert.EndsWith("Frame rate: no limit (--fps), vsync off", Assert.Single(lines));
+    }
+
+    [Theory]
     [InlineData("cars/04-rx7.json", "\"gearCount\": 5", "\"gearCount\": 15", "04-rx7.json: tuning.gearCount")]
     [InlineData("city.json", "{", "[", "the game's data cannot be read")]
     public void A_damaged_data_file_stops_the_game_with_its_reason(string file, string from, string to, string reason)
