@@ -4,8 +4,8 @@
 // button is skipped with a line in the log. A step "place:X:Z:HEADING" puts the player's car at
 // that spot of the city, standing, facing that way (for pictures of a place). For benchmarks of
 // the real game process: a step "autopilot" hands the player's car to a scripted driver that
-// takes it round a loop of downtown streets at about 60 km/h for the rest of the run (it logs
-// each lap), and "traffic:N" makes the city's traffic N cars. Nothing reads it in a normal game.
+// takes it round a loop of downtown streets at about 60 km/h for the rest of the run (the log
+// says how far and how fast it went when the game quits), and "traffic:N" makes the city's traffic N cars. Nothing reads it in a normal game.
 using System.Globalization;
 using System.Numerics;
 using Game.Scenes.City;
@@ -64,7 +64,7 @@ public sealed class ScriptedClicks : Behaviour
     public LoopRoute? Autopilot { get; private set; }
     VehicleController? driven;
     Vector3 lastPosition;
-    float lapMetres, lapSeconds;
+    float metres, seconds;
 
     void StartAutopilot()
     {
@@ -85,17 +85,16 @@ public sealed class ScriptedClicks : Behaviour
     {
         if (Autopilot == null || driven == null) return;
         var p = driven.Transform.Position;
-        lapMetres += MathF.Sqrt((p.X - lastPosition.X) * (p.X - lastPosition.X) + (p.Z - lastPosition.Z) * (p.Z - lastPosition.Z));
-        lapSeconds += Clock.DeltaTime;
+        metres += MathF.Sqrt((p.X - lastPosition.X) * (p.X - lastPosition.X) + (p.Z - lastPosition.Z) * (p.Z - lastPosition.Z));
+        seconds += Clock.DeltaTime;
         lastPosition = p;
-        int corners = Autopilot.CornersPassed;
         driven.Input = Autopilot.Steer(driven);
-        // a lap ends at the start's corner (the loop's last), so the first is a whole lap too
-        if (Autopilot.CornersPassed != corners && Autopilot.CornersPassed % 4 == 0)
-        {
-            Log.Info($"Scripted autopilot: lap {Autopilot.CornersPassed / 4}, {lapMetres:F0} m in {lapSeconds:F1} s ({lapMetres / Math.Max(lapSeconds, 0.001f) * 3.6f:F0} km/h)");
-            lapMetres = lapSeconds = 0;
-        }
+    }
+
+    protected override void OnQuitting()
+    {
+        if (Autopilot != null)
+            Log.Info($"Scripted autopilot: drove {metres:F0} m in {seconds:F1} s ({metres / Math.Max(seconds, 0.001f) * 3.6f:F0} km/h), {Autopilot.CornersPassed} corners");
     }
 
     void SetTraffic(string count)
