@@ -71,7 +71,7 @@ public static partial class PeerBenchmark
             return 2;
         }
         string game = options.Game ?? Path.Combine(RepositoryRoot() ?? ".", GameBinary);
-        string? problem = !File.Exists(game) ? $"the game's Release build is missing at {game}; build it with: {BuildCommand}"
+        string? problem = !File.Exists(game) ? (options.Game != null ? $"no game binary at {game}" : $"the game's Release build is missing at {game}; build it with: {BuildCommand}")
             : FindOnPath("Xvfb") == null ? "Xvfb is missing (apt-get install xvfb)"
             : !File.Exists(TimeTool) ? $"GNU time is missing at {TimeTool} (apt-get install time)"
             : (options.Width, options.Height) != (1280, 720) && FindOnPath("xdotool") == null ? "xdotool is missing, and --size needs it to size the window (apt-get install xdotool)"
@@ -108,7 +108,11 @@ public static partial class PeerBenchmark
         {
             Children.StopAll();
             if (options.Keep) Console.WriteLine($"peer: logs, HUD dumps and GNU time's reports kept in {dir}");
-            else Directory.Delete(dir, recursive: true);
+            else
+            {
+                try { Directory.Delete(dir, recursive: true); }
+                catch (IOException e) { Console.Error.WriteLine($"peer: {dir} could not be removed: {e.Message}"); }
+            }
         }
         PrintTables(results, options);
         return 0;
@@ -203,7 +207,7 @@ public static partial class PeerBenchmark
             {
                 if (!time.HasExited) return;
                 time.WaitForExit();
-                string last = lines.Last();
+                string last = lines.Reason();
                 string hint = options.FpsOption && last.Contains("--fps", StringComparison.Ordinal)
                     ? " (this build has no --fps option yet: run with --no-fps)" : "";
                 throw new PeerFailure($"the game ({scene}, run {run}) exited {when} with code {time.ExitCode}{(last.Length > 0 ? $": {last}" : "")}{hint}");
@@ -447,11 +451,11 @@ public static partial class PeerBenchmark
         private static partial Regex Duration();
     }
 
-    /// <summary>A child's output lines into a file as they come, the last one kept for an error message.</summary>
+    /// <summary>A child's output lines into a file as they come, the last few kept for an error message.</summary>
     sealed class OutputFile(string path)
     {
         readonly StreamWriter writer = new(path) { AutoFlush = true };
-        string last = "";
+        readonly Queue<string> last = new();
         bool closed;
 
         public void Add(string? line)
@@ -461,13 +465,16 @@ public static partial class PeerBenchmark
             {
                 if (closed) return;
                 writer.WriteLine(line);
-                if (line.Trim().Length > 0) last = line.Trim();
+                if (line.Trim().Length == 0) return;
+                last.Enqueue(line.Trim());
+                if (last.Count > 5) last.Dequeue();
             }
         }
 
-        public string Last()
+        /// <summary>The game's own last error line ("VexaDrive: ..."), else the last line; "" for none.</summary>
+        public string Reason()
         {
-            lock (writer) return last;
+            lock (writer) return last.LastOrDefault(l => l.StartsWith("VexaDrive: ", StringComparison.Ordinal)) ?? last.LastOrDefault() ?? "";
         }
 
         public void Close()

@@ -94,7 +94,7 @@ public sealed class ScriptedClicks : Behaviour
     protected override void OnQuitting()
     {
         if (Autopilot != null)
-            Log.Info($"Scripted autopilot: drove {metres:F0} m in {seconds:F1} s ({metres / Math.Max(seconds, 0.001f) * 3.6f:F0} km/h), {Autopilot.CornersPassed} corners");
+            Log.Info($"Scripted autopilot: drove {metres:F0} m in {seconds:F1} s ({metres / Math.Max(seconds, 0.001f) * 3.6f:F0} km/h), {Autopilot.CornersPassed} corner{(Autopilot.CornersPassed == 1 ? "" : "s")} of the loop passed");
     }
 
     void SetTraffic(string count)
