@@ -202,45 +202,4 @@ public static class CityBenchmark
     static int TrafficCount(Engine engine) => CityTraffic.CarCount(engine);
 
     static void SetTrafficCount(Engine engine, int count) => CityTraffic.SetCarCount(engine, count);
-
-    /// <summary>A loop of four streets round a group of blocks, in the right-hand lane, right turns only,
-    /// followed by chasing a point a few metres ahead along the loop.</summary>
-    sealed class LoopRoute
-    {
-        readonly Vector3[] corners;
-        int next;
-        const float Speed = 60f;
-
-        public LoopRoute(CityLayout layout)
-        {
-            float lane = layout.LaneWidth * 0.5f;   // the inner lane: traffic keeps to the kerb-side one
-            float x0 = layout.GridLines[5], x1 = layout.GridLines[7], z0 = layout.GridLines[3], z1 = layout.GridLines[6];
-            // north up x0, east along z1, south down x1, west along z0 (right-hand lanes, clockwise from above)
-            corners = [new(x0 + lane, 0, z1 - lane), new(x1 - lane, 0, z1 - lane), new(x1 - lane, 0, z0 + lane), new(x0 + lane, 0, z0 + lane)];
-        }
-
-        /// <summary>Puts the car in the loop's own lane, level with the free drive's start (the drive itself starts in
-        /// the kerb-side lane, which the traffic shares), facing along the first street.</summary>
-        public void PlaceAtStart(VehicleController car)
-        {
-            car.Transform.SetPositionAndRotation(corners[3] with { Z = CityLayout.Standard.DriveStart.Z }, Quaternion.Identity);
-            car.ResetBody();
-        }
-
-        public VehicleInput Steer(VehicleController car)
-        {
-            var p = car.Transform.Position;
-            if (Vector3.Distance(p, corners[next]) < 14) next = (next + 1) % corners.Length;
-            var to = corners[next] - p;
-            var f = car.Transform.Forward;
-            float angle = MathF.Atan2(f.X * to.Z - f.Z * to.X, f.X * to.X + f.Z * to.Z);   // + when the target is to the left
-            bool turning = MathF.Abs(angle) > 0.35f;
-            return new VehicleInput
-            {
-                Steer = Math.Clamp(-angle / 0.4f, -1f, 1f),
-                Throttle = car.Speed < (turning ? 25 : Speed) ? 0.6f : 0.05f,
-                Brake = turning && car.Speed > 35 ? 0.6f : 0,
-            };
-        }
-    }
 }

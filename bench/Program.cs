@@ -23,6 +23,7 @@ public static class Program
         ["parking"] = ParkingBenchmark.Run,
         ["parking-build"] = ParkingBuildBenchmark.Run,
         ["language"] = LanguageBenchmark.Run,
+        ["peer"] = PeerBenchmark.Run,
     };
 
     public static int Main(string[] args)
