@@ -101,6 +101,7 @@ public static class CityBenchmark
         };
         foreach (var (mode, withRear, fullMap) in rows)
         {
+            if (Environment.GetEnvironmentVariable("VEXA_ONEROW") != null && (mode != VehicleCameraMode.TPS || withRear)) continue;
             camera.Mode = mode;
             rear.Enabled = withRear;
             if (fullMap) map.OpenFull();
@@ -111,6 +112,8 @@ public static class CityBenchmark
             double world = 0, inset = 0;
             var watch = new Stopwatch();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
+            var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            var mainCpu0 = MainThreadCpu();
             for (int i = 0; i < frames; i++)
             {
                 watch.Restart();
@@ -123,12 +126,15 @@ public static class CityBenchmark
                 inset += host.Render.Stats.InsetMs;
             }
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            if (Environment.GetEnvironmentVariable("VEXA_ONEROW") != null)
+                Console.WriteLine($"CPU {(Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames:F2} ms/frame all threads, main {(MainThreadCpu() - mainCpu0) / frames:F2} ms/frame");
             var t = FrameTimes.Of(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {VehicleCamera.Caption(mode)}{(withRear ? ", rear view on" : "")}{(fullMap ? ", full-screen map" : "")} | {t.Median:F2} ms | {t.P95:F2} ms | {t.Mean:F2} ms | {world / frames:F2} ms | {inset / frames:F2} ms | {draws / frames} | {triangles / frames:N0} | {car.Speed:F0} km/h | {allocated / frames} B |"));
         }
         map.CloseFull();
 
+        if (Environment.GetEnvironmentVariable("VEXA_ONEROW") != null) return;
         // the small map's own cost: shown and hidden in turns on the same drive (its behaviour shows it
         // every frame of a free drive, so it rests while hidden)
         camera.Mode = VehicleCameraMode.TPS;
@@ -197,6 +203,13 @@ public static class CityBenchmark
         var summary = FrameTimes.Of(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless city, twelve cars spawned (one driven), {TrafficCount(engine)} traffic cars: median {summary.Median:F3} ms, p95 {summary.P95:F3} ms, mean {summary.Mean:F3} ms, allocated {allocated / frames} B/frame, speed {driven.Speed:F0} km/h"));
+    }
+
+    static double MainThreadCpu()
+    {
+        var f = File.ReadAllText("/proc/thread-self/stat");
+        var parts = f[(f.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(parts[11]) + long.Parse(parts[12])) * 10.0;
     }
 
     static int TrafficCount(Engine engine) => CityTraffic.CarCount(engine);

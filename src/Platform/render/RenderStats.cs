@@ -5,6 +5,8 @@ public sealed class RenderStats
 {
     public int Visible { get; internal set; }
     public int Culled { get; internal set; }
+    /// <summary>Of those culled, the ones in the view volume but hidden behind occluders.</summary>
+    public int Occluded { get; internal set; }
     public int DrawCalls { get; internal set; }
     public int Batches { get; internal set; }
     public int Triangles { get; internal set; }
@@ -17,5 +19,5 @@ public sealed class RenderStats
     public int InsetsDrawn { get; internal set; }
     public double InsetMs { get; internal set; }
 
-    internal void BeginFrame() { Visible = Culled = DrawCalls = Batches = Triangles = 0; }
+    internal void BeginFrame() { Visible = Culled = Occluded = DrawCalls = Batches = Triangles = 0; }
 }

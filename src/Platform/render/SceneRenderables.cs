@@ -1,4 +1,4 @@
-// What a scene has to draw: its mesh renderers, cameras, lights, world texts and sky, kept in
+// What a scene has to draw: its mesh renderers, cameras, lights, world texts, sky and occluders, kept in
 // lists as components are attached so that the renderer never searches the whole scene.
 // Destroyed components are dropped lazily, the next time a list is read.
 using System.Runtime.CompilerServices;
@@ -17,6 +17,7 @@ internal sealed class SceneRenderables
     readonly List<DirectionalLight> lights = new();
     readonly List<WorldText> texts = new();
     readonly List<Sky> skies = new();
+    readonly List<Occluder> occluders = new();
     bool anyDestroyed;
 
     public void Add(Component c)
@@ -28,6 +29,7 @@ internal sealed class SceneRenderables
             case DirectionalLight l: lights.Add(l); break;
             case WorldText t: texts.Add(t); break;
             case Sky s: skies.Add(s); break;
+            case Occluder o: occluders.Add(o); break;
         }
     }
 
@@ -42,6 +44,7 @@ internal sealed class SceneRenderables
         lights.RemoveAll(c => c.IsDestroyed);
         texts.RemoveAll(c => c.IsDestroyed);
         skies.RemoveAll(c => c.IsDestroyed);
+        occluders.RemoveAll(c => c.IsDestroyed);
     }
 
     public List<MeshRenderer> Renderers { get { Compact(); return renderers; } }
@@ -49,4 +52,5 @@ internal sealed class SceneRenderables
     public List<DirectionalLight> Lights { get { Compact(); return lights; } }
     public List<WorldText> Texts { get { Compact(); return texts; } }
     public List<Sky> Skies { get { Compact(); return skies; } }
+    public List<Occluder> Occluders { get { Compact(); return occluders; } }
 }

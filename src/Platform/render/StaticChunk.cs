@@ -16,6 +16,7 @@ internal sealed class StaticChunk : IDisposable
     public readonly List<GpuBatch> Batches = new();
     public bool Dirty = true;
     public Vector3 Center;
+    public Vector3 Min, Max;
     public float Radius;
 
     public StaticChunk(Material material, long cell)
@@ -72,6 +73,7 @@ internal sealed class StaticChunk : IDisposable
             buffer.VertexCount += mesh.VertexCount;
         }
         Upload(buffer);
+        Min = min; Max = max;
         Center = Members.Count > 0 ? (min + max) * 0.5f : Vector3.Zero;
         Radius = Members.Count > 0 ? (max - min).Length() * 0.5f : 0;
     }

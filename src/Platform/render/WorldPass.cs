@@ -128,6 +128,8 @@ internal sealed class WorldPass : IDisposable
     public void Draw(Scene scene, Camera camera, QualityProfile quality, int width, int height, bool sky = true)
     {
         frames++;
+        if (Probe.Has("dd200")) quality = quality with { DrawDistance = 200 };
+        if (Probe.Has("nofog")) quality = quality with { Fog = false };
         var table = SceneRenderables.Of(scene);
         Sky? backdrop = null;
         foreach (var s in table.Skies) if (s.Owner.ActiveInHierarchy) { backdrop = s; break; }
@@ -145,7 +147,7 @@ internal sealed class WorldPass : IDisposable
         var forward = Vector3.Transform(Vector3.UnitZ, camRot);
         var up = Vector3.Transform(MathUtil.Up, camRot);
 
-        if (sky) DrawSky(zenith, horizon, forward, camera.FieldOfView, width, height);
+        if (sky && !Probe.Has("nosky")) DrawSky(zenith, horizon, forward, camera.FieldOfView, width, height);
         else Raylib.ClearBackground(ToRl(horizon));
 
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.Near), Math.Max(camera.Near + 0.1f, far));
@@ -161,23 +163,28 @@ internal sealed class WorldPass : IDisposable
 
         Gather(table.Renderers, frustum, camPos, quality.Shadows ? quality.ShadowDistance : 0f);
 
+        if (Probe.Has("noblend")) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+        if (Probe.Has("f2b")) DrawOpaqueNearFirst(camPos);
+        else {
         // opaque, by material
         materialsThisFrame.Sort((a, b) => a.Id.CompareTo(b.Id));
         foreach (var m in materialsThisFrame)
         {
             Use(m);
-            if (visibleChunks.TryGetValue(m, out var inView))
+            if (!Probe.Has("nochunks") && visibleChunks.TryGetValue(m, out var inView))
                 foreach (var chunk in inView)
                     foreach (var batch in chunk.Batches) { batch.Draw(material); Stats.DrawCalls++; Stats.Triangles += batch.Triangles; }
-            if (opaque.TryGetValue(m, out var list)) foreach (var r in list) Append(r);
+            if (!Probe.Has("nodyn") && opaque.TryGetValue(m, out var list)) foreach (var r in list) Append(r);
         }
         Flush();
+        }
         Rlgl.EnableBackfaceCulling();
 
-        if (quality.Shadows && shadowCasters.Count > 0) DrawShadows();
+        if (Probe.Has("noblend")) Rlgl.EnableColorBlend();
+        if (!Probe.Has("noshadow") && quality.Shadows && shadowCasters.Count > 0) DrawShadows();
 
         // glass, back to front
-        if (transparent.Count > 0)
+        if (!Probe.Has("noglass") && transparent.Count > 0)
         {
             transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
             Rlgl.DisableDepthMask();
@@ -192,12 +199,40 @@ internal sealed class WorldPass : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
 
-        DrawWorldText(table.Texts, frustum, camPos, camera, height);
+        if (!Probe.Has("notext")) DrawWorldText(table.Texts, frustum, camPos, camera, height);
 
         Raylib.EndMode3D();
         Stats.Batches = poolUsed;
         poolUsed = 0;
         if (frames % 600 == 0) TrimBuckets();
+    }
+
+    readonly List<(float Distance, StaticChunk Chunk)> chunkOrder = new();
+
+    void DrawOpaqueNearFirst(Vector3 camPos)
+    {
+        materialsThisFrame.Sort((a, b) => a.Id.CompareTo(b.Id));
+        foreach (var m in materialsThisFrame)
+            if (opaque.TryGetValue(m, out var list) && list.Count > 0)
+            {
+                Use(m);
+                foreach (var r in list) Append(r);
+            }
+        Flush();
+        chunkOrder.Clear();
+        foreach (var list in visibleChunks.Values)
+            foreach (var c in list)
+            {
+                var nearest = Vector3.Clamp(camPos, c.Min, c.Max);
+                chunkOrder.Add((Vector3.DistanceSquared(nearest, camPos), c));
+            }
+        chunkOrder.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        Material? current = null;
+        foreach (var (_, chunk) in chunkOrder)
+        {
+            if (chunk.Material != current) { current = chunk.Material; Use(current); }
+            foreach (var batch in chunk.Batches) { batch.Draw(material); Stats.DrawCalls++; Stats.Triangles += batch.Triangles; }
+        }
     }
 
     void DrawSky(EColor zenith, EColor horizon, Vector3 forward, float fov, int width, int height)
@@ -288,7 +323,7 @@ internal sealed class WorldPass : IDisposable
         Flush();   // what is batched so far belongs to the previous material
         var c = m.Color;
         Raylib.SetShaderValue(shader, tintLoc, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-        var tex = m.Texture != null ? textures.Get(m.Texture, repeat: true) : white;
+        var tex = m.Texture != null && !Probe.Has("notex") ? textures.Get(m.Texture, repeat: true) : white;
         var mat = material;
         Raylib.SetMaterialTexture(ref mat, MaterialMapIndex.Albedo, tex);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
@@ -465,4 +500,10 @@ internal sealed class WorldPass : IDisposable
         chunks.Clear();
         if (ownShader) Raylib.UnloadShader(shader);
     }
+}
+
+static class Probe
+{
+    static readonly string flags = Environment.GetEnvironmentVariable("VEXA_PROBE") ?? "";
+    public static bool Has(string f) => flags.Contains(f);
 }

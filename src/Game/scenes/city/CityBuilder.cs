@@ -67,6 +67,7 @@ public sealed class CityBuilder
     readonly Random random;
     readonly Material solid, facade, glow, props, lampGlow;
     SceneObject root = null!;
+    Occluder buildings = null!;
 
     /// <summary>Work done so far: objects and colliders made, and vertices added.</summary>
     public long Work => meshes.Vertices + merged + objects * 24 + colliders * 24;
@@ -97,6 +98,7 @@ public sealed class CityBuilder
     public IEnumerable<float> Build()
     {
         root = Create(RootName, null);
+        buildings = root.AddComponent(new Occluder());   // what the buildings hide is not drawn
         BuildLightAndSky();
         BuildStreets();
         yield return 0.05f;
@@ -422,6 +424,7 @@ public sealed class CityBuilder
         var mb = meshes.Builder(facade, centre.X, centre.Z, colour);
         int before = mb.VertexCount;
         FacadeBox(mb, min, max, floor, bay);
+        buildings.Add(new Bounds(min, max));   // walls all round and the roof's ledge over it: solid from outside
         // parapet ledge and roof, plain wall colour a shade darker
         mb.CurrentColor = Scale(colour, 0.82f);
         PlainBox(mb, new Vector3(min.X - 0.25f, max.Y, min.Z - 0.25f), new Vector3(max.X + 0.25f, max.Y + 0.6f, max.Z + 0.25f));
