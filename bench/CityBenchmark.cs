@@ -13,7 +13,11 @@
 //             round the same loop) and the city's traffic raised to 60 cars: the time of a whole
 //             frame without drawing (physics steps, the cars, the traffic), median, p95, mean and
 //             allocations.
-// usage: dotnet run -c Release --project bench -- city [window|headless|both] [frames=900] [traffic cars]
+//   chase     the window run's chase-view row only, for quick comparisons.
+// Each window row also gives the processor time per frame of all the process's threads (the
+// software renderer's included) and of the frame thread: on a busy machine these move far less
+// than the frame time does.
+// usage: dotnet run -c Release --project bench -- city [window|chase|headless|both] [frames=900] [traffic cars]
 // (traffic cars: the window run keeps the city's own number unless given, the headless run uses 60)
 using System.Diagnostics;
 using System.Globalization;
@@ -42,21 +46,21 @@ public static class CityBenchmark
         try
         {
             if (which is "headless" or "both") Headless(dir, frames, traffic ?? 60);
-            if (which is "window" or "both")
+            if (which is "window" or "chase" or "both")
             {
                 if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
                 {
                     Console.Error.WriteLine("city window: no display; run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
                     return 2;
                 }
-                Window(Path.Combine(dir, "window"), frames, traffic);
+                Window(Path.Combine(dir, "window"), frames, traffic, chaseOnly: which == "chase");
             }
         }
         finally { Directory.Delete(dir, recursive: true); }
         return 0;
     }
 
-    static void Window(string dir, int frames, int? traffic)
+    static void Window(string dir, int frames, int? traffic, bool chaseOnly)
     {
         using var host = WindowedHost.Create(dir, seed: 1, buildList: QuickDrive.CreateBuildList(Car));
         var engine = host.Engine;
@@ -81,8 +85,8 @@ public static class CityBenchmark
             last = now;
         }
         Console.WriteLine($"window {engine.Screen.Width}x{engine.Screen.Height}, quality {engine.Screen.QualityLevel}, car {Car} ({car.Name}), traffic cars {TrafficCount(engine)}");
-        Console.WriteLine("| view | median | p95 | mean | of which world | of which rear view | draws | triangles | speed | allocated per frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| view | median | p95 | mean | of which world | of which rear view | draws | triangles | speed | allocated per frame | CPU per frame, all threads / frame thread |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         // the rear view: the aids' own camera, kept on and on the tail here since the car drives forwards
         var rearObject = engine.Find(RearViewAid.ObjectName) ?? throw new InvalidOperationException("the game scene has no rear view");
         rearObject.GetComponent<RearViewAid>()!.Enabled = false;
@@ -101,7 +105,7 @@ public static class CityBenchmark
         };
         foreach (var (mode, withRear, fullMap) in rows)
         {
-            if (Environment.GetEnvironmentVariable("VEXA_ONEROW") != null && (mode != VehicleCameraMode.TPS || withRear)) continue;
+            if (chaseOnly && (mode != VehicleCameraMode.TPS || withRear || fullMap)) continue;
             camera.Mode = mode;
             rear.Enabled = withRear;
             if (fullMap) map.OpenFull();
@@ -126,15 +130,14 @@ public static class CityBenchmark
                 inset += host.Render.Stats.InsetMs;
             }
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            if (Environment.GetEnvironmentVariable("VEXA_ONEROW") != null)
-                Console.WriteLine($"CPU {(Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames:F2} ms/frame all threads, main {(MainThreadCpu() - mainCpu0) / frames:F2} ms/frame");
+            double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames, mainCpu = (MainThreadCpu() - mainCpu0) / frames;
             var t = FrameTimes.Of(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {VehicleCamera.Caption(mode)}{(withRear ? ", rear view on" : "")}{(fullMap ? ", full-screen map" : "")} | {t.Median:F2} ms | {t.P95:F2} ms | {t.Mean:F2} ms | {world / frames:F2} ms | {inset / frames:F2} ms | {draws / frames} | {triangles / frames:N0} | {car.Speed:F0} km/h | {allocated / frames} B |"));
+                $"| {VehicleCamera.Caption(mode)}{(withRear ? ", rear view on" : "")}{(fullMap ? ", full-screen map" : "")} | {t.Median:F2} ms | {t.P95:F2} ms | {t.Mean:F2} ms | {world / frames:F2} ms | {inset / frames:F2} ms | {draws / frames} | {triangles / frames:N0} | {car.Speed:F0} km/h | {allocated / frames} B | {cpu:F1} / {mainCpu:F1} ms |"));
         }
         map.CloseFull();
 
-        if (Environment.GetEnvironmentVariable("VEXA_ONEROW") != null) return;
+        if (chaseOnly) return;
         // the small map's own cost: shown and hidden in turns on the same drive (its behaviour shows it
         // every frame of a free drive, so it rests while hidden)
         camera.Mode = VehicleCameraMode.TPS;
@@ -205,11 +208,13 @@ public static class CityBenchmark
             $"headless city, twelve cars spawned (one driven), {TrafficCount(engine)} traffic cars: median {summary.Median:F3} ms, p95 {summary.P95:F3} ms, mean {summary.Mean:F3} ms, allocated {allocated / frames} B/frame, speed {driven.Speed:F0} km/h"));
     }
 
+    /// <summary>Milliseconds of processor time the calling thread has used (Linux; 0 elsewhere).</summary>
     static double MainThreadCpu()
     {
+        if (!File.Exists("/proc/thread-self/stat")) return 0;
         var f = File.ReadAllText("/proc/thread-self/stat");
         var parts = f[(f.LastIndexOf(')') + 2)..].Split(' ');
-        return (long.Parse(parts[11]) + long.Parse(parts[12])) * 10.0;
+        return (long.Parse(parts[11], CultureInfo.InvariantCulture) + long.Parse(parts[12], CultureInfo.InvariantCulture)) * 10.0;   // clock ticks of 10 ms
     }
 
     static int TrafficCount(Engine engine) => CityTraffic.CarCount(engine);

@@ -85,7 +85,6 @@ public sealed class RenderSystem : EngineSystem
         }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var quality = QualityProfile.For(screen.QualityLevel);
-        if (Probe.Has("half")) quality = quality with { ResolutionScale = 0.5f };
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Stats.BeginFrame();
@@ -97,7 +96,7 @@ public sealed class RenderSystem : EngineSystem
         Stats.InsetsDrawn = camera == null ? 0 : DrawInsets(quality, width, height);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
-        if (!Probe.Has("nooverlay")) DrawOverlays();
+        DrawOverlays();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         while (screenshots.TryDequeue(out var path)) WriteScreenshot(path);

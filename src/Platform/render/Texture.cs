@@ -27,6 +27,26 @@ public sealed class Texture
 
     public void Changed() => Version++;
 
+    int opaqueVersion = -1;
+    bool opaque;
+
+    /// <summary>Every pixel fully opaque: an opaque surface with this picture can be drawn without blending
+    /// (which costs the software renderer a read of every pixel it covers). Scanned again after a change.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (opaqueVersion != Version)
+            {
+                opaqueVersion = Version;
+                opaque = true;
+                for (int i = 3; i < Pixels.Length; i += 4)
+                    if (Pixels[i] != 255) { opaque = false; break; }
+            }
+            return opaque;
+        }
+    }
+
     public Color GetPixel(int x, int y)
     {
         int i = (y * Width + x) * 4;

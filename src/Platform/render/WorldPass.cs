@@ -1,16 +1,23 @@
 // Draws the 3D world from a camera (the main one, or an inset into its own picture), in this order:
-//   sky      a gradient from the zenith to the horizon line (which follows the camera's pitch);
-//            an inset clears to the horizon colour only
 //   opaque   grouped by material: first the merged static chunks in view (kept on the device,
 //            see StaticChunk), then every other visible renderer, gathered from its cached world
-//            copy into one batch (one draw per material, more only when a batch fills up)
+//            copy into one batch (one draw per material, more only when a batch fills up);
+//            blending is off unless the material has see-through texels, and a material without
+//            a picture is drawn by the flat shader, which reads no texture (WorldShader)
+//   sky      a gradient from the zenith to the horizon line (which follows the camera's pitch) on
+//            a plane just inside the far clip, after the opaque world, so that only the pixels
+//            where sky shows are filled; an inset shows the horizon colour it was cleared to
 //   shadows  at quality 2 and up, a soft blob under each shadow-casting renderer
 //   glass    transparent renderers back to front, depth writes off
 //   text     world-space text, always facing its reader side
+// Everything goes to the device through the batch pool, never through raylib's immediate-mode
+// buffer: refilling that one buffer while the frame's earlier draws still read it makes the
+// software renderer finish them first, a wait in the middle of every frame.
 // Culling: a renderer is skipped when its bounding sphere is outside the view volume, whose far
-// plane is the nearer of the camera's far plane and the quality level's draw distance; fog hides
-// the edge. Lighting is baked into vertex colours (LightState); the shader multiplies the
-// material colour, the texture and the fog, so a paint change costs nothing but a uniform.
+// plane is the nearer of the camera's far plane and the quality level's draw distance (fog hides
+// the edge), or when the scene's occluders wholly hide its box (OcclusionCulling). Lighting is
+// baked into vertex colours (LightState); the shader multiplies the material colour, the texture
+// and the fog, so a paint change costs nothing but a uniform.
 //
 // Space: the engine's world has x right, y up and z forward; raylib's is right-handed, so every
 // position goes to the device with z negated, and triangles are turned round to match.
@@ -23,49 +30,11 @@ namespace Platform.Render;
 
 internal sealed class WorldPass : IDisposable
 {
-    const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform vec3 eye;
-        uniform vec4 fog;        // start, end, on (0 or 1)
-        out vec2 fragUv;
-        out vec4 fragColor;
-        out float fragFog;
-        void main() {
-            fragUv = vertexTexCoord;
-            fragColor = vertexColor;
-            fragFog = clamp((distance(vertexPosition, eye) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0) * fog.z;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    const string FragmentShader = """
-        #version 330
-        in vec2 fragUv;
-        in vec4 fragColor;
-        in float fragFog;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec4 tint;
-        uniform vec3 fogColor;
-        out vec4 finalColor;
-        void main() {
-            vec4 c = texture(texture0, fragUv) * fragColor * colDiffuse * tint;
-            finalColor = vec4(mix(c.rgb, fogColor, fragFog), c.a);
-        }
-        """;
-
     readonly TextureCache textures;
     readonly FontFace font;
     readonly Texture2D fontAtlas;
-    readonly Raylib_cs.Material material;
-    readonly Shader shader;
-    readonly bool ownShader;
-    readonly int tintLoc, eyeLoc, fogLoc, fogColorLoc;
-    readonly Texture2D white;
+    readonly WorldShader textured, flat;
+    WorldShader active;
     readonly Texture blob;
     readonly List<GpuBatch> pool = new();
     int poolUsed;
@@ -77,6 +46,7 @@ internal sealed class WorldPass : IDisposable
     readonly List<StaticChunk> emptyChunks = new();
 
     readonly LightState light = new();
+    readonly OcclusionCulling occlusion = new();
     readonly Dictionary<Material, List<MeshRenderer>> opaque = new();
     readonly List<Material> materialsThisFrame = new();
     readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
@@ -90,20 +60,10 @@ internal sealed class WorldPass : IDisposable
         this.textures = textures;
         this.font = font;
         this.fontAtlas = fontAtlas;
-        material = Raylib.LoadMaterialDefault();
-        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        ownShader = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
-        if (!ownShader)
-        {
-            log.Error("The world shader did not compile; drawing without fog or material colours");
-            shader = material.Shader;
-        }
-        tintLoc = Raylib.GetShaderLocation(shader, "tint");
-        eyeLoc = Raylib.GetShaderLocation(shader, "eye");
-        fogLoc = Raylib.GetShaderLocation(shader, "fog");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        material.Shader = shader;
-        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        textured = WorldShader.Textured();
+        flat = WorldShader.Flat();
+        if (!textured.Compiled || !flat.Compiled) log.Error("The world shader did not compile; drawing without fog or material colours");
+        active = textured;
         blob = MakeBlob();
     }
 
@@ -128,8 +88,6 @@ internal sealed class WorldPass : IDisposable
     public void Draw(Scene scene, Camera camera, QualityProfile quality, int width, int height, bool sky = true)
     {
         frames++;
-        if (Probe.Has("dd200")) quality = quality with { DrawDistance = 200 };
-        if (Probe.Has("nofog")) quality = quality with { Fog = false };
         var table = SceneRenderables.Of(scene);
         Sky? backdrop = null;
         foreach (var s in table.Skies) if (s.Owner.ActiveInHierarchy) { backdrop = s; break; }
@@ -147,44 +105,42 @@ internal sealed class WorldPass : IDisposable
         var forward = Vector3.Transform(Vector3.UnitZ, camRot);
         var up = Vector3.Transform(MathUtil.Up, camRot);
 
-        if (sky && !Probe.Has("nosky")) DrawSky(zenith, horizon, forward, camera.FieldOfView, width, height);
-        else Raylib.ClearBackground(ToRl(horizon));
+        Raylib.ClearBackground(ToRl(horizon));
 
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.Near), Math.Max(camera.Near + 0.1f, far));
         var cam = new Camera3D(Gl(camPos), Gl(camPos + forward), Gl(up), camera.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(cam);
 
         var eye = Gl(camPos);
-        Raylib.SetShaderValue(shader, eyeLoc, eye, ShaderUniformDataType.Vec3);
         bool fogOn = quality.Fog && (backdrop?.Fog ?? true);
         float fogStart = far * Math.Clamp(backdrop?.FogStart ?? 0.55f, 0f, 0.99f);
-        Raylib.SetShaderValue(shader, fogLoc, new Vector4(fogStart, far, fogOn ? 1 : 0, 0), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, fogColorLoc, new Vector3(horizon.R, horizon.G, horizon.B), ShaderUniformDataType.Vec3);
+        fogSetting = new Vector4(fogStart, far, fogOn ? 1 : 0, 0);
+        textured.SetView(eye, fogSetting, new Vector3(horizon.R, horizon.G, horizon.B));
+        flat.SetView(eye, fogSetting, new Vector3(horizon.R, horizon.G, horizon.B));
 
+        occlusion.Begin(table.Occluders, frustum, camPos, camRot, camera.FieldOfView, aspect, camera.Near);
         Gather(table.Renderers, frustum, camPos, quality.Shadows ? quality.ShadowDistance : 0f);
 
-        if (Probe.Has("noblend")) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
-        if (Probe.Has("f2b")) DrawOpaqueNearFirst(camPos);
-        else {
-        // opaque, by material
+        // opaque, by material; blending only for a material with see-through texels
+        Rlgl.DrawRenderBatchActive();
         materialsThisFrame.Sort((a, b) => a.Id.CompareTo(b.Id));
         foreach (var m in materialsThisFrame)
         {
-            Use(m);
-            if (!Probe.Has("nochunks") && visibleChunks.TryGetValue(m, out var inView))
+            Use(m, opaquePass: true);
+            if (visibleChunks.TryGetValue(m, out var inView))
                 foreach (var chunk in inView)
-                    foreach (var batch in chunk.Batches) { batch.Draw(material); Stats.DrawCalls++; Stats.Triangles += batch.Triangles; }
-            if (!Probe.Has("nodyn") && opaque.TryGetValue(m, out var list)) foreach (var r in list) Append(r);
+                    foreach (var batch in chunk.Batches) { batch.Draw(active.Material); Stats.DrawCalls++; Stats.Triangles += batch.Triangles; }
+            if (opaque.TryGetValue(m, out var list)) foreach (var r in list) Append(r);
         }
         Flush();
-        }
+        if (sky) DrawSky(zenith, horizon, camera, far, aspect);
+        SetBlending(true);
         Rlgl.EnableBackfaceCulling();
 
-        if (Probe.Has("noblend")) Rlgl.EnableColorBlend();
-        if (!Probe.Has("noshadow") && quality.Shadows && shadowCasters.Count > 0) DrawShadows();
+        if (quality.Shadows && shadowCasters.Count > 0) DrawShadows();
 
         // glass, back to front
-        if (!Probe.Has("noglass") && transparent.Count > 0)
+        if (transparent.Count > 0)
         {
             transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
             Rlgl.DisableDepthMask();
@@ -199,7 +155,7 @@ internal sealed class WorldPass : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
 
-        if (!Probe.Has("notext")) DrawWorldText(table.Texts, frustum, camPos, camera, height);
+        DrawWorldText(table.Texts, frustum, camPos, camera, height);
 
         Raylib.EndMode3D();
         Stats.Batches = poolUsed;
@@ -207,43 +163,58 @@ internal sealed class WorldPass : IDisposable
         if (frames % 600 == 0) TrimBuckets();
     }
 
-    readonly List<(float Distance, StaticChunk Chunk)> chunkOrder = new();
-
-    void DrawOpaqueNearFirst(Vector3 camPos)
+    /// <summary>The sky's gradient, from the zenith colour at the top of the picture to the horizon colour at the
+    /// horizon line (which follows the camera's pitch), on a plane just inside the far clip. It is drawn after
+    /// the opaque world, so the depth test leaves every pixel already covered alone: only the sky that shows
+    /// is filled. Below the horizon line the clear colour (the horizon's) is left.</summary>
+    void DrawSky(EColor zenith, EColor horizon, Camera camera, float far, float aspect)
     {
-        materialsThisFrame.Sort((a, b) => a.Id.CompareTo(b.Id));
-        foreach (var m in materialsThisFrame)
-            if (opaque.TryGetValue(m, out var list) && list.Count > 0)
-            {
-                Use(m);
-                foreach (var r in list) Append(r);
-            }
-        Flush();
-        chunkOrder.Clear();
-        foreach (var list in visibleChunks.Values)
-            foreach (var c in list)
-            {
-                var nearest = Vector3.Clamp(camPos, c.Min, c.Max);
-                chunkOrder.Add((Vector3.DistanceSquared(nearest, camPos), c));
-            }
-        chunkOrder.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        Material? current = null;
-        foreach (var (_, chunk) in chunkOrder)
-        {
-            if (chunk.Material != current) { current = chunk.Material; Use(current); }
-            foreach (var batch in chunk.Batches) { batch.Draw(material); Stats.DrawCalls++; Stats.Triangles += batch.Triangles; }
-        }
-    }
-
-    void DrawSky(EColor zenith, EColor horizon, Vector3 forward, float fov, int width, int height)
-    {
-        Raylib.ClearBackground(ToRl(horizon));
-        float tanV = MathF.Tan(fov * MathUtil.Deg2Rad * 0.5f);
+        var t = camera.Transform;
+        var forward = t.Forward;
+        float tanV = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
         float pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
-        float horizonY = height * 0.5f * (1f + MathF.Tan(pitch) / tanV);
-        if (horizonY > 0) Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Min(horizonY, height * 4), ToRl(zenith), ToRl(horizon));
-        Rlgl.DrawRenderBatchActive();
+        // the horizon line in normalised device height: 1 at the top of the picture, -1 at the bottom
+        float horizonNdc = -MathF.Tan(pitch) / tanV;
+        if (horizonNdc >= 1f) return;   // looking down steeply: no sky in the picture
+        horizonNdc = MathF.Max(horizonNdc, -7f);   // a gradient reaching far below the picture, as it would
+        float depth = far * 0.995f;
+        float halfH = depth * tanV, halfW = halfH * aspect;
+        var centre = t.Position + forward * depth;
+        var up = t.Up * halfH;
+        var right = t.Right * halfW;
+        var topLeft = Gl(centre - right + up);
+        var topRight = Gl(centre + right + up);
+        var lowLeft = Gl(centre - right + up * horizonNdc);
+        var lowRight = Gl(centre + right + up * horizonNdc);
+        Flush();
+        SetBlending(false);
+        Rlgl.DisableBackfaceCulling();
+        UseUnshaded(null);
+        uint z = Pack(zenith), h = Pack(horizon);
+        int a = buffer.Vertex(topLeft, Vector2.Zero, z), b = buffer.Vertex(lowLeft, Vector2.Zero, h);
+        int c = buffer.Vertex(lowRight, Vector2.Zero, h), d = buffer.Vertex(topRight, Vector2.Zero, z);
+        buffer.Triangle(a, b, c);
+        buffer.Triangle(a, c, d);
+        Flush();
+        RestoreFog();
     }
+
+    static uint Pack(EColor c) =>
+        (uint)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255) | (uint)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255) << 8
+        | (uint)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255) << 16 | (uint)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255) << 24;
+
+    Vector4 fogSetting;
+
+    /// <summary>Sky and world text take no fog and no tint: their colours are their own. The sky has no picture.</summary>
+    void UseUnshaded(Texture2D? texture)
+    {
+        active = texture is { } t ? textured : flat;
+        active.SetTint(Vector4.One);
+        active.SetFog(fogSetting with { Z = 0 });
+        if (texture is { } picture) active.SetTexture(picture);
+    }
+
+    void RestoreFog() => active.SetFog(fogSetting);
 
     static Raylib_cs.Color ToRl(EColor c) => new((byte)Math.Clamp(c.R * 255f, 0, 255), (byte)Math.Clamp(c.G * 255f, 0, 255), (byte)Math.Clamp(c.B * 255f, 0, 255), (byte)Math.Clamp(c.A * 255f, 0, 255));
 
@@ -275,6 +246,9 @@ internal sealed class WorldPass : IDisposable
                 continue;
             }
             if (!frustum.Intersects(r.CachedCenter, r.CachedRadius)) { Stats.Culled++; continue; }
+            // a hidden car's blob can still show past the corner that hides the car
+            if (!r.IsTransparent && r.CastShadow && Vector3.DistanceSquared(camPos, r.CachedCenter) < shadowDistance * shadowDistance) shadowCasters.Add(r);
+            if (occlusion.IsHidden(r.CachedMin, r.CachedMax)) { Stats.Culled++; Stats.Occluded++; continue; }
             Stats.Visible++;
             RendererCache.RefreshVertices(r, light);
             var m = r.Material!;
@@ -286,7 +260,6 @@ internal sealed class WorldPass : IDisposable
             if (!opaque.TryGetValue(m, out var list)) opaque[m] = list = new List<MeshRenderer>();
             if (list.Count == 0 && !(visibleChunks.TryGetValue(m, out var vc) && vc.Count > 0)) materialsThisFrame.Add(m);
             list.Add(r);
-            if (r.CastShadow && Vector3.DistanceSquared(camPos, r.CachedCenter) < shadowDistance * shadowDistance) shadowCasters.Add(r);
         }
         GatherChunks(frustum);
     }
@@ -299,6 +272,7 @@ internal sealed class WorldPass : IDisposable
             if (chunk.Members.Count == 0) { emptyChunks.Add(chunk); continue; }
             if (chunk.Dirty) chunk.Rebuild(staticBuffer ??= new VertexBuffer(GpuBatch.MaxVertices, GpuBatch.MaxVertices * 4));
             if (!frustum.Intersects(chunk.Center, chunk.Radius)) { Stats.Culled += chunk.Members.Count; continue; }
+            if (occlusion.IsHidden(chunk.Min, chunk.Max)) { Stats.Culled += chunk.Members.Count; Stats.Occluded += chunk.Members.Count; continue; }
             Stats.Visible += chunk.Members.Count;
             var m = chunk.Material;
             if (!visibleChunks.TryGetValue(m, out var list)) visibleChunks[m] = list = new List<StaticChunk>();
@@ -318,14 +292,28 @@ internal sealed class WorldPass : IDisposable
         foreach (var m in visibleChunks.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList()) visibleChunks.Remove(m);
     }
 
-    void Use(Material m)
+    bool blending = true;
+
+    /// <summary>Blending costs the software renderer a read of every pixel covered, so the opaque pass
+    /// turns it off wherever the result would be the same.</summary>
+    void SetBlending(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        if (on) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+    }
+
+    /// <summary>True when an opaque surface of <paramref name="m"/> may be drawn without blending: nothing of it is see-through.</summary>
+    internal static bool NeedsBlending(Material m) => m.Color.A < 0.999f || (m.Texture != null && !m.Texture.IsOpaque);
+
+    void Use(Material m, bool opaquePass = false)
     {
         Flush();   // what is batched so far belongs to the previous material
+        if (opaquePass) SetBlending(NeedsBlending(m));
         var c = m.Color;
-        Raylib.SetShaderValue(shader, tintLoc, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-        var tex = m.Texture != null && !Probe.Has("notex") ? textures.Get(m.Texture, repeat: true) : white;
-        var mat = material;
-        Raylib.SetMaterialTexture(ref mat, MaterialMapIndex.Albedo, tex);
+        active = m.Texture != null ? textured : flat;
+        active.SetTint(new Vector4(c.R, c.G, c.B, c.A));
+        if (m.Texture != null) active.SetTexture(textures.Get(m.Texture, repeat: true));
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
     }
 
@@ -378,7 +366,7 @@ internal sealed class WorldPass : IDisposable
         if (poolUsed == pool.Count) pool.Add(new GpuBatch());
         var batch = pool[poolUsed++];
         buffer.UploadTo(batch);
-        batch.Draw(material);
+        batch.Draw(active.Material);
         Stats.DrawCalls++;
         Stats.Triangles += batch.Triangles;
         buffer.Clear();
@@ -388,9 +376,9 @@ internal sealed class WorldPass : IDisposable
     void DrawShadows()
     {
         Flush();
-        Raylib.SetShaderValue(shader, tintLoc, Vector4.One, ShaderUniformDataType.Vec4);
-        var mat = material;
-        Raylib.SetMaterialTexture(ref mat, MaterialMapIndex.Albedo, textures.Get(blob));
+        active = textured;
+        active.SetTint(Vector4.One);
+        active.SetTexture(textures.Get(blob));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         const float y = 0.025f;
@@ -424,11 +412,14 @@ internal sealed class WorldPass : IDisposable
             if (!t.IsDrawn || t.Size <= 0) continue;
             var origin = t.Transform.Position;
             var measured = font.Measure(t.Text, 1f) * t.Size;
-            if (!frustum.Intersects(origin, measured.Length())) continue;
+            float reach = measured.Length();
+            if (!frustum.Intersects(origin, reach)) continue;
+            if (occlusion.IsHidden(origin - new Vector3(reach), origin + new Vector3(reach))) continue;
             if (!any)
             {
                 any = true;
-                Rlgl.DrawRenderBatchActive();
+                Flush();
+                UseUnshaded(fontAtlas);
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.DisableDepthMask();
             }
@@ -444,7 +435,8 @@ internal sealed class WorldPass : IDisposable
             EmitText(t, origin, right, up, pixels, measured);
         }
         if (!any) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
+        RestoreFog();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -455,7 +447,8 @@ internal sealed class WorldPass : IDisposable
         float unit = t.Size / face.PixelSize;   // world units per atlas pixel
         float aw = font.AtlasWidth, ah = font.AtlasHeight;
         var c = t.Color;
-        byte cr = (byte)Math.Clamp(c.R * 255, 0, 255), cg = (byte)Math.Clamp(c.G * 255, 0, 255), cb = (byte)Math.Clamp(c.B * 255, 0, 255), ca = (byte)Math.Clamp(c.A * 255, 0, 255);
+        uint color = (uint)(byte)Math.Clamp(c.R * 255, 0, 255) | (uint)(byte)Math.Clamp(c.G * 255, 0, 255) << 8
+            | (uint)(byte)Math.Clamp(c.B * 255, 0, 255) << 16 | (uint)(byte)Math.Clamp(c.A * 255, 0, 255) << 24;
         float top = measured.Y / 2f;   // the block is centred vertically on the object
         var rest = t.Text.AsSpan();
         for (int li = 0; ; li++)
@@ -476,15 +469,9 @@ internal sealed class WorldPass : IDisposable
                     var s = g.Source;
                     Vector3 P(float x, float y) => Gl(origin + right * x + up * y);
                     var p00 = P(x0, y0); var p01 = P(x0, y1); var p11 = P(x1, y1); var p10 = P(x1, y0);
-                    Rlgl.CheckRenderBatchLimit(4);
-                    Rlgl.SetTexture(fontAtlas.Id);
-                    Rlgl.Begin((int)DrawMode.Quads);
-                    Rlgl.Color4ub(cr, cg, cb, ca);
-                    Rlgl.TexCoord2f(s.X / aw, s.Y / ah); Rlgl.Vertex3f(p00.X, p00.Y, p00.Z);
-                    Rlgl.TexCoord2f(s.X / aw, s.Bottom / ah); Rlgl.Vertex3f(p01.X, p01.Y, p01.Z);
-                    Rlgl.TexCoord2f(s.Right / aw, s.Bottom / ah); Rlgl.Vertex3f(p11.X, p11.Y, p11.Z);
-                    Rlgl.TexCoord2f(s.Right / aw, s.Y / ah); Rlgl.Vertex3f(p10.X, p10.Y, p10.Z);
-                    Rlgl.End();
+                    if (!buffer.Fits(4, 6)) Flush();
+                    buffer.Quad(p00, p01, p11, p10, new Vector2(s.X / aw, s.Y / ah), new Vector2(s.X / aw, s.Bottom / ah),
+                        new Vector2(s.Right / aw, s.Bottom / ah), new Vector2(s.Right / aw, s.Y / ah), color);
                 }
                 penX += g.Advance * unit;
             }
@@ -498,12 +485,7 @@ internal sealed class WorldPass : IDisposable
         pool.Clear();
         foreach (var c in chunks.Values) c.Dispose();
         chunks.Clear();
-        if (ownShader) Raylib.UnloadShader(shader);
+        textured.Dispose();
+        flat.Dispose();
     }
-}
-
-static class Probe
-{
-    static readonly string flags = Environment.GetEnvironmentVariable("VEXA_PROBE") ?? "";
-    public static bool Has(string f) => flags.Contains(f);
 }
