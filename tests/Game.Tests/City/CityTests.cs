@@ -191,6 +191,34 @@ public class CityTests(CityDriveFixture city) : IClassFixture<CityDriveFixture>
     }
 
     [Fact]
+    public void Drawing_furniture_near_the_camera_only_never_changes_what_the_cars_collide_with()
+    {
+        var root = city.Host.Find(CityBuilder.RootName)!;
+        var detail = root.GetComponent<CityDetail>()!;
+        var furniture = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Material!.Name is "CityProps" or "CityLampGlow").ToList();
+        var colliders = city.Host.Scene.FindComponents<Collider>().ToList();
+        string Solid(Collider c) => $"{c.Owner.Name} {c.Owner.ActiveInHierarchy} {c.Owner.Transform.Position} {c.IsTrigger} {c.Id}";
+        var before = colliders.Select(Solid).ToList();
+        // a piece of street furniture (a lamp post, a tree, a bench), asked the way a car's contact would ask
+        var lamp = colliders.OfType<BoxCollider>().First(c => c.Owner.Name == "StreetFurniture");
+        var at = lamp.Owner.Transform.Position + lamp.Center;
+        bool Hit() => city.World.OverlapPoint(at).Contains(lamp);
+        bool hitNear = Hit();
+        Assert.True(hitNear);
+        try
+        {
+            foreach (var eye in new[] { at + new Vector3(0, 2, 0), at + new Vector3(3000, 2, 3000) })
+            {
+                detail.Refresh(eye);
+                Assert.Equal(before, colliders.Select(Solid));
+                Assert.Equal(hitNear, Hit());
+            }
+            Assert.All(furniture, r => Assert.False(r.Visible));   // from far away every prop tile is hidden
+        }
+        finally { detail.Refresh(VehicleManager.Of(city.Host.Engine).RegisteredPlayerVehicle!.Transform.Position); }
+    }
+
+    [Fact]
     public void By_the_start_stands_an_advertising_hoarding_facing_the_car_and_no_font_sample_is_left_in_the_city()
     {
         var texts = city.Host.Scene.FindComponents<WorldText>().Select(t => t.Text).ToList();
