@@ -1,7 +1,7 @@
 // Draws the 3D world from a camera (the main one, or an inset into its own picture), in this order:
-//   opaque   grouped by material: first the merged static chunks in view (kept on the device,
-//            see StaticChunk), then every other visible renderer, gathered from its cached world
-//            copy into one batch (one draw per material, more only when a batch fills up);
+//   opaque   first every visible moving renderer by material, gathered from its cached world
+//            copy into one batch (one draw per material, more only when a batch fills up), then
+//            the merged static chunks in view (kept on the device, see StaticChunk) nearest first;
 //            blending is off unless the material has see-through texels, and a material without
 //            a picture is drawn by the flat shader, which reads no texture (WorldShader)
 //   sky      a gradient from the zenith to the horizon line (which follows the camera's pitch) on
@@ -46,6 +46,7 @@ internal sealed class WorldPass : IDisposable
     readonly List<StaticChunk> emptyChunks = new();
 
     readonly LightState light = new();
+    readonly List<(float Distance, StaticChunk Chunk)> chunkOrder = new();
     readonly OcclusionCulling occlusion = new();
     readonly Dictionary<Material, List<MeshRenderer>> opaque = new();
     readonly List<Material> materialsThisFrame = new();
@@ -121,16 +122,28 @@ internal sealed class WorldPass : IDisposable
         occlusion.Begin(table.Occluders, frustum, camPos, camRot, camera.FieldOfView, aspect, camera.Near);
         Gather(table.Renderers, frustum, camPos, quality.Shadows ? quality.ShadowDistance : 0f);
 
-        // opaque, by material; blending only for a material with see-through texels
+        // opaque: the moving world by material (cars are near), then the merged chunks nearest
+        // first, so that what they hide fails the depth test before it is shaded; blending only
+        // for a material with see-through texels
         Rlgl.DrawRenderBatchActive();
         materialsThisFrame.Sort((a, b) => a.Id.CompareTo(b.Id));
         foreach (var m in materialsThisFrame)
+            if (opaque.TryGetValue(m, out var list) && list.Count > 0)
+            {
+                Use(m, opaquePass: true);
+                foreach (var r in list) Append(r);
+            }
+        Flush();
+        chunkOrder.Clear();
+        foreach (var list in visibleChunks.Values)
+            foreach (var c in list)
+                chunkOrder.Add((Vector3.DistanceSquared(Vector3.Clamp(camPos, c.Min, c.Max), camPos), c));
+        chunkOrder.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        Material? chunkMaterial = null;
+        foreach (var (_, chunk) in chunkOrder)
         {
-            Use(m, opaquePass: true);
-            if (visibleChunks.TryGetValue(m, out var inView))
-                foreach (var chunk in inView)
-                    foreach (var batch in chunk.Batches) { batch.Draw(active.Material); Stats.DrawCalls++; Stats.Triangles += batch.Triangles; }
-            if (opaque.TryGetValue(m, out var list)) foreach (var r in list) Append(r);
+            if (chunk.Material != chunkMaterial) { chunkMaterial = chunk.Material; Use(chunkMaterial, opaquePass: true); }
+            foreach (var batch in chunk.Batches) { batch.Draw(active.Material); Stats.DrawCalls++; Stats.Triangles += batch.Triangles; }
         }
         Flush();
         if (sky) DrawSky(zenith, horizon, camera, far, aspect);
