@@ -11,8 +11,15 @@
 // Quality levels (Engine.Screen.QualityLevel, see QualityProfile) change the resolution the world
 // is drawn at (levels 0 and 1 draw into a smaller picture that is scaled up; the interface is
 // always drawn at full size), the draw distance and the shadows. Engine.Screen.TargetFrameRate
-// caps the frame rate (0 = as fast as possible) and Engine.Screen.VSync switches the wait for the
-// display's refresh (the window opens without it). Needs an open window: the host creates it first.
+// caps the frame rate (0 = as fast as possible; the renderer paces the frames itself) and
+// Engine.Screen.VSync switches the wait for the display's refresh (the window opens without it).
+// Needs an open window: the host creates it first.
+//
+// A frame is handed over one frame late: at the end of its drawing it is only queued for the
+// software renderer's worker threads (a flush, which does not wait), and it is shown at the start
+// of the next frame's drawing. Its pixels are filled while the next frame's input, physics and
+// scripts run, instead of the frame thread waiting for them. The first frames, a frame with a
+// screenshot, and systems where the queueing call is not known hand over at once.
 using Platform.Engine;
 using Raylib_cs;
 
@@ -33,6 +40,10 @@ public sealed class RenderSystem : EngineSystem
     readonly List<Camera> insets = new();
     readonly List<RenderTexture2D> insetTargets = new();
     int appliedFrameRate = int.MinValue;
+    static readonly bool canQueue = OperatingSystem.IsLinux();
+    bool queued;
+    readonly System.Diagnostics.Stopwatch paceClock = System.Diagnostics.Stopwatch.StartNew();
+    double nextDue;
     bool appliedVSync;
     bool disposed;
 
@@ -74,7 +85,7 @@ public sealed class RenderSystem : EngineSystem
         if (screen.TargetFrameRate != appliedFrameRate)
         {
             appliedFrameRate = screen.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
+            nextDue = 0;
         }
         if (screen.VSync != appliedVSync)
         {
@@ -86,6 +97,12 @@ public sealed class RenderSystem : EngineSystem
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var quality = QualityProfile.For(screen.QualityLevel);
 
+        long tShow = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (queued)
+        {
+            Raylib.SwapScreenBuffer();   // the last frame, filled in the meantime
+            queued = false;
+        }
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Stats.BeginFrame();
         Raylib.BeginDrawing();
@@ -99,15 +116,36 @@ public sealed class RenderSystem : EngineSystem
         DrawOverlays();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
+        bool screenshot = screenshots.Count > 0;
         while (screenshots.TryDequeue(out var path)) WriteScreenshot(path);
         textures.EndFrame();
-        Raylib.EndDrawing();
+        if (canQueue && FramesDrawn >= 2 && !screenshot)
+        {
+            Rlgl.DrawRenderBatchActive();
+            NativeGl.Flush();
+            queued = true;
+            Raylib.PollInputEvents();   // what EndDrawing does after its swap
+        }
+        else Raylib.EndDrawing();   // swaps and polls; raylib's own frame cap is never set
+        Pace();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         Stats.WorldMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         Stats.InsetMs = System.Diagnostics.Stopwatch.GetElapsedTime(tInsets, t1).TotalMilliseconds;
         Stats.OverlayMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-        Stats.PresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        Stats.PresentMs = (System.Diagnostics.Stopwatch.GetElapsedTime(t2, t3) + System.Diagnostics.Stopwatch.GetElapsedTime(tShow, t0)).TotalMilliseconds;
         FramesDrawn++;
+    }
+
+    /// <summary>Holds the frame rate at the cap: waits until a frame period after the last frame was due.
+    /// A frame late by more than a whole period starts the count again rather than rushing to catch up.</summary>
+    void Pace()
+    {
+        if (appliedFrameRate <= 0) return;
+        double period = 1.0 / appliedFrameRate;
+        double now = paceClock.Elapsed.TotalSeconds;
+        if (nextDue <= 0 || now - nextDue > period) nextDue = now;
+        else if (now < nextDue) Raylib.WaitTime(nextDue - now);
+        nextDue += period;
     }
 
     void DrawWorld(Camera camera, QualityProfile quality, int width, int height)
