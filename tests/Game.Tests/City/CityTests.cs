@@ -234,6 +234,33 @@ public class CityTests(CityDriveFixture city) : IClassFixture<CityDriveFixture>
         Assert.False(OnRoad(hoarding.Transform.Position), "the hoarding stands on the road");
     }
 
+    [Fact]
+    public void Every_building_stands_as_an_occluder_box_off_the_streets_and_clear_of_the_start()
+    {
+        // what these boxes hide is not drawn: one over a street, the car or the camera would blank it out
+        var boxes = city.Host.Find(CityBuilder.RootName)!.GetComponent<Occluder>()!.Boxes;
+        int built = 0;
+        for (int c = 0; c < Layout.BlockCount; c++)
+            for (int r = 0; r < Layout.BlockCount; r++)
+                if (Layout.IsBuilt(c, r)) built++;
+        Assert.True(boxes.Count >= 4 * built, $"{boxes.Count} occluder boxes for {built} built blocks");
+
+        static bool Overlap(Bounds a, Bounds b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Z < b.Max.Z && b.Min.Z < a.Max.Z;
+        var roads = city.Host.Scene.FindAllWithTag(CityBuilder.RoadTag)
+            .Select(o => Bounds.FromCenterSize(o.Transform.Position, o.GetComponent<BoxCollider>()!.Size)).ToList();
+        Assert.NotEmpty(roads);
+        var car = VehicleManager.Of(city.Host.Engine).RegisteredPlayerVehicle!;
+        var around = Bounds.FromCenterSize(car.Transform.Position, new Vector3(8, 4, 8));
+        var eye = Platform.Render.Camera.MainOf(city.Host.Engine)!.Transform.Position;
+        foreach (var box in boxes)
+        {
+            Assert.True(box.Min.Y <= 0.01f && box.Size.Y >= Layout.Buildings.HeightMin, $"occluder {box.Min}..{box.Max} is not a building");
+            Assert.DoesNotContain(roads, road => Overlap(road, box));
+            Assert.False(Overlap(around, box), $"occluder {box.Min}..{box.Max} beside the start at {car.Transform.Position}");
+            Assert.False(box.Contains(eye), $"the camera at {eye} stands in occluder {box.Min}..{box.Max}");
+        }
+    }
+
     sealed class TriggerLog : Behaviour
     {
         public readonly List<Collider> Entered = new();
