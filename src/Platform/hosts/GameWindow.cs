@@ -103,7 +103,7 @@ public sealed class GameWindow : IDisposable
             last = now;
             if (FirstFrameMs < 0)
             {
-                FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                FirstFrameMs = ProcessClock.MillisecondsSinceStart();
                 Engine.Log.Info($"First frame drawn {FirstFrameMs:F0} ms after the process started");
             }
         }
