@@ -46,7 +46,9 @@ public static class Program
     {
         // Before anything else, so that a signal at any later moment ends the run cleanly.
         QuitSignals.Register();
-        Scenes.Cars.DecalPatterns.WarmUp();   // drawn on a worker while the window opens
+        // Work that needs no window runs on workers while the game's data is read and the window opens.
+        Scenes.Cars.DecalPatterns.WarmUp();
+        if (!args.Contains("--headless")) Platform.Hosts.GameWindow.PrepareInBackground();   // the interface font
 
         // The game's own data (the car files, the city plan) is read before anything else: a
         // damaged file stops the game here with its reason, never in a half-built scene. The

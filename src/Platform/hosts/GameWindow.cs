@@ -41,6 +41,10 @@ public sealed class GameWindow : IDisposable
         windowOpen = true;
     }
 
+    /// <summary>Starts what the window will need that needs no window itself (rasterising the interface
+    /// font) on a worker, so that <see cref="Open"/> finds it done; call it first thing.</summary>
+    public static void PrepareInBackground() => FontLoader.Prepare();
+
     /// <summary>Opens the window for <paramref name="engine"/> and adds the systems; no frame has run yet.
     /// <paramref name="addSystems"/> adds the caller's systems with the audio device it is given and
     /// returns those that draw over the world.</summary>
