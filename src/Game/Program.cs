@@ -46,9 +46,7 @@ public static class Program
     {
         // Before anything else, so that a signal at any later moment ends the run cleanly.
         QuitSignals.Register();
-        // Work that needs no window runs on workers while the game's data is read and the window opens.
-        Scenes.Cars.DecalPatterns.WarmUp();
-        if (!args.Contains("--headless")) Platform.Hosts.GameWindow.PrepareInBackground();   // the interface font
+        StartBackgroundWork(windowed: !args.Contains("--headless"));
 
         // The game's own data (the car files, the city plan) is read before anything else: a
         // damaged file stops the game here with its reason, never in a half-built scene. The
@@ -104,6 +102,26 @@ public static class Program
     {
         reported = new DataDirectoryUnusableException(dataDir, e.Message.TrimEnd('.'));
         return e is IOException or UnauthorizedAccessException;
+    }
+
+    /// <summary>Starts on workers what the game needs soon and can make without the engine or the window
+    /// (data tables, pictures drawn in code, the font, the libraries), each on its own, while the main
+    /// thread checks the game's data and opens the window. Each piece is made once, thread-safely:
+    /// whoever asks for one before it is ready waits for it (or makes it).</summary>
+    static void StartBackgroundWork(bool windowed)
+    {
+        if (windowed) Platform.Hosts.GameWindow.PrepareInBackground();
+        // the car files and the city plan; GameDataProblem below waits for both
+        _ = Task.Run(() => Scenes.City.CityLayout.Standard);
+        _ = Task.Run(() => Scenes.Cars.CarCatalogue.Cars);
+        Platform.Prefs.PreferenceStore.WarmUp();
+        Scenes.Cars.DecalPatterns.WarmUp();
+        // what the systems and the garage read next
+        _ = Task.Run(() => Economy.Cosmetics.CosmeticCatalogue.Standard);
+        _ = Task.Run(() => Economy.Upgrades.UpgradePriceTable.Standard);
+        _ = Task.Run(() => Localization.TranslationTable.Standard);
+        _ = Task.Run(() => new[] { Scenes.GarageIcons.Coin, Scenes.GarageIcons.Buttons, Scenes.GarageIcons.Joystick, Scenes.GarageIcons.Padlock,
+            Scenes.GarageIcons.Gear, Scenes.GarageIcons.Flag, Scenes.GarageIcons.Parking, Scenes.GarageIcons.PlayCoin, Scenes.GarageIcons.RewardCoin });
     }
 
     /// <summary>A bad option: its message, then where the options are listed.</summary>
