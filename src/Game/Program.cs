@@ -120,6 +120,8 @@ public static class Program
         _ = Task.Run(() => Economy.Cosmetics.CosmeticCatalogue.Standard);
         _ = Task.Run(() => Economy.Upgrades.UpgradePriceTable.Standard);
         _ = Task.Run(() => Localization.TranslationTable.Standard);
+        _ = Task.Run(() => Scenes.ParkingLot.ParkingBuilder.StandardLevels);
+        _ = Task.Run(() => Enumerable.Range(0, Scenes.Cars.CarCatalogue.Cars.Count).Select(Garage.CarSelectionExample.DrawSteeringWheel).ToArray());
         _ = Task.Run(() => new[] { Scenes.GarageIcons.Coin, Scenes.GarageIcons.Buttons, Scenes.GarageIcons.Joystick, Scenes.GarageIcons.Padlock,
             Scenes.GarageIcons.Gear, Scenes.GarageIcons.Flag, Scenes.GarageIcons.Parking, Scenes.GarageIcons.PlayCoin, Scenes.GarageIcons.RewardCoin });
     }
