@@ -21,6 +21,17 @@ public sealed class MeshBuilder
 
     public int VertexCount => positions.Count;
 
+    /// <summary>Makes room for <paramref name="vertices"/> more vertices and <paramref name="indices"/> more
+    /// indices, for a caller that knows how much it will add: the storage then grows once, not by doubling.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        positions.EnsureCapacity(positions.Count + vertices);
+        normals.EnsureCapacity(normals.Count + vertices);
+        uvs.EnsureCapacity(uvs.Count + vertices);
+        colors.EnsureCapacity(colors.Count + vertices);
+        this.indices.EnsureCapacity(this.indices.Count + indices);
+    }
+
     /// <summary>Colour given to vertices added from now on (until changed); white by default.</summary>
     public Color CurrentColor { get; set; } = Color.White;
 
