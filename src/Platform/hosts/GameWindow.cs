@@ -47,7 +47,6 @@ public sealed class GameWindow : IDisposable
     /// libraries. Call it first thing.</summary>
     public static void PrepareInBackground()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);   // the font's rasteriser speaks through the library's log too
         FontLoader.Prepare();
         if (OperatingSystem.IsLinux()) Task.Run(PreloadOpenGl);
     }

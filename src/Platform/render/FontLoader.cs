@@ -47,7 +47,12 @@ internal static class FontLoader
     /// <summary>Starts rasterising the font on a worker, for the next <see cref="Load"/> to take.</summary>
     public static void Prepare()
     {
-        lock (gate) prepared ??= Task.Run(Rasterise);
+        lock (gate) prepared ??= Task.Run(() =>
+        {
+            // the window keeps raylib's own log to errors, but this may run before the window opens
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            return Rasterise();
+        });
     }
 
     public static unsafe (FontFace Face, Texture2D Atlas) Load(Log log)
