@@ -117,6 +117,8 @@ public static class Program
         Platform.Prefs.PreferenceStore.WarmUp();
         Scenes.Cars.DecalPatterns.WarmUp();
         // what the systems and the garage read next
+        Platform.Ads.AdSettings.WarmUp();
+        _ = Task.Run(Platform.Ads.NetworkMonitor.HasUsableInterface);
         _ = Task.Run(() => Economy.Cosmetics.CosmeticCatalogue.Standard);
         _ = Task.Run(() => Economy.Upgrades.UpgradePriceTable.Standard);
         _ = Task.Run(() => Localization.TranslationTable.Standard);
