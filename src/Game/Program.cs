@@ -105,9 +105,10 @@ public static class Program
     }
 
     /// <summary>Starts on workers what the game needs soon and can make without the engine or the window
-    /// (data tables, pictures drawn in code, the font, the libraries), each on its own, while the main
-    /// thread checks the game's data and opens the window. Each piece is made once, thread-safely:
-    /// whoever asks for one before it is ready waits for it (or makes it).</summary>
+    /// (the font, the libraries, data tables, pictures drawn in code) while the main thread checks the
+    /// game's data and opens the window: what that needs first each on a worker of its own, the rest
+    /// on one more. Each piece is made once, thread-safely: whoever asks for one before it is ready
+    /// waits for it (or makes it).</summary>
     static void StartBackgroundWork(bool windowed)
     {
         if (windowed) Platform.Hosts.GameWindow.PrepareInBackground();
@@ -116,16 +117,21 @@ public static class Program
         _ = Task.Run(() => Scenes.Cars.CarCatalogue.Cars);
         Platform.Prefs.PreferenceStore.WarmUp();
         Scenes.Cars.DecalPatterns.WarmUp();
-        // what the systems and the garage read next
-        Platform.Ads.AdSettings.WarmUp();
-        _ = Task.Run(Platform.Ads.NetworkMonitor.HasUsableInterface);
-        _ = Task.Run(() => Economy.Cosmetics.CosmeticCatalogue.Standard);
-        _ = Task.Run(() => Economy.Upgrades.UpgradePriceTable.Standard);
-        _ = Task.Run(() => Localization.TranslationTable.Standard);
-        _ = Task.Run(() => Scenes.ParkingLot.ParkingBuilder.StandardLevels);
-        _ = Task.Run(() => Enumerable.Range(0, Scenes.Cars.CarCatalogue.Cars.Count).Select(Garage.CarSelectionExample.DrawSteeringWheel).ToArray());
-        _ = Task.Run(() => new[] { Scenes.GarageIcons.Coin, Scenes.GarageIcons.Buttons, Scenes.GarageIcons.Joystick, Scenes.GarageIcons.Padlock,
-            Scenes.GarageIcons.Gear, Scenes.GarageIcons.Flag, Scenes.GarageIcons.Parking, Scenes.GarageIcons.PlayCoin, Scenes.GarageIcons.RewardCoin });
+        // What the systems and the garage read next, one after the other on one worker in the order
+        // they are needed: far enough ahead of the main thread, without a crowd of threads competing
+        // with it for the cores.
+        _ = Task.Run(() =>
+        {
+            Platform.Ads.AdSettings.WarmUp();
+            Platform.Ads.NetworkMonitor.HasUsableInterface();
+            _ = Economy.Cosmetics.CosmeticCatalogue.Standard;
+            _ = Localization.TranslationTable.Standard;
+            _ = Economy.Upgrades.UpgradePriceTable.Standard;
+            _ = Scenes.ParkingLot.ParkingBuilder.StandardLevels;
+            for (int i = 0; i < Scenes.Cars.CarCatalogue.Cars.Count; i++) Garage.CarSelectionExample.DrawSteeringWheel(i);
+            _ = new[] { Scenes.GarageIcons.Coin, Scenes.GarageIcons.Buttons, Scenes.GarageIcons.Joystick, Scenes.GarageIcons.Padlock,
+                Scenes.GarageIcons.Gear, Scenes.GarageIcons.Flag, Scenes.GarageIcons.Parking, Scenes.GarageIcons.PlayCoin, Scenes.GarageIcons.RewardCoin };
+        });
     }
 
     /// <summary>A bad option: its message, then where the options are listed.</summary>
