@@ -48,7 +48,7 @@ public static class Program
     {
         // Before anything else, so that a signal at any later moment ends the run cleanly.
         QuitSignals.Register();
-        Scenes.Cars.DecalPatterns.WarmUp();   // drawn on a worker while the window opens
+        StartBackgroundWork(windowed: !args.Contains("--headless"));
 
         // The game's own data (the car files, the city plan) is read before anything else: a
         // damaged file stops the game here with its reason, never in a half-built scene. The
@@ -104,6 +104,36 @@ public static class Program
     {
         reported = new DataDirectoryUnusableException(dataDir, e.Message.TrimEnd('.'));
         return e is IOException or UnauthorizedAccessException;
+    }
+
+    /// <summary>Starts on workers what the game needs soon and can make without the engine or the window
+    /// (the font, the libraries, data tables, pictures drawn in code) while the main thread checks the
+    /// game's data and opens the window: what that needs first each on a worker of its own, the rest
+    /// on one more. Each piece is made once, thread-safely: whoever asks for one before it is ready
+    /// waits for it (or makes it).</summary>
+    static void StartBackgroundWork(bool windowed)
+    {
+        if (windowed) Platform.Hosts.GameWindow.PrepareInBackground();
+        // the car files and the city plan; GameDataProblem below waits for both
+        _ = Task.Run(() => Scenes.City.CityLayout.Standard);
+        _ = Task.Run(() => Scenes.Cars.CarCatalogue.Cars);
+        Platform.Prefs.PreferenceStore.WarmUp();
+        Scenes.Cars.DecalPatterns.WarmUp();
+        // What the systems and the garage read next, one after the other on one worker in the order
+        // they are needed: far enough ahead of the main thread, without a crowd of threads competing
+        // with it for the cores.
+        _ = Task.Run(() =>
+        {
+            Platform.Ads.AdSettings.WarmUp();
+            Platform.Ads.NetworkMonitor.HasUsableInterface();
+            _ = Economy.Cosmetics.CosmeticCatalogue.Standard;
+            _ = Localization.TranslationTable.Standard;
+            _ = Economy.Upgrades.UpgradePriceTable.Standard;
+            _ = Scenes.ParkingLot.ParkingBuilder.StandardLevels;
+            for (int i = 0; i < Scenes.Cars.CarCatalogue.Cars.Count; i++) Garage.CarSelectionExample.DrawSteeringWheel(i);
+            _ = new[] { Scenes.GarageIcons.Coin, Scenes.GarageIcons.Buttons, Scenes.GarageIcons.Joystick, Scenes.GarageIcons.Padlock,
+                Scenes.GarageIcons.Gear, Scenes.GarageIcons.Flag, Scenes.GarageIcons.Parking, Scenes.GarageIcons.PlayCoin, Scenes.GarageIcons.RewardCoin };
+        });
     }
 
     /// <summary>A bad option: its message, then where the options are listed.</summary>

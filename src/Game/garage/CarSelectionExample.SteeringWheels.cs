@@ -14,13 +14,21 @@ public sealed partial class CarSelectionExample
     /// <summary>Side of a steering-wheel picture, pixels.</summary>
     public const int SteeringWheelSize = 128;
 
-    /// <summary>Draws the picture of car <paramref name="index"/> (0 to 11).</summary>
+    // Each picture is drawn once and shared (the garage, the driving screen and the control-scheme
+    // choice show the same ones); the game's start draws them on a worker (see Program).
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Lazy<Sprite>> steeringWheels = new();
+
+    /// <summary>The picture of car <paramref name="index"/> (0 to 11), drawn the first time it is asked for.</summary>
     public static Sprite DrawSteeringWheel(int index)
     {
         var cars = CarCatalogue.Cars;
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, cars.Count);
-        var look = cars[index].SteeringWheel;
+        return steeringWheels.GetOrAdd(index, i => new Lazy<Sprite>(() => Draw(cars[i].SteeringWheel, i))).Value;
+    }
+
+    static Sprite Draw(SteeringWheelLook look, int index)
+    {
         const int n = SteeringWheelSize;
         var texture = new Texture(n, n, "steeringwheel" + index);
         const float outer = 0.96f, inner = 0.78f, hub = 0.26f, badge = 0.14f;

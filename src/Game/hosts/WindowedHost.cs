@@ -13,6 +13,9 @@ public sealed class WindowedHost : IDisposable
     public const int DefaultWidth = GameWindow.DefaultWidth;
     public const int DefaultHeight = GameWindow.DefaultHeight;
 
+    /// <summary>Milliseconds of scene building in each frame of the loading screen.</summary>
+    public const double LoadingBuildBudgetMs = 30;
+
     readonly GameWindow window;
 
     public Engine Engine => window.Engine;
@@ -33,6 +36,10 @@ public sealed class WindowedHost : IDisposable
             Seed = seed,
             Console = console,
             BuildList = buildList ?? SceneNames.CreateBuildList(),
+            // The loading screen costs a few milliseconds to draw: most of each of its frames goes
+            // to building the game scene (the spinner still turns at about 30 frames a second),
+            // where a short slice left half of every frame waiting for the frame cap.
+            SceneBuildBudgetMs = LoadingBuildBudgetMs,
         });
         var window = GameWindow.Open(engine, GameInfo.Title, audio => HostSystems.AddWindowed(engine, audio));
         try

@@ -108,6 +108,7 @@ public static class GarageBuilder
 
         // The order of adding does not matter: the persistent widgets restore after every start-up.
         holder.AddComponent(garage);
+        holder.AddComponent(new GarageUsableReport { garage = garage });
         var wallet = new paraharcama { carselectexample = garage, buttonsound = clickSound };
         canvasRoot.AddComponent(wallet);
 

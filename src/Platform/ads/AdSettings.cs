@@ -110,6 +110,11 @@ public sealed record AdSettings
 
     public string ToJson() => JsonSerializer.Serialize(this, json);
 
+    /// <summary>Works out the settings' JSON form once, both ways, for a start-up worker to call: the reader
+    /// and the writer are made by reflection the first time and took a sixtieth of a second of the game's
+    /// start on the main thread. Touches no file.</summary>
+    public static void WarmUp() => JsonSerializer.Deserialize<AdSettings>(Default.ToJson(), json);
+
     static void TryWriteDefaults(string path, Log log)
     {
         string temp = path + ".tmp";

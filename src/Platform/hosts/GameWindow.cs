@@ -8,6 +8,7 @@
 // This is the only place that opens or closes the window; the game starts it and never calls
 // the window library itself.
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Platform.Audio;
 using Platform.Engine;
 using Platform.Input;
@@ -39,6 +40,37 @@ public sealed class GameWindow : IDisposable
         this.input = input;
         Render = render;
         windowOpen = true;
+    }
+
+    /// <summary>Starts what the window will need that needs no window itself on workers, so that
+    /// <see cref="Open"/> finds it done: rasterising the interface font, and loading the OpenGL
+    /// libraries. Call it first thing.</summary>
+    public static void PrepareInBackground()
+    {
+        FontLoader.Prepare();
+        if (OperatingSystem.IsLinux()) Task.Run(PreloadOpenGl);
+    }
+
+    /// <summary>Mapping and linking Mesa's driver (and the LLVM library under it) was a fifth of the
+    /// window's opening; loaded ahead on a worker, the window library's own load finds it in place.
+    /// Debian ships every Mesa driver as one file under many names, so the software one stands for
+    /// all of them. Nothing here talks to the display, and a library that is not there is skipped.</summary>
+    static void PreloadOpenGl()
+    {
+        foreach (string library in new[] { "libGL.so.1", "libGLX_mesa.so.0" }) NativeLibrary.TryLoad(library, out _);
+        string triplet = RuntimeInformation.OSArchitecture switch
+        {
+            Architecture.X64 => "x86_64-linux-gnu",
+            Architecture.Arm64 => "aarch64-linux-gnu",
+            _ => "",
+        };
+        var folders = (Environment.GetEnvironmentVariable("LIBGL_DRIVERS_PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Append($"/usr/lib/{triplet}/dri").Append("/usr/lib64/dri").Append("/usr/lib/dri");
+        foreach (string folder in folders)
+        {
+            string driver = Path.Combine(folder, "swrast_dri.so");
+            if (File.Exists(driver) && NativeLibrary.TryLoad(driver, out _)) return;
+        }
     }
 
     /// <summary>Opens the window for <paramref name="engine"/> and adds the systems; no frame has run yet.
@@ -103,7 +135,7 @@ public sealed class GameWindow : IDisposable
             last = now;
             if (FirstFrameMs < 0)
             {
-                FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                FirstFrameMs = ProcessClock.MillisecondsSinceStart();
                 Engine.Log.Info($"First frame drawn {FirstFrameMs:F0} ms after the process started");
             }
         }

@@ -194,7 +194,24 @@ public sealed class PhysicsWorld : EngineSystem
             foreach (var c in pendingColliders)
                 if (!c.IsDestroyed && c.Owner.Scene == scene) { CreateShape(c); colliders.Add(c); }
             pendingColliders.RemoveAll(c => c.IsDestroyed || c.Owner.Scene == scene);
+            ownBodies.Clear();
         }
+    }
+
+    // Static colliders come in crowds on one object (a city block's walls, thousands of them):
+    // asking each one's object and its parents for their body again and again made the first step
+    // of the city take a third of a second. Each object is asked once per batch.
+    readonly Dictionary<SceneObject, RigidBody?> ownBodies = new();
+
+    /// <summary>The body on <paramref name="o"/> or the nearest parent that has one, as GetComponentInParent finds it.</summary>
+    RigidBody? BodyAbove(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            if (!ownBodies.TryGetValue(t.Owner, out var found)) ownBodies[t.Owner] = found = t.Owner.GetComponent<RigidBody>();
+            if (found != null) return found;
+        }
+        return null;
     }
 
     void CreateBody(RigidBody rb)
@@ -219,7 +236,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     void CreateShape(Collider c)
     {
-        var rb = c.Owner.GetComponentInParent<RigidBody>();
+        var rb = BodyAbove(c.Owner);
         if (rb != null && !rb.IsDestroyed && rb.Body == null && rb.Owner.Scene == c.Owner.Scene)
         {
             // The body was added after this collider and has not been prepared yet.

@@ -139,6 +139,34 @@ public sealed class PreferenceStore : IDisposable
     public static PreferenceStore Open(string dataDirectory, Log log) =>
         Open(dataDirectory, log, static () => Environment.TickCount64);
 
+    /// <summary>Loads SQLite and walks the store's kinds of statement once on a worker, on a database in
+    /// memory, so that the first <see cref="Open(string, Log)"/> does not pay for the library's start-up
+    /// on the main thread. Touches no file.</summary>
+    public static void WarmUp() => Task.Run(() =>
+    {
+        try
+        {
+            using var c = new SqliteConnection("Data Source=:memory:");
+            c.Open();
+            using var create = c.CreateCommand();
+            create.CommandText = "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value NOT NULL)";
+            create.ExecuteNonQuery();
+            using var insert = c.CreateCommand();
+            insert.CommandText = "INSERT INTO prefs(key, kind, value) VALUES ($key, $kind, $value) " +
+                "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+            insert.Parameters.Add("$key", SqliteType.Text).Value = "k";
+            insert.Parameters.Add("$kind", SqliteType.Text).Value = "i";
+            insert.Parameters.Add(new SqliteParameter { ParameterName = "$value", Value = 1 });
+            insert.Prepare();
+            insert.ExecuteNonQuery();
+            using var select = c.CreateCommand();
+            select.CommandText = "SELECT key, kind, value FROM prefs";
+            using var rows = select.ExecuteReader();
+            while (rows.Read()) _ = (rows.GetString(0), rows.GetString(1), rows.GetValue(2));
+        }
+        catch (SqliteException) { }   // only a head start: the real open reports what is wrong
+    });
+
     /// <summary>As <see cref="Open(string, Log)"/>, with the clock that spaces retries (tests).</summary>
     internal static PreferenceStore Open(string dataDirectory, Log log, Func<long> milliseconds)
     {

@@ -3,7 +3,13 @@
 // size is rasterised with every character of TextCharacters, then all sizes are copied into one
 // atlas picture with a small white area, so that text of every size and plain shapes are drawn
 // from the same texture and batch together.
+//
+// Rasterising is pure computation on the font file and takes a tenth of a second: Prepare runs
+// it on a worker as soon as the game starts, while the main thread reads the game's data and
+// opens the window, and Load, on the main thread once the window is open, takes the picture (or
+// makes it there and then, when nothing was prepared) and only uploads it.
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Platform.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -16,20 +22,82 @@ internal static class FontLoader
     /// <summary>Atlas sizes: text of 14..96 px is drawn from the nearest at or above its size.</summary>
     public static readonly int[] PixelSizes = [18, 30, 48, 80];
     const int WhiteSize = 4;
+    /// <summary>Blank pixels around each glyph image, as raylib pads them.</summary>
+    const int GlyphPadding = 4;
 
-    public static (FontFace Face, Texture2D Atlas) Load(Log log)
+    /// <summary>The atlas picture made off the main thread, with what the log should say about it.</summary>
+    sealed class Rasterised : IDisposable
     {
-        string? path = FindFontFile(log);
-        if (path != null)
+        public FontFace? Face;
+        /// <summary>RGBA pixels, top row first, in native memory (freed once uploaded).</summary>
+        public nint Pixels;
+        public int Width, Height;
+        public readonly List<(LogLevel Level, string Text)> Notes = new();
+
+        public void Dispose()
         {
-            try { return LoadTrueType(path); }
-            catch (Exception e) { log.Error($"Font '{path}' could not be loaded ({e.Message}); using the built-in font"); }
+            if (Pixels != 0) unsafe { NativeMemory.Free((void*)Pixels); }
+            Pixels = 0;
         }
-        else log.Error("No TrueType font found (install fonts-dejavu-core); using the built-in font, which lacks accented letters");
-        return LoadBuiltIn();
     }
 
-    internal static string? FindFontFile(Log log)
+    static readonly object gate = new();
+    static Task<Rasterised>? prepared;
+
+    /// <summary>Starts rasterising the font on a worker, for the next <see cref="Load"/> to take.</summary>
+    public static void Prepare()
+    {
+        lock (gate) prepared ??= Task.Run(() =>
+        {
+            // the window keeps raylib's own log to errors, but this may run before the window opens
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            return Rasterise();
+        });
+    }
+
+    public static unsafe (FontFace Face, Texture2D Atlas) Load(Log log)
+    {
+        Task<Rasterised>? started;
+        lock (gate) (started, prepared) = (prepared, null);
+        using var font = started?.Result ?? Rasterise();
+        foreach (var (level, text) in font.Notes)
+            if (level == LogLevel.Error) log.Error(text); else log.Info(text);
+        if (font.Face == null) return LoadBuiltIn();
+        var texture = Raylib.LoadTextureFromImage(new Image
+        {
+            Data = (void*)font.Pixels,
+            Width = font.Width,
+            Height = font.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        });
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return (font.Face, texture);
+    }
+
+    /// <summary>Finds the font file and rasterises it; never touches the graphics device, so any thread may run it.</summary>
+    static Rasterised Rasterise()
+    {
+        var result = new Rasterised();
+        string? path = FindFontFile(text => result.Notes.Add((LogLevel.Info, text)));
+        if (path == null)
+        {
+            result.Notes.Add((LogLevel.Error, "No TrueType font found (install fonts-dejavu-core); using the built-in font, which lacks accented letters"));
+            return result;
+        }
+        try { RasteriseTrueType(path, result); }
+        catch (Exception e)
+        {
+            result.Dispose();
+            result.Face = null;
+            result.Notes.Add((LogLevel.Error, $"Font '{path}' could not be loaded ({e.Message}); using the built-in font"));
+        }
+        return result;
+    }
+
+    internal static string? FindFontFile(Log log) => FindFontFile(log.Info);
+
+    static string? FindFontFile(Action<string> info)
     {
         try
         {
@@ -48,70 +116,101 @@ internal static class FontLoader
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            log.Info("fc-match is not available; looking for the font at its usual place");
+            info("fc-match is not available; looking for the font at its usual place");
         }
         return File.Exists(FallbackPath) ? FallbackPath : null;
     }
 
-    static (FontFace, Texture2D) LoadTrueType(string path)
+    /// <summary>One pixel size: raylib's glyphs (metrics and images) and the picture it packed them into.</summary>
+    unsafe sealed class SizeAtlas(GlyphInfo* glyphs, int count, Rectangle* recs, Image atlas) : IDisposable
     {
-        int[] codepoints = TextCharacters.Codepoints;
-        var fonts = new List<Font>();
-        try
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly int Count = count;
+        public readonly Rectangle* Recs = recs;
+        public readonly Image Atlas = atlas;
+
+        public void Dispose()
         {
-            foreach (int px in PixelSizes)
-            {
-                var f = Raylib.LoadFontEx(path, px, codepoints, codepoints.Length);
-                if (!Raylib.IsFontValid(f) || f.GlyphCount < codepoints.Length / 2) throw new InvalidDataException($"raylib could not rasterise it at {px} px");
-                fonts.Add(f);
-            }
-            return Combine(fonts, codepoints, path);
-        }
-        finally
-        {
-            foreach (var f in fonts) Raylib.UnloadFont(f);
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+            Raylib.UnloadImage(Atlas);
         }
     }
 
-    /// <summary>Copies the sizes' textures into one on the device (a CPU copy of a picture this big takes
-    /// a quarter of a second), packed by a small skyline packer, with the white area in a free corner.</summary>
-    static (FontFace, Texture2D) Combine(List<Font> fonts, int[] codepoints, string source)
+    static unsafe void RasteriseTrueType(string path, Rasterised result)
+    {
+        byte[] file = File.ReadAllBytes(path);
+        int[] codepoints = TextCharacters.Codepoints;
+        var sizes = new List<SizeAtlas>();
+        try
+        {
+            fixed (byte* data = file)
+            fixed (int* cps = codepoints)
+                foreach (int px in PixelSizes)
+                {
+                    var glyphs = Raylib.LoadFontData(data, file.Length, px, cps, codepoints.Length, FontType.Default);
+                    if (glyphs == null) throw new InvalidDataException($"raylib could not rasterise it at {px} px");
+                    Rectangle* recs = null;
+                    var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, px, GlyphPadding, 0);
+                    sizes.Add(new SizeAtlas(glyphs, codepoints.Length, recs, atlas));
+                    if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha) throw new InvalidDataException($"raylib could not rasterise it at {px} px");
+                }
+            Combine(sizes, codepoints, path, result);
+        }
+        finally
+        {
+            foreach (var s in sizes) s.Dispose();
+        }
+    }
+
+    /// <summary>Copies the sizes' pictures into one, packed by a small skyline packer, with the white area in
+    /// a free corner. Between the glyphs the picture is clear white, as each size's own picture is, so
+    /// that filtering never darkens an edge.</summary>
+    static unsafe void Combine(List<SizeAtlas> fonts, int[] codepoints, string source, Rasterised result)
     {
         var rects = new List<(int W, int H)>();
-        foreach (var f in fonts) rects.Add((f.Texture.Width, f.Texture.Height));
+        foreach (var f in fonts) rects.Add((f.Atlas.Width, f.Atlas.Height));
         rects.Add((WhiteSize + 2, WhiteSize + 2));
         var (places, width, height) = Pack(rects);
 
-        var target = Raylib.LoadRenderTexture(width, height);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new RlColor(255, 255, 255, 0));
-        Rlgl.SetBlendFactors(1, 0, 0x8006);   // GL_ONE, GL_ZERO, GL_FUNC_ADD: copy, do not blend
-        Raylib.BeginBlendMode(BlendMode.Custom);
-        // A render texture's rows run bottom-up: draw everything upside down so that the atlas reads top-down.
+        uint* pixels = (uint*)NativeMemory.Alloc((nuint)width * (nuint)height, sizeof(uint));
+        result.Pixels = (nint)pixels;
+        (result.Width, result.Height) = (width, height);
+        const uint ClearWhite = 0x00FFFFFF, White = 0xFFFFFFFF;   // RGBA bytes in memory order, little-endian
+        new Span<uint>(pixels, width * height).Fill(ClearWhite);
         for (int i = 0; i < fonts.Count; i++)
         {
-            var t = fonts[i].Texture;
+            var image = fonts[i].Atlas;
             var (x, y) = places[i];
-            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(x, height - y - t.Height, t.Width, t.Height), System.Numerics.Vector2.Zero, 0, RlColor.White);
+            byte* src = (byte*)image.Data;   // gray, alpha
+            for (int row = 0; row < image.Height; row++)
+            {
+                uint* dst = pixels + (long)(y + row) * width + x;
+                byte* line = src + (long)row * image.Width * 2;
+                for (int col = 0; col < image.Width; col++)
+                {
+                    uint grey = line[2 * col], alpha = line[2 * col + 1];
+                    dst[col] = grey | grey << 8 | grey << 16 | alpha << 24;
+                }
+            }
         }
         var (wx, wy) = places[^1];
-        Raylib.DrawRectangle(wx + 1, height - (wy + 1) - WhiteSize, WhiteSize, WhiteSize, RlColor.White);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        for (int row = 0; row < WhiteSize; row++)
+            new Span<uint>(pixels + (long)(wy + 1 + row) * width + wx + 1, WhiteSize).Fill(White);
 
         var sizes = new List<FontSize>();
         for (int i = 0; i < fonts.Count; i++)
         {
             var f = fonts[i];
             var (ox, oy) = places[i];
-            var size = new FontSize(PixelSizes[i], f.GlyphPadding);
-            int pad = f.GlyphPadding;
-            foreach (int cp in codepoints)
+            var size = new FontSize(PixelSizes[i], GlyphPadding);
+            const int pad = GlyphPadding;
+            for (int g = 0; g < f.Count; g++)
             {
-                var info = Raylib.GetGlyphInfo(f, cp);
-                if (info.Value != cp) continue;   // not in this font
-                var rec = Raylib.GetGlyphAtlasRec(f, cp);
-                size.Add(cp, new Glyph(new Rect(rec.X - pad + ox, rec.Y - pad + oy, rec.Width + 2 * pad, rec.Height + 2 * pad),
+                var info = f.Glyphs[g];
+                if (info.Value != codepoints[g]) continue;   // not in this font
+                var rec = f.Recs[g];
+                size.Add(info.Value, new Glyph(new Rect(rec.X - pad + ox, rec.Y - pad + oy, rec.Width + 2 * pad, rec.Height + 2 * pad),
                     info.OffsetX - pad, info.OffsetY - pad, info.AdvanceX > 0 ? info.AdvanceX : rec.Width));
             }
             // A no-break space is as wide as a space (raylib gives its blank glyph no advance), so
@@ -120,10 +219,7 @@ internal static class FontLoader
             sizes.Add(size);
         }
         var white = new Rect(wx + 2, wy + 2, WhiteSize - 2, WhiteSize - 2);   // inner texels only: bilinear never reaches the clear border
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        // The render texture's depth buffer is not needed; its colour texture lives on as the atlas.
-        Rlgl.UnloadFramebuffer(target.Id);
-        return (new FontFace(sizes, width, height, white, source), target.Texture);
+        result.Face = new FontFace(sizes, width, height, white, source);
     }
 
     /// <summary>Places rectangles (largest first) on the lowest free spot of a skyline no wider than the widest one.</summary>

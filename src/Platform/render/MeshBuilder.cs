@@ -21,6 +21,17 @@ public sealed class MeshBuilder
 
     public int VertexCount => positions.Count;
 
+    /// <summary>Makes room for <paramref name="vertices"/> more vertices and <paramref name="indices"/> more
+    /// indices, for a caller that knows how much it will add: the storage then grows once, not by doubling.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        positions.EnsureCapacity(positions.Count + vertices);
+        normals.EnsureCapacity(normals.Count + vertices);
+        uvs.EnsureCapacity(uvs.Count + vertices);
+        colors.EnsureCapacity(colors.Count + vertices);
+        this.indices.EnsureCapacity(this.indices.Count + indices);
+    }
+
     /// <summary>Colour given to vertices added from now on (until changed); white by default.</summary>
     public Color CurrentColor { get; set; } = Color.White;
 
@@ -193,25 +204,45 @@ public sealed class MeshBuilder
         bool flip = transform.GetDeterminant() < 0;   // a mirroring matrix turns every triangle round
         var t = tint ?? Color.White;
         int start = positions.Count;
-        for (int i = 0; i < mesh.VertexCount; i++)
+        // Written in place rather than added one by one: the city and the parking levels merge tens
+        // of thousands of placed shapes while the loading screen shows, and this is most of that work.
+        Vector3[] srcPositions = mesh.Positions, srcNormals = mesh.Normals;
+        Vector2[] srcUvs = mesh.Uvs;
+        Color[]? srcColors = mesh.Colors;
+        int count = srcPositions.Length;
+        var pos = Extend(positions, count);
+        var nor = Extend(normals, count);
+        var uv = Extend(uvs, count);
+        var col = Extend(colors, count);
+        for (int i = 0; i < count; i++)
         {
-            positions.Add(Vector3.Transform(mesh.Positions[i], transform));
-            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : MathUtil.Up);
-            uvs.Add(mesh.Uvs[i]);
-            var c = mesh.Colors?[i] ?? Color.White;
+            pos[i] = Vector3.Transform(srcPositions[i], transform);
+            var n = Vector3.TransformNormal(srcNormals[i], normalMatrix);
+            nor[i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : MathUtil.Up;
+            uv[i] = srcUvs[i];
+            var c = srcColors != null ? srcColors[i] : Color.White;
             var tinted = new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);
-            colors.Add(tinted);
+            col[i] = tinted;
             if (tinted != Color.White) anyColor = true;
         }
         var src = mesh.Indices;
+        var idx = Extend(indices, src.Length);
         for (int i = 0; i < src.Length; i += 3)
         {
-            indices.Add(start + src[i]);
-            indices.Add(start + (flip ? src[i + 2] : src[i + 1]));
-            indices.Add(start + (flip ? src[i + 1] : src[i + 2]));
+            idx[i] = start + src[i];
+            idx[i + 1] = start + (flip ? src[i + 2] : src[i + 1]);
+            idx[i + 2] = start + (flip ? src[i + 1] : src[i + 2]);
         }
         return this;
+    }
+
+    /// <summary>Makes room for <paramref name="more"/> items at the end of <paramref name="list"/> and returns them to fill.</summary>
+    static Span<T> Extend<T>(List<T> list, int more)
+    {
+        int at = list.Count;
+        list.EnsureCapacity(at + more);
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, at + more);
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list).Slice(at, more);
     }
 
     /// <summary>The matrix that carries normals along with <paramref name="m"/> (inverse transpose of its 3×3 part).</summary>

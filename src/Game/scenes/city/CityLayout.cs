@@ -86,10 +86,11 @@ public sealed class CityLayout
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
     };
 
-    static CityLayout? standard;
+    // thread-safe: the game starts reading it on a worker (Program.Main) while asking for it on the main thread
+    static readonly Lazy<CityLayout> standard = new(() => Load(Path.Combine(AppContext.BaseDirectory, "assets", AssetFile)));
 
     /// <summary>The plan shipped with the game (read once).</summary>
-    public static CityLayout Standard => standard ??= Load(Path.Combine(AppContext.BaseDirectory, "assets", AssetFile));
+    public static CityLayout Standard => standard.Value;
 
     public static CityLayout Load(string path) => Parse(File.ReadAllText(path));
 

@@ -5,6 +5,13 @@
 // one material serves every building or every kind of paving.
 //
 // Work is counted (vertices added), which the builder uses to cut its work into even slices.
+//
+// Placing the shapes (tens of thousands of them) was half of the city's build, and each tile's
+// mesh is independent of the others: a shape is only noted against its tile as it is given (its
+// vertex count is known without placing it), and the tiles place their shapes side by side on
+// the machine's cores, each in the order they were given, when the meshes are made (Emit). A
+// caller that adds to a tile's builder itself gets it with that tile's shapes in place. So the
+// meshes come out exactly as if every shape had been placed at once, one after the other.
 using System.Numerics;
 using Platform.Engine;
 using Platform.Render;
@@ -17,16 +24,60 @@ internal sealed class CityMeshes
     public const float TileSize = 96f;
 
     readonly Dictionary<(Material Material, int X, int Z), MeshBuilder> tiles = new();
+    // each tile's shapes given but not placed yet, in order, and what they will add
+    readonly Dictionary<MeshBuilder, Unplaced> unplaced = new();
+
+    sealed class Unplaced
+    {
+        public readonly List<Action<MeshBuilder>> Shapes = new();
+        public int Vertices, Indices;
+    }
 
     /// <summary>Vertices added so far.</summary>
     public long Vertices { get; private set; }
 
     public static (int X, int Z) TileOf(float x, float z) => ((int)MathF.Floor(x / TileSize), (int)MathF.Floor(z / TileSize));
 
-    MeshBuilder At(Material material, float x, float z, Color color)
+    MeshBuilder TileBuilder(Material material, float x, float z)
     {
         var (tx, tz) = TileOf(x, z);
         if (!tiles.TryGetValue((material, tx, tz), out var b)) tiles[(material, tx, tz)] = b = new MeshBuilder();
+        return b;
+    }
+
+    /// <summary>Notes a shape for the tile under (x, z), drawn in <paramref name="color"/> as the builder's current colour.</summary>
+    void Later(Material material, float x, float z, Color color, int vertices, int indices, Action<MeshBuilder> place)
+    {
+        var b = TileBuilder(material, x, z);
+        if (!unplaced.TryGetValue(b, out var tile)) unplaced[b] = tile = new Unplaced();
+        tile.Shapes.Add(builder =>
+        {
+            builder.CurrentColor = color;
+            place(builder);
+        });
+        tile.Vertices += vertices;
+        tile.Indices += indices;
+        Vertices += vertices;
+    }
+
+    static void Place(MeshBuilder b, Unplaced tile)
+    {
+        b.Reserve(tile.Vertices, tile.Indices);
+        foreach (var place in tile.Shapes) place(b);
+    }
+
+    /// <summary>Places every noted shape, the tiles side by side.</summary>
+    void PlaceAll()
+    {
+        if (unplaced.Count == 0) return;
+        Parallel.ForEach(unplaced, tile => Place(tile.Key, tile.Value));
+        unplaced.Clear();
+    }
+
+    MeshBuilder At(Material material, float x, float z, Color color)
+    {
+        var b = TileBuilder(material, x, z);
+        if (unplaced.Remove(b, out var tile)) Place(b, tile);
         b.CurrentColor = color;
         return b;
     }
@@ -37,10 +88,8 @@ internal sealed class CityMeshes
         foreach (var (x0, x1) in Cut(minX, maxX))
             foreach (var (z0, z1) in Cut(minZ, maxZ))
             {
-                var b = At(material, (x0 + x1) / 2, (z0 + z1) / 2, color);
-                int before = b.VertexCount;
-                b.AddPlane(new Vector3((x0 + x1) / 2, y, (z0 + z1) / 2), x1 - x0, z1 - z0);
-                Vertices += b.VertexCount - before;
+                Later(material, (x0 + x1) / 2, (z0 + z1) / 2, color, PlaneVertices, PlaneIndices,
+                    b => b.AddPlane(new Vector3((x0 + x1) / 2, y, (z0 + z1) / 2), x1 - x0, z1 - z0));
             }
     }
 
@@ -56,24 +105,24 @@ internal sealed class CityMeshes
         }
     }
 
+    // what one plane (a single cell) and one box add to a builder
+    const int PlaneVertices = 4, PlaneIndices = 6, BoxVertices = 24, BoxIndices = 36;
+
     void AddBox(Material material, Color color, Vector3 lo, Vector3 hi)
     {
         var centre = (lo + hi) / 2;
-        var b = At(material, centre.X, centre.Z, color);
-        int before = b.VertexCount;
-        b.AddBox(centre, hi - lo);
-        Vertices += b.VertexCount - before;
+        Later(material, centre.X, centre.Z, color, BoxVertices, BoxIndices, b => b.AddBox(centre, hi - lo));
     }
 
     /// <summary>A mesh placed by a matrix, in the tile under its origin.</summary>
     public void Part(Material material, Color color, Mesh mesh, Matrix4x4 transform)
     {
-        var b = At(material, transform.M41, transform.M43, color);
-        b.Append(mesh, transform, color == Color.White ? null : color);
-        Vertices += mesh.VertexCount;
+        var tint = color == Color.White ? (Color?)null : color;
+        Later(material, transform.M41, transform.M43, color, mesh.VertexCount, mesh.Indices.Length, b => b.Append(mesh, transform, tint));
     }
 
-    /// <summary>Direct access for shapes of their own (building facades with tiled window UVs).</summary>
+    /// <summary>Direct access for shapes of their own (building facades with tiled window UVs), with the
+    /// tile's shapes given so far in place; the caller is done with it before giving more shapes.</summary>
     public MeshBuilder Builder(Material material, float x, float z, Color color) => At(material, x, z, color);
 
     public void Count(int vertices) => Vertices += vertices;
@@ -82,6 +131,7 @@ internal sealed class CityMeshes
     /// merged so far after about <paramref name="verticesPerSlice"/> more.</summary>
     public IEnumerable<long> Emit(Scene scene, SceneObject parent, int verticesPerSlice)
     {
+        PlaceAll();
         long merged = 0, sinceYield = 0;
         foreach (var ((material, x, z), b) in tiles.OrderBy(t => t.Key.Material.Name, StringComparer.Ordinal).ThenBy(t => t.Key.X).ThenBy(t => t.Key.Z))
         {

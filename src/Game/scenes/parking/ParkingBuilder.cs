@@ -78,22 +78,30 @@ public static class ParkingBuilder
     }
 
     /// <summary>Builds the shipped levels in <paramref name="parkingArea"/> (the city's "ParkingArea").</summary>
-    public static ParkingBuild Build(Scene scene, SceneObject parkingArea) =>
-        Build(scene, parkingArea, () => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", ParkingLevels.AssetFile)));
+    public static ParkingBuild Build(Scene scene, SceneObject parkingArea) => Build(scene, parkingArea, StandardLevels);
 
     /// <summary>Builds the levels of the file that <paramref name="readFile"/> gives. A file that cannot be
     /// read or is refused leaves "leveller" with no levels, says why in the log and in the result.</summary>
-    public static ParkingBuild Build(Scene scene, SceneObject parkingArea, Func<string> readFile, CityLayout? layout = null)
+    public static ParkingBuild Build(Scene scene, SceneObject parkingArea, Func<string> readFile, CityLayout? layout = null) =>
+        Build(scene, parkingArea, Read(readFile, layout ?? CityLayout.Standard));
+
+    /// <summary>The shipped level file, read and checked once (the game starts on it on a worker, see Program).</summary>
+    public static (ParkingLevels? Data, string? Error) StandardLevels => standardLevels.Value;
+
+    static readonly Lazy<(ParkingLevels? Data, string? Error)> standardLevels = new(() =>
+        Read(() => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", ParkingLevels.AssetFile)), CityLayout.Standard));
+
+    static (ParkingLevels? Data, string? Error) Read(Func<string> readFile, CityLayout layout)
+    {
+        try { return (ParkingLevels.Parse(readFile(), LotHalfSize(layout), CarSpread.Of(CarCatalogue.Cars).Clearance), null); }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException) { return (null, e.Message); }
+    }
+
+    static ParkingBuild Build(Scene scene, SceneObject parkingArea, (ParkingLevels? Data, string? Error) file)
     {
         var spread = CarSpread.Of(CarCatalogue.Cars);
-        ParkingLevels? data = null;
-        string? error = null;
-        try { data = ParkingLevels.Parse(readFile(), LotHalfSize(layout ?? CityLayout.Standard), spread.Clearance); }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-            scene.Engine.Log.Error($"No parking levels: {error}");
-        }
+        var (data, error) = file;
+        if (error != null) scene.Engine.Log.Error($"No parking levels: {error}");
 
         var root = scene.Create(RootName, parkingArea);
         var controller = root.AddComponent(new parkgeneral());

@@ -33,23 +33,29 @@ internal static class ParkingMeshes
         switch (kind)
         {
             case "cone":
-                Part(b, Black, new MeshBuilder().AddBox(new Vector3(0, 0.02f, 0), new Vector3(size.X, 0.04f, size.Y)), at);
-                Part(b, Orange, new MeshBuilder().AddCone(new Vector3(0, 0.4f, 0), 0.19f, 0.72f, 10), at);
-                Part(b, White, new MeshBuilder().AddCylinder(new Vector3(0, 0.42f, 0), 0.118f, 0.12f, 10, 0.1f), at);
+                Part(b, Black, Shape("cone base", size, () => new MeshBuilder().AddBox(new Vector3(0, 0.02f, 0), new Vector3(size.X, 0.04f, size.Y))), at);
+                Part(b, Orange, Shape("cone", size, () => new MeshBuilder().AddCone(new Vector3(0, 0.4f, 0), 0.19f, 0.72f, 10)), at);
+                Part(b, White, Shape("cone band", size, () => new MeshBuilder().AddCylinder(new Vector3(0, 0.42f, 0), 0.118f, 0.12f, 10, 0.1f)), at);
                 break;
             case "barrier":
-                Part(b, Red, new MeshBuilder().AddBox(new Vector3(0, 0.45f, 0), new Vector3(size.X, 0.9f, size.Y)), at);
+                Part(b, Red, Shape("barrier", size, () => new MeshBuilder().AddBox(new Vector3(0, 0.45f, 0), new Vector3(size.X, 0.9f, size.Y))), at);
                 for (int k = -1; k <= 1; k++)
-                    Part(b, White, new MeshBuilder().AddBox(new Vector3(0, 0.6f, k * 0.6f), new Vector3(size.X + 0.02f, 0.2f, 0.3f)), at);
+                {
+                    int stripe = k;
+                    Part(b, White, Shape($"barrier stripe {stripe}", size, () => new MeshBuilder().AddBox(new Vector3(0, 0.6f, stripe * 0.6f), new Vector3(size.X + 0.02f, 0.2f, 0.3f))), at);
+                }
                 break;
             case "car":
             case "van":
                 ParkedCar(b, size, kind == "van", Paints[variety % Paints.Length], at);
                 break;
             default: // pillar
-                Part(b, Concrete, new MeshBuilder().AddBox(new Vector3(0, 1.6f, 0), new Vector3(size.X, 3.2f, size.Y)), at);
+                Part(b, Concrete, Shape("pillar", size, () => new MeshBuilder().AddBox(new Vector3(0, 1.6f, 0), new Vector3(size.X, 3.2f, size.Y))), at);
                 for (int k = 0; k < 3; k++)
-                    Part(b, k % 2 == 0 ? Hazard : Black, new MeshBuilder().AddBox(new Vector3(0, 0.15f + k * 0.3f, 0), new Vector3(size.X + 0.02f, 0.3f, size.Y + 0.02f)), at);
+                {
+                    int band = k;
+                    Part(b, k % 2 == 0 ? Hazard : Black, Shape($"pillar band {band}", size, () => new MeshBuilder().AddBox(new Vector3(0, 0.15f + band * 0.3f, 0), new Vector3(size.X + 0.02f, 0.3f, size.Y + 0.02f))), at);
+                }
                 break;
         }
     }
@@ -59,33 +65,40 @@ internal static class ParkingMeshes
         float w = size.X, l = size.Y;
         if (van)
         {
-            Part(b, paint, new MeshBuilder().AddBox(new Vector3(0, 1.15f, -0.2f), new Vector3(w, 1.7f, l - 0.4f)), at);
-            Part(b, paint, new MeshBuilder().AddBox(new Vector3(0, 0.7f, l / 2 - 0.3f), new Vector3(w, 0.8f, 0.6f)), at);
-            Part(b, Glass, new MeshBuilder().AddBox(new Vector3(0, 1.5f, l / 2 - 0.55f), new Vector3(w - 0.1f, 0.6f, 0.12f)), at);
+            Part(b, paint, Shape("van body", size, () => new MeshBuilder().AddBox(new Vector3(0, 1.15f, -0.2f), new Vector3(w, 1.7f, l - 0.4f))), at);
+            Part(b, paint, Shape("van nose", size, () => new MeshBuilder().AddBox(new Vector3(0, 0.7f, l / 2 - 0.3f), new Vector3(w, 0.8f, 0.6f))), at);
+            Part(b, Glass, Shape("van glass", size, () => new MeshBuilder().AddBox(new Vector3(0, 1.5f, l / 2 - 0.55f), new Vector3(w - 0.1f, 0.6f, 0.12f))), at);
         }
         else
         {
-            Part(b, paint, new MeshBuilder().AddBox(new Vector3(0, 0.62f, 0), new Vector3(w, 0.62f, l)), at);
-            Part(b, Glass, new MeshBuilder().AddBox(new Vector3(0, 1.16f, -0.25f), new Vector3(w - 0.24f, 0.48f, l * 0.46f)), at);
-            Part(b, paint, new MeshBuilder().AddBox(new Vector3(0, 1.42f, -0.3f), new Vector3(w - 0.3f, 0.06f, l * 0.38f)), at);
+            Part(b, paint, Shape("car body", size, () => new MeshBuilder().AddBox(new Vector3(0, 0.62f, 0), new Vector3(w, 0.62f, l))), at);
+            Part(b, Glass, Shape("car glass", size, () => new MeshBuilder().AddBox(new Vector3(0, 1.16f, -0.25f), new Vector3(w - 0.24f, 0.48f, l * 0.46f))), at);
+            Part(b, paint, Shape("car roof", size, () => new MeshBuilder().AddBox(new Vector3(0, 1.42f, -0.3f), new Vector3(w - 0.3f, 0.06f, l * 0.38f))), at);
         }
         float r = van ? 0.36f : 0.33f;
+        var tyre = Shape(van ? "van wheel" : "car wheel", size, () => new MeshBuilder().AddCylinder(Vector3.Zero, r, 0.24f, 10));
         foreach (float x in new[] { -w / 2 + 0.12f, w / 2 - 0.12f })
             foreach (float z in new[] { -l / 2 + 0.9f, l / 2 - 0.85f })
             {
                 var wheel = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, r, z);
-                Part(b, Black, new MeshBuilder().AddCylinder(Vector3.Zero, r, 0.24f, 10), wheel * at);
+                Part(b, Black, tyre, wheel * at);
             }
     }
 
     /// <summary>The bay's closed end: a low kerb with a hazard stripe on top.</summary>
     public static void Kerb(MeshBuilder b, Vector2 size, Matrix4x4 at)
     {
-        Part(b, Concrete, new MeshBuilder().AddBox(new Vector3(0, 0.1f, 0), new Vector3(size.X, 0.2f, size.Y)), at);
-        Part(b, Hazard, new MeshBuilder().AddBox(new Vector3(0, 0.205f, 0), new Vector3(size.X - 0.02f, 0.01f, size.Y * 0.5f)), at);
+        Part(b, Concrete, Shape("kerb", size, () => new MeshBuilder().AddBox(new Vector3(0, 0.1f, 0), new Vector3(size.X, 0.2f, size.Y))), at);
+        Part(b, Hazard, Shape("kerb stripe", size, () => new MeshBuilder().AddBox(new Vector3(0, 0.205f, 0), new Vector3(size.X - 0.02f, 0.01f, size.Y * 0.5f))), at);
     }
 
-    static void Part(MeshBuilder into, Color colour, MeshBuilder shape, Matrix4x4 at) => into.Append(shape.Build(), at, colour);
+    static void Part(MeshBuilder into, Color colour, Mesh shape, Matrix4x4 at) => into.Append(shape, at, colour);
+
+    // A level has dozens of props and every level the same few kinds, each of one size: each part's
+    // shape is made once per size and then only placed (tests build levels on several threads at once).
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Part, Vector2 Size), Mesh> shapes = new();
+
+    static Mesh Shape(string part, Vector2 size, Func<MeshBuilder> make) => shapes.GetOrAdd((part, size), _ => make().Build());
 
     // --- paint -------------------------------------------------------------------------------
 
