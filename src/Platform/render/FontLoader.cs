@@ -2,8 +2,10 @@
 // else the usual Debian path; raylib's built-in font (ASCII only) is the last resort. Each pixel
 // size is rasterised with every character of TextCharacters, then all sizes are copied into one
 // atlas picture with a small white area, so that text of every size and plain shapes are drawn
-// from the same texture and batch together.
+// from the same texture and batch together. The atlas is grey and alpha (the grey is white
+// throughout): half the bytes of RGBA on the device, which is main memory on a software renderer.
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Platform.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -53,51 +55,81 @@ internal static class FontLoader
         return File.Exists(FallbackPath) ? FallbackPath : null;
     }
 
-    static (FontFace, Texture2D) LoadTrueType(string path)
+    /// <summary>Padding around each glyph image, as raylib's own font loading uses.</summary>
+    const int GlyphPadding = 4;
+
+    // Each size is rasterised on the CPU into its own small atlas (grey and alpha, two bytes a
+    // pixel), cut to the part its glyphs use, and the sizes are copied row by row into one picture
+    // that goes to the device once. No size ever becomes a texture of its own and nothing is drawn
+    // into a render target, so the device holds the final atlas alone, at half the bytes of RGBA.
+    static unsafe (FontFace, Texture2D) LoadTrueType(string path)
     {
         int[] codepoints = TextCharacters.Codepoints;
+        byte[] file = File.ReadAllBytes(path);
         var fonts = new List<Font>();
+        var images = new List<Image>();
         try
         {
-            foreach (int px in PixelSizes)
-            {
-                var f = Raylib.LoadFontEx(path, px, codepoints, codepoints.Length);
-                if (!Raylib.IsFontValid(f) || f.GlyphCount < codepoints.Length / 2) throw new InvalidDataException($"raylib could not rasterise it at {px} px");
-                fonts.Add(f);
-            }
-            return Combine(fonts, codepoints, path);
+            fixed (byte* data = file)
+            fixed (int* cps = codepoints)
+                foreach (int px in PixelSizes)
+                {
+                    var glyphs = Raylib.LoadFontData(data, file.Length, px, cps, codepoints.Length, FontType.Default);
+                    if (glyphs == null) throw new InvalidDataException($"raylib could not rasterise it at {px} px");
+                    Rectangle* recs = null;
+                    var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, px, GlyphPadding, 0);
+                    fonts.Add(new Font { BaseSize = px, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs });
+                    if (image.Data == null || recs == null) throw new InvalidDataException($"raylib could not make the {px} px atlas");
+                    if (image.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+                    images.Add(image);
+                }
+            return Combine(fonts, images, codepoints, path);
         }
         finally
         {
-            foreach (var f in fonts) Raylib.UnloadFont(f);
+            foreach (var f in fonts)
+            {
+                Raylib.UnloadFontData(f.Glyphs, f.GlyphCount);
+                Raylib.MemFree(f.Recs);
+            }
+            foreach (var image in images) Raylib.UnloadImage(image);
         }
     }
 
-    /// <summary>Copies the sizes' textures into one on the device (a CPU copy of a picture this big takes
-    /// a quarter of a second), packed by a small skyline packer, with the white area in a free corner.</summary>
-    static (FontFace, Texture2D) Combine(List<Font> fonts, int[] codepoints, string source)
+    /// <summary>Packs the sizes' atlases (each cut to its glyphs) by a small skyline packer, with the white
+    /// area in a free corner, into one grey-and-alpha picture, and uploads it.</summary>
+    static unsafe (FontFace, Texture2D) Combine(List<Font> fonts, List<Image> images, int[] codepoints, string source)
     {
         var rects = new List<(int W, int H)>();
-        foreach (var f in fonts) rects.Add((f.Texture.Width, f.Texture.Height));
+        for (int i = 0; i < fonts.Count; i++) rects.Add(UsedSize(fonts[i], images[i]));
         rects.Add((WhiteSize + 2, WhiteSize + 2));
         var (places, width, height) = Pack(rects);
-
-        var target = Raylib.LoadRenderTexture(width, height);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new RlColor(255, 255, 255, 0));
-        Rlgl.SetBlendFactors(1, 0, 0x8006);   // GL_ONE, GL_ZERO, GL_FUNC_ADD: copy, do not blend
-        Raylib.BeginBlendMode(BlendMode.Custom);
-        // A render texture's rows run bottom-up: draw everything upside down so that the atlas reads top-down.
-        for (int i = 0; i < fonts.Count; i++)
-        {
-            var t = fonts[i].Texture;
-            var (x, y) = places[i];
-            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(x, height - y - t.Height, t.Width, t.Height), System.Numerics.Vector2.Zero, 0, RlColor.White);
-        }
         var (wx, wy) = places[^1];
-        Raylib.DrawRectangle(wx + 1, height - (wy + 1) - WhiteSize, WhiteSize, WhiteSize, RlColor.White);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+
+        const int Bpp = 2;
+        int length = width * height * Bpp;
+        byte* buffer = (byte*)NativeMemory.Alloc((nuint)length);   // off the managed heap: it lives a moment
+        Texture2D atlas;
+        try
+        {
+            var pixels = new Span<byte>(buffer, length);
+            // grey 255 everywhere, so that filtering at a glyph's edge blends towards white, never black
+            for (int i = 0; i < length; i += Bpp) { pixels[i] = 255; pixels[i + 1] = 0; }
+            for (int i = 0; i < fonts.Count; i++)
+            {
+                var (w, h) = rects[i];
+                var (x, y) = places[i];
+                int stride = images[i].Width * Bpp;
+                var src = new ReadOnlySpan<byte>(images[i].Data, stride * images[i].Height);
+                for (int row = 0; row < h; row++)
+                    src.Slice(row * stride, w * Bpp).CopyTo(pixels[(((y + row) * width + x) * Bpp)..]);
+            }
+            for (int row = 0; row < WhiteSize; row++)
+                pixels.Slice(((wy + 1 + row) * width + wx + 1) * Bpp, WhiteSize * Bpp).Fill(255);
+            atlas = Raylib.LoadTextureFromImage(new Image { Data = buffer, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        }
+        finally { NativeMemory.Free(buffer); }
+        Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
 
         var sizes = new List<FontSize>();
         for (int i = 0; i < fonts.Count; i++)
@@ -120,10 +152,21 @@ internal static class FontLoader
             sizes.Add(size);
         }
         var white = new Rect(wx + 2, wy + 2, WhiteSize - 2, WhiteSize - 2);   // inner texels only: bilinear never reaches the clear border
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        // The render texture's depth buffer is not needed; its colour texture lives on as the atlas.
-        Rlgl.UnloadFramebuffer(target.Id);
-        return (new FontFace(sizes, width, height, white, source), target.Texture);
+        return (new FontFace(sizes, width, height, white, source), atlas);
+    }
+
+    /// <summary>The part of a size's atlas that its glyphs (with their padding) cover: raylib makes the
+    /// picture a power of two, mostly empty below the last row.</summary>
+    static unsafe (int W, int H) UsedSize(Font font, Image image)
+    {
+        int w = 1, h = 1;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var r = font.Recs[i];
+            w = Math.Max(w, (int)MathF.Ceiling(r.X + r.Width) + font.GlyphPadding);
+            h = Math.Max(h, (int)MathF.Ceiling(r.Y + r.Height) + font.GlyphPadding);
+        }
+        return (Math.Min(w, image.Width), Math.Min(h, image.Height));
     }
 
     /// <summary>Places rectangles (largest first) on the lowest free spot of a skyline no wider than the widest one.</summary>
