@@ -33,6 +33,7 @@ public sealed class WindowedHost : IDisposable
             Seed = seed,
             Console = console,
             BuildList = buildList ?? SceneNames.CreateBuildList(),
+            CompactAfterSceneLoad = true,
         });
         var window = GameWindow.Open(engine, GameInfo.Title, audio => HostSystems.AddWindowed(engine, audio));
         try
