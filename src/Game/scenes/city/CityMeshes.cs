@@ -98,7 +98,9 @@ internal sealed class CityMeshes
 
     static MeshBuilder Merge(List<Placed> parts)
     {
-        var b = new MeshBuilder();
+        int vertices = 0, indices = 0;
+        foreach (var p in parts) { vertices += p.Mesh.VertexCount; indices += p.Mesh.Indices.Length; }
+        var b = new MeshBuilder(vertices, indices);
         foreach (var p in parts) Append(b, p.Mesh, p.Transform, p.Color);
         return b;
     }
