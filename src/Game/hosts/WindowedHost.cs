@@ -40,6 +40,7 @@ public sealed class WindowedHost : IDisposable
             // to building the game scene (the spinner still turns at about 30 frames a second),
             // where a short slice left half of every frame waiting for the frame cap.
             SceneBuildBudgetMs = LoadingBuildBudgetMs,
+            CompactAfterSceneLoad = true,
         });
         var window = GameWindow.Open(engine, GameInfo.Title, audio => HostSystems.AddWindowed(engine, audio));
         try

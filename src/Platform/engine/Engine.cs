@@ -43,6 +43,9 @@ public sealed class EngineOptions
     /// <summary>Wall-clock budget per frame for building a scene that loads asynchronously; every
     /// frame builds at least one slice, and 0 builds exactly one (the same frames on every run).</summary>
     public double SceneBuildBudgetMs { get; init; } = 8;
+    /// <summary>Collect the managed heap fully, handing its free memory back, each time a scene starts (the
+    /// windowed game: its peak memory; tests skip the cost).</summary>
+    public bool CompactAfterSceneLoad { get; init; }
 }
 
 public sealed class Engine : IDisposable
@@ -59,6 +62,7 @@ public sealed class Engine : IDisposable
     readonly List<Behaviour> awaitingRestore = new();
     readonly DataDirectoryLock? dataLock;
     readonly double buildBudgetMs;
+    readonly bool compactAfterSceneLoad;
     int? pendingLoadIndex;
     SceneLoadOperation? pendingAsync;
     bool gcRequested;
@@ -111,6 +115,7 @@ public sealed class Engine : IDisposable
         Log.Info($"Engine started; random seed {seed}");
         BuildList = options.BuildList;
         buildBudgetMs = options.SceneBuildBudgetMs;
+        compactAfterSceneLoad = options.CompactAfterSceneLoad;
         Routines = new RoutineScheduler(this);
         ActiveScene = new Scene(this, "", -1) { IsRunning = true };
         current = this;
@@ -493,5 +498,9 @@ public sealed class Engine : IDisposable
         op.Scene.Start();
         op.IsDone = true;
         foreach (var s in systems) Guard(s, () => s.SceneStarted(op.Scene));
+        // Building a scene leaves the heap holding what the builders threw away and the old scene;
+        // collected and given back now, before the new scene's first frame fills the device, it
+        // never adds to the process's peak. A few milliseconds, once per scene.
+        if (compactAfterSceneLoad) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 }

@@ -2,7 +2,10 @@
 // else the usual Debian path; raylib's built-in font (ASCII only) is the last resort. Each pixel
 // size is rasterised with every character of TextCharacters, then all sizes are copied into one
 // atlas picture with a small white area, so that text of every size and plain shapes are drawn
-// from the same texture and batch together.
+// from the same texture and batch together. The atlas is grey and alpha (the grey is white
+// throughout): half the bytes of RGBA on the device, which is main memory on a software renderer.
+// Each size's picture is cut to the part its glyphs use, and the whole goes to the device once:
+// no size becomes a texture of its own and nothing is drawn into a render target.
 //
 // Rasterising is pure computation on the font file and takes a tenth of a second: Prepare runs
 // it on a worker as soon as the game starts, while the main thread reads the game's data and
@@ -29,7 +32,7 @@ internal static class FontLoader
     sealed class Rasterised : IDisposable
     {
         public FontFace? Face;
-        /// <summary>RGBA pixels, top row first, in native memory (freed once uploaded).</summary>
+        /// <summary>Grey-and-alpha pixels, top row first, in native memory (freed once uploaded).</summary>
         public nint Pixels;
         public int Width, Height;
         public readonly List<(LogLevel Level, string Text)> Notes = new();
@@ -69,7 +72,7 @@ internal static class FontLoader
             Width = font.Width,
             Height = font.Height,
             Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
+            Format = PixelFormat.UncompressedGrayAlpha,
         });
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return (font.Face, texture);
@@ -163,40 +166,36 @@ internal static class FontLoader
         }
     }
 
-    /// <summary>Copies the sizes' pictures into one, packed by a small skyline packer, with the white area in
-    /// a free corner. Between the glyphs the picture is clear white, as each size's own picture is, so
-    /// that filtering never darkens an edge.</summary>
+    /// <summary>Copies the sizes' pictures (each cut to its glyphs) into one grey-and-alpha picture, packed by
+    /// a small skyline packer, with the white area in a free corner. Between the glyphs the picture is
+    /// clear white, as each size's own picture is, so that filtering never darkens an edge.</summary>
     static unsafe void Combine(List<SizeAtlas> fonts, int[] codepoints, string source, Rasterised result)
     {
         var rects = new List<(int W, int H)>();
-        foreach (var f in fonts) rects.Add((f.Atlas.Width, f.Atlas.Height));
+        foreach (var f in fonts) rects.Add(UsedSize(f));
         rects.Add((WhiteSize + 2, WhiteSize + 2));
         var (places, width, height) = Pack(rects);
 
-        uint* pixels = (uint*)NativeMemory.Alloc((nuint)width * (nuint)height, sizeof(uint));
-        result.Pixels = (nint)pixels;
+        const int Bpp = 2;
+        int length = width * height * Bpp;
+        byte* buffer = (byte*)NativeMemory.Alloc((nuint)length);
+        result.Pixels = (nint)buffer;
         (result.Width, result.Height) = (width, height);
-        const uint ClearWhite = 0x00FFFFFF, White = 0xFFFFFFFF;   // RGBA bytes in memory order, little-endian
-        new Span<uint>(pixels, width * height).Fill(ClearWhite);
+        var pixels = new Span<byte>(buffer, length);
+        for (int i = 0; i < length; i += Bpp) { pixels[i] = 255; pixels[i + 1] = 0; }
         for (int i = 0; i < fonts.Count; i++)
         {
             var image = fonts[i].Atlas;
+            var (w, h) = rects[i];
             var (x, y) = places[i];
-            byte* src = (byte*)image.Data;   // gray, alpha
-            for (int row = 0; row < image.Height; row++)
-            {
-                uint* dst = pixels + (long)(y + row) * width + x;
-                byte* line = src + (long)row * image.Width * 2;
-                for (int col = 0; col < image.Width; col++)
-                {
-                    uint grey = line[2 * col], alpha = line[2 * col + 1];
-                    dst[col] = grey | grey << 8 | grey << 16 | alpha << 24;
-                }
-            }
+            int stride = image.Width * Bpp;
+            var src = new ReadOnlySpan<byte>(image.Data, stride * image.Height);
+            for (int row = 0; row < h; row++)
+                src.Slice(row * stride, w * Bpp).CopyTo(pixels[(((y + row) * width + x) * Bpp)..]);
         }
         var (wx, wy) = places[^1];
         for (int row = 0; row < WhiteSize; row++)
-            new Span<uint>(pixels + (long)(wy + 1 + row) * width + wx + 1, WhiteSize).Fill(White);
+            pixels.Slice(((wy + 1 + row) * width + wx + 1) * Bpp, WhiteSize * Bpp).Fill(255);
 
         var sizes = new List<FontSize>();
         for (int i = 0; i < fonts.Count; i++)
@@ -220,6 +219,20 @@ internal static class FontLoader
         }
         var white = new Rect(wx + 2, wy + 2, WhiteSize - 2, WhiteSize - 2);   // inner texels only: bilinear never reaches the clear border
         result.Face = new FontFace(sizes, width, height, white, source);
+    }
+
+    /// <summary>The part of a size's picture that its glyphs (with their padding) cover: raylib makes the
+    /// picture a power of two, mostly empty below the last row.</summary>
+    static unsafe (int W, int H) UsedSize(SizeAtlas font)
+    {
+        int w = 1, h = 1;
+        for (int i = 0; i < font.Count; i++)
+        {
+            var r = font.Recs[i];
+            w = Math.Max(w, (int)MathF.Ceiling(r.X + r.Width) + GlyphPadding);
+            h = Math.Max(h, (int)MathF.Ceiling(r.Y + r.Height) + GlyphPadding);
+        }
+        return (Math.Min(w, font.Atlas.Width), Math.Min(h, font.Atlas.Height));
     }
 
     /// <summary>Places rectangles (largest first) on the lowest free spot of a skyline no wider than the widest one.</summary>

@@ -55,6 +55,18 @@ public sealed class Mesh
         Changed();
     }
 
+    /// <summary>Drops the geometry but keeps <see cref="Bounds"/>: for a mesh that its owner makes again (SetData)
+    /// when it is wanted, so that what is not drawn for a while holds no memory and still says where it is.</summary>
+    public void Release()
+    {
+        Positions = [];
+        Normals = [];
+        Uvs = [];
+        Colors = null;
+        Indices = [];
+        Version++;
+    }
+
     /// <summary>Call after editing the arrays in place.</summary>
     public void Changed()
     {

@@ -12,12 +12,25 @@ namespace Platform.Render;
 
 public sealed class MeshBuilder
 {
-    readonly List<Vector3> positions = new();
-    readonly List<Vector3> normals = new();
-    readonly List<Vector2> uvs = new();
-    readonly List<Color> colors = new();
-    readonly List<int> indices = new();
+    readonly List<Vector3> positions;
+    readonly List<Vector3> normals;
+    readonly List<Vector2> uvs;
+    readonly List<Color> colors;
+    readonly List<int> indices;
     bool anyColor;
+
+    public MeshBuilder() : this(0, 0) { }
+
+    /// <summary>A builder with room for <paramref name="vertices"/> and <paramref name="indices"/> from the start: one that
+    /// knows the size of what it makes leaves no outgrown lists behind.</summary>
+    public MeshBuilder(int vertices, int indices)
+    {
+        positions = new(vertices);
+        normals = new(vertices);
+        uvs = new(vertices);
+        colors = new(vertices);
+        this.indices = new(indices);
+    }
 
     public int VertexCount => positions.Count;
 

@@ -1,7 +1,9 @@
 // Static renderers of one material in one square of the world, merged into device buffers that
 // are kept from frame to frame: drawing a city block costs one draw per material and no CPU work
 // until one of its renderers changes (it moves, changes colour or mesh, hides, or is destroyed),
-// when the chunk is merged again. The square is the unit of culling.
+// when the chunk is merged again. The square is the unit of culling. The device buffers are the
+// only world-space copy of the members' vertices: a merge works them out from the meshes again.
+using System.Buffers;
 using System.Numerics;
 
 namespace Platform.Render;
@@ -43,9 +45,12 @@ internal sealed class StaticChunk : IDisposable
         Dirty = true;
     }
 
-    /// <summary>Merges the members again (their caches are up to date) through <paramref name="buffer"/>.</summary>
-    public void Rebuild(VertexBuffer buffer)
+    /// <summary>Merges the members again (their bounds are up to date), lit by <paramref name="light"/>, through
+    /// <paramref name="buffer"/>; each time it fills up it goes to <paramref name="upload"/> (by default a new
+    /// device batch of the chunk's).</summary>
+    public void Rebuild(VertexBuffer buffer, LightState light, Action<VertexBuffer>? upload = null)
     {
+        upload ??= Upload;
         foreach (var b in Batches) b.Dispose();
         Batches.Clear();
         Dirty = false;
@@ -61,46 +66,54 @@ internal sealed class StaticChunk : IDisposable
             bool swap = !r.CachedMirrored;   // device space is mirrored in z (see WorldPass)
             if (!buffer.Fits(mesh.VertexCount, src.Length))
             {
-                Upload(buffer);
-                if (!buffer.Fits(mesh.VertexCount, src.Length)) { Triangles(r, buffer, swap); continue; }
+                Flush(buffer, upload);
+                if (!buffer.Fits(mesh.VertexCount, src.Length)) { Triangles(r, buffer, light, swap, upload); continue; }
             }
             int b0 = buffer.VertexCount;
-            r.WorldPositions.AsSpan().CopyTo(buffer.Positions.AsSpan(b0));
+            RendererCache.Write(r, light, buffer.Positions.AsSpan(b0), buffer.Colors.AsSpan(b0));
             mesh.Uvs.AsSpan().CopyTo(buffer.Uvs.AsSpan(b0));
-            r.WorldColors.AsSpan().CopyTo(buffer.Colors.AsSpan(b0));
             for (int i = 0; i < src.Length; i += 3)
                 buffer.Triangle(b0 + src[i], b0 + src[swap ? i + 2 : i + 1], b0 + src[swap ? i + 1 : i + 2]);
             buffer.VertexCount += mesh.VertexCount;
         }
-        Upload(buffer);
+        Flush(buffer, upload);
         Min = min; Max = max;
         Center = Members.Count > 0 ? (min + max) * 0.5f : Vector3.Zero;
         Radius = Members.Count > 0 ? (max - min).Length() * 0.5f : 0;
     }
 
-    /// <summary>A mesh bigger than a whole buffer goes in triangle by triangle.</summary>
-    void Triangles(MeshRenderer r, VertexBuffer buffer, bool swap)
+    /// <summary>A mesh bigger than a whole buffer goes in triangle by triangle, from a world copy lent for the merge.</summary>
+    static void Triangles(MeshRenderer r, VertexBuffer buffer, LightState light, bool swap, Action<VertexBuffer> upload)
     {
         var mesh = r.Mesh!;
         var src = mesh.Indices;
+        var positions = ArrayPool<Vector3>.Shared.Rent(mesh.VertexCount);
+        var colors = ArrayPool<uint>.Shared.Rent(mesh.VertexCount);
+        RendererCache.Write(r, light, positions, colors);
         for (int i = 0; i < src.Length; i += 3)
         {
-            if (!buffer.Fits(3, 3)) Upload(buffer);
+            if (!buffer.Fits(3, 3)) Flush(buffer, upload);
             int a = src[i], b = src[swap ? i + 2 : i + 1], c = src[swap ? i + 1 : i + 2];
-            int va = buffer.Vertex(r.WorldPositions[a], mesh.Uvs[a], r.WorldColors[a]);
-            int vb = buffer.Vertex(r.WorldPositions[b], mesh.Uvs[b], r.WorldColors[b]);
-            int vc = buffer.Vertex(r.WorldPositions[c], mesh.Uvs[c], r.WorldColors[c]);
+            int va = buffer.Vertex(positions[a], mesh.Uvs[a], colors[a]);
+            int vb = buffer.Vertex(positions[b], mesh.Uvs[b], colors[b]);
+            int vc = buffer.Vertex(positions[c], mesh.Uvs[c], colors[c]);
             buffer.Triangle(va, vb, vc);
         }
+        ArrayPool<Vector3>.Shared.Return(positions);
+        ArrayPool<uint>.Shared.Return(colors);
+    }
+
+    static void Flush(VertexBuffer buffer, Action<VertexBuffer> upload)
+    {
+        if (!buffer.IsEmpty) upload(buffer);
+        buffer.Clear();
     }
 
     void Upload(VertexBuffer buffer)
     {
-        if (buffer.IsEmpty) { buffer.Clear(); return; }
         var batch = new GpuBatch(buffer.VertexCount, buffer.IndexCount);
         buffer.UploadTo(batch);
         Batches.Add(batch);
-        buffer.Clear();
     }
 
     public void Dispose()

@@ -255,7 +255,7 @@ internal sealed class WorldPass : IDisposable
                     if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new StaticChunk(key.Item1, key.Item2);
                     chunk.Add(r);
                 }
-                if (RendererCache.RefreshVertices(r, light) || moved) r.Chunk!.Dirty = true;
+                if (RendererCache.MergedStale(r, light) || moved) r.Chunk!.Dirty = true;
                 continue;
             }
             if (!frustum.Intersects(r.CachedCenter, r.CachedRadius)) { Stats.Culled++; continue; }
@@ -283,7 +283,7 @@ internal sealed class WorldPass : IDisposable
         foreach (var chunk in chunks.Values)
         {
             if (chunk.Members.Count == 0) { emptyChunks.Add(chunk); continue; }
-            if (chunk.Dirty) chunk.Rebuild(staticBuffer ??= new VertexBuffer(GpuBatch.MaxVertices, GpuBatch.MaxVertices * 4));
+            if (chunk.Dirty) chunk.Rebuild(staticBuffer ??= new VertexBuffer(GpuBatch.MaxVertices, GpuBatch.MaxVertices * 4), light);
             if (!frustum.Intersects(chunk.Center, chunk.Radius)) { Stats.Culled += chunk.Members.Count; continue; }
             if (occlusion.IsHidden(chunk.Min, chunk.Max)) { Stats.Culled += chunk.Members.Count; Stats.Occluded += chunk.Members.Count; continue; }
             Stats.Visible += chunk.Members.Count;

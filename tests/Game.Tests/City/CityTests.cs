@@ -187,6 +187,22 @@ public class CityTests(CityDriveFixture city) : IClassFixture<CityDriveFixture>
         Assert.Contains(furniture, r => !r.Visible);
         // everything else is drawn however far it is
         Assert.All(renderers.Except(furniture), r => Assert.True(r.Visible));
+
+        // a furniture tile holds its vertices only while in range, and gets the same ones back
+        Assert.All(furniture, r => Assert.Equal(r.Visible, r.Mesh!.VertexCount > 0));
+        var tile = furniture.First(r => r.Visible && r.Material!.Name == "CityProps");
+        var positions = tile.Mesh!.Positions.ToArray();
+        var colors = tile.Mesh.Colors!.ToArray();
+        var bounds = tile.Mesh.Bounds;
+        var away = new Vector3(Layout.GridLines[^1], 2, Layout.GridLines[^1]) * 3;
+        detail.Refresh(away);
+        Assert.False(tile.Visible);
+        Assert.Equal(0, tile.Mesh.VertexCount);
+        Assert.Equal(bounds, tile.Mesh.Bounds);   // it still says where it is
+        detail.Refresh(eye);
+        Assert.True(tile.Visible);
+        Assert.Equal(positions, tile.Mesh.Positions);
+        Assert.Equal(colors, tile.Mesh.Colors);
         detail.Refresh(VehicleManager.Of(city.Host.Engine).RegisteredPlayerVehicle!.Transform.Position);
     }
 

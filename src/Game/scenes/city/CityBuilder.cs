@@ -8,7 +8,8 @@
 // Drawing: everything that never moves goes into CityMeshes (one mesh per material per tile):
 // "CitySolid" (paving, paint, walls; colour per vertex), "CityFacade" (buildings, with the
 // window picture tiled per floor), "CityGlow" (the gantries' lights, unlit), and the street
-// furniture in "CityProps" and "CityLampGlow", which CityDetail draws near the camera only. Physics: a few large boxes: one trigger tagged "Road" per street, one solid
+// furniture in "CityProps" and "CityLampGlow", which CityDetail draws near the camera only (and
+// whose tiles hold their meshes only then). Physics: a few large boxes: one trigger tagged "Road" per street, one solid
 // box per block of buildings (tagged "Wall": hitting a building ends a drift like a wall does),
 // one per wall run, and the lamps and trees as small boxes gathered on one object per block.
 //
@@ -92,6 +93,8 @@ public sealed class CityBuilder
         props = materials.Get("CityProps", Color.White);
         lampGlow = materials.Get("CityLampGlow", Color.White);
         lampGlow.Unlit = true;
+        meshes.MakeOnDemand(props);
+        meshes.MakeOnDemand(lampGlow);
     }
 
     /// <summary>Builds the city, yielding its progress (0..1) after every slice of work.</summary>
@@ -124,15 +127,13 @@ public sealed class CityBuilder
 
         var drawn = Create(MeshesName, root);
         long total = Math.Max(1, meshes.Vertices);
-        foreach (var vertices in meshes.Emit(scene, drawn, verticesPerSlice: 12000))
+        // street furniture is drawn near the camera only, and its tiles' meshes are made only then
+        var detail = root.AddComponent(new CityDetail());
+        foreach (var vertices in meshes.Emit(scene, drawn, verticesPerSlice: 12000, onDemandTile: detail.Add))
         {
             merged = vertices;
             yield return 0.75f + 0.25f * Math.Min(1f, (float)vertices / total);
         }
-        // street furniture is drawn near the camera only
-        var detail = root.AddComponent(new CityDetail());
-        foreach (var r in drawn.GetComponentsInChildren<MeshRenderer>())
-            if (r.Material == props || r.Material == lampGlow) detail.Add(r);
     }
 
     SceneObject Create(string name, SceneObject? parent)

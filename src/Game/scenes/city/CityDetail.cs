@@ -3,7 +3,9 @@
 // pixels yet cost the software renderer as much per triangle as they do up close; along a
 // 400 m street that is a third of the frame. Each prop tile is a static renderer of its own, so
 // switching one costs a single merge when it comes back into range (every few seconds of
-// driving), and nothing in between. The camera is looked at a few times a second.
+// driving), and nothing in between. The camera is looked at a few times a second. A tile given
+// a way to make its mesh drops the mesh while out of range (its bounds stay) and makes it again
+// as it comes back: thousands of props would otherwise hold their vertices all the while.
 using System.Numerics;
 using Platform.Engine;
 using Platform.Render;
@@ -19,16 +21,19 @@ public sealed class CityDetail : Behaviour
 
     readonly List<MeshRenderer> renderers = new();
     readonly List<Vector2> centres = new();
+    readonly List<Action<Mesh>?> remakes = new();
     int countdown;
 
     public int Count => renderers.Count;
 
-    /// <summary>Puts a tile's furniture under distance control.</summary>
-    public void Add(MeshRenderer renderer)
+    /// <summary>Puts a tile's furniture under distance control; with <paramref name="remake"/>, which fills its
+    /// mesh again, the mesh is dropped while the tile is out of range.</summary>
+    public void Add(MeshRenderer renderer, Action<Mesh>? remake = null)
     {
         var b = renderer.Mesh!.Bounds;
         renderers.Add(renderer);
         centres.Add(new Vector2(b.Center.X, b.Center.Z));
+        remakes.Add(remake);
     }
 
     protected override void OnFrame()
@@ -48,7 +53,14 @@ public sealed class CityDetail : Behaviour
         for (int i = 0; i < renderers.Count; i++)
         {
             bool near = Vector2.DistanceSquared(at, centres[i]) <= reach2;
-            if (renderers[i].Visible != near) renderers[i].Visible = near;
+            var r = renderers[i];
+            if (r.Visible == near) continue;
+            if (remakes[i] is { } remake && r.Mesh is { } mesh)
+            {
+                if (near && mesh.VertexCount == 0) remake(mesh);
+                else if (!near) mesh.Release();
+            }
+            r.Visible = near;
         }
     }
 }

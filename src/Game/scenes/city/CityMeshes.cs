@@ -12,6 +12,10 @@
 // the machine's cores, each in the order they were given, when the meshes are made (Emit). A
 // caller that adds to a tile's builder itself gets it with that tile's shapes in place. So the
 // meshes come out exactly as if every shape had been placed at once, one after the other.
+//
+// Parts of a material made on demand (the street furniture, drawn near the camera only) are
+// merged like the rest, but the tile keeps only its list of parts: its mesh is dropped once its
+// bounds are known and made again from the list whenever it is wanted (see CityDetail).
 using System.Numerics;
 using Platform.Engine;
 using Platform.Render;
@@ -33,6 +37,11 @@ internal sealed class CityMeshes
         public int Vertices, Indices;
     }
 
+    readonly HashSet<Material> onDemand = new();
+    readonly Dictionary<(Material Material, int X, int Z), List<Placed>> placed = new();
+
+    readonly record struct Placed(Mesh Mesh, Matrix4x4 Transform, Color Color);
+
     /// <summary>Vertices added so far.</summary>
     public long Vertices { get; private set; }
 
@@ -40,6 +49,7 @@ internal sealed class CityMeshes
 
     MeshBuilder TileBuilder(Material material, float x, float z)
     {
+        if (onDemand.Contains(material)) throw new InvalidOperationException($"{material.Name} takes parts only");
         var (tx, tz) = TileOf(x, z);
         if (!tiles.TryGetValue((material, tx, tz), out var b)) tiles[(material, tx, tz)] = b = new MeshBuilder();
         return b;
@@ -114,9 +124,21 @@ internal sealed class CityMeshes
         Later(material, centre.X, centre.Z, color, BoxVertices, BoxIndices, b => b.AddBox(centre, hi - lo));
     }
 
+    /// <summary>Parts of <paramref name="material"/> (and nothing else: it takes parts only) are kept as a list per
+    /// tile, whose mesh Emit drops and hands back a way to make again.</summary>
+    public void MakeOnDemand(Material material) => onDemand.Add(material);
+
     /// <summary>A mesh placed by a matrix, in the tile under its origin.</summary>
     public void Part(Material material, Color color, Mesh mesh, Matrix4x4 transform)
     {
+        if (onDemand.Contains(material))
+        {
+            var (tx, tz) = TileOf(transform.M41, transform.M43);
+            if (!placed.TryGetValue((material, tx, tz), out var list)) placed[(material, tx, tz)] = list = new List<Placed>();
+            list.Add(new Placed(mesh, transform, color));
+            Vertices += mesh.VertexCount;
+            return;
+        }
         var tint = color == Color.White ? (Color?)null : color;
         Later(material, transform.M41, transform.M43, color, mesh.VertexCount, mesh.Indices.Length, b => b.Append(mesh, transform, tint));
     }
@@ -127,26 +149,57 @@ internal sealed class CityMeshes
 
     public void Count(int vertices) => Vertices += vertices;
 
+    static void Append(MeshBuilder b, Mesh mesh, Matrix4x4 transform, Color color) => b.Append(mesh, transform, color == Color.White ? null : color);
+
+    static MeshBuilder Merge(List<Placed> parts)
+    {
+        int vertices = 0, indices = 0;
+        foreach (var p in parts) { vertices += p.Mesh.VertexCount; indices += p.Mesh.Indices.Length; }
+        var b = new MeshBuilder(vertices, indices);
+        foreach (var p in parts) Append(b, p.Mesh, p.Transform, p.Color);
+        return b;
+    }
+
+    /// <summary>Fills a dropped on-demand tile's mesh again from its parts.</summary>
+    static void Remake(Mesh mesh, List<Placed> parts)
+    {
+        var made = Merge(parts).Build(mesh.Name);
+        mesh.SetData(made.Positions, made.Normals, made.Uvs, made.Indices, made.Colors);
+    }
+
     /// <summary>Makes one static renderer per tile and material under <paramref name="parent"/>, yielding the vertices
-    /// merged so far after about <paramref name="verticesPerSlice"/> more.</summary>
-    public IEnumerable<long> Emit(Scene scene, SceneObject parent, int verticesPerSlice)
+    /// merged so far after about <paramref name="verticesPerSlice"/> more. An on-demand tile's renderer starts hidden,
+    /// its mesh dropped (its bounds kept), and <paramref name="onDemandTile"/> is given it with what fills its mesh again.</summary>
+    public IEnumerable<long> Emit(Scene scene, SceneObject parent, int verticesPerSlice, Action<MeshRenderer, Action<Mesh>>? onDemandTile = null)
     {
         PlaceAll();
         long merged = 0, sinceYield = 0;
-        foreach (var ((material, x, z), b) in tiles.OrderBy(t => t.Key.Material.Name, StringComparer.Ordinal).ThenBy(t => t.Key.X).ThenBy(t => t.Key.Z))
+        var keys = tiles.Keys.Concat(placed.Keys).OrderBy(k => k.Material.Name, StringComparer.Ordinal).ThenBy(k => k.X).ThenBy(k => k.Z).ToList();
+        foreach (var key in keys)
         {
+            var (material, x, z) = key;
+            bool later = placed.TryGetValue(key, out var parts);
+            var b = later ? Merge(parts!) : tiles[key];
             if (b.VertexCount == 0) continue;
             var o = scene.Create($"{material.Name}_{x}_{z}", parent);
-            o.AddComponent(new MeshRenderer(b.Build($"{material.Name}_{x}_{z}"), material) { Static = true, CastShadow = false });
+            var r = o.AddComponent(new MeshRenderer(b.Build($"{material.Name}_{x}_{z}"), material) { Static = true, CastShadow = false });
+            if (later)
+            {
+                r.Visible = false;
+                r.Mesh!.Release();
+                var list = parts!;
+                onDemandTile?.Invoke(r, mesh => Remake(mesh, list));
+            }
             merged += b.VertexCount;
             sinceYield += b.VertexCount;
             if (sinceYield >= verticesPerSlice) { sinceYield = 0; yield return merged; }
         }
         tiles.Clear();
+        placed.Clear();
         yield return merged;
     }
 
-    public int TileCount => tiles.Count;
+    public int TileCount => tiles.Count + placed.Count;
 
     /// <summary>Pieces of [min, max] cut at tile edges.</summary>
     static IEnumerable<(float, float)> Cut(float min, float max)
