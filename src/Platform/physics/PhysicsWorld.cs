@@ -577,7 +577,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (rayFilter != null && !rayFilter(c)) return true;
         plumbBestDistance = distance;
         var point = PlaneMath.FromPlane(plumbPoint, face);
-        rayBest = new RayHit(c, point, plumbDown ? Vector3.UnitY : -Vector3.UnitY, distance);
+        rayBest = new RayHit(c, point, plumbDown ? MathUtil.Up : -MathUtil.Up, distance);
         rayFound = true;
         return true;
     }

@@ -15,6 +15,7 @@
 // outline touches, one texel of margin included. Depth here is the distance along the camera's
 // forward axis.
 using System.Numerics;
+using Platform.Engine;
 
 namespace Platform.Render;
 
@@ -46,7 +47,7 @@ internal sealed class OcclusionBuffer
     {
         eye = position;
         right = Vector3.Transform(Vector3.UnitX, rotation);
-        up = Vector3.Transform(Vector3.UnitY, rotation);
+        up = Vector3.Transform(MathUtil.Up, rotation);
         forward = Vector3.Transform(Vector3.UnitZ, rotation);
         tanV = MathF.Tan(Math.Clamp(verticalFovDegrees, 1f, 179f) * MathF.PI / 360f);
         aspect = Math.Clamp(aspect, 0.1f, 10f);
@@ -75,8 +76,8 @@ internal sealed class OcclusionBuffer
         // a face looks at the camera when the camera is on its outer side
         if (eye.X < lo.X) Face(new(lo.X, lo.Y, lo.Z), new(lo.X, hi.Y, lo.Z), new(lo.X, hi.Y, hi.Z), new(lo.X, lo.Y, hi.Z), -Vector3.UnitX, lo);
         if (eye.X > hi.X) Face(new(hi.X, lo.Y, lo.Z), new(hi.X, hi.Y, lo.Z), new(hi.X, hi.Y, hi.Z), new(hi.X, lo.Y, hi.Z), Vector3.UnitX, hi);
-        if (eye.Y < lo.Y) Face(new(lo.X, lo.Y, lo.Z), new(hi.X, lo.Y, lo.Z), new(hi.X, lo.Y, hi.Z), new(lo.X, lo.Y, hi.Z), -Vector3.UnitY, lo);
-        if (eye.Y > hi.Y) Face(new(lo.X, hi.Y, lo.Z), new(hi.X, hi.Y, lo.Z), new(hi.X, hi.Y, hi.Z), new(lo.X, hi.Y, hi.Z), Vector3.UnitY, hi);
+        if (eye.Y < lo.Y) Face(new(lo.X, lo.Y, lo.Z), new(hi.X, lo.Y, lo.Z), new(hi.X, lo.Y, hi.Z), new(lo.X, lo.Y, hi.Z), -MathUtil.Up, lo);
+        if (eye.Y > hi.Y) Face(new(lo.X, hi.Y, lo.Z), new(hi.X, hi.Y, lo.Z), new(hi.X, hi.Y, hi.Z), new(lo.X, hi.Y, hi.Z), MathUtil.Up, hi);
         if (eye.Z < lo.Z) Face(new(lo.X, lo.Y, lo.Z), new(hi.X, lo.Y, lo.Z), new(hi.X, hi.Y, lo.Z), new(lo.X, hi.Y, lo.Z), -Vector3.UnitZ, lo);
         if (eye.Z > hi.Z) Face(new(lo.X, lo.Y, hi.Z), new(hi.X, lo.Y, hi.Z), new(hi.X, hi.Y, hi.Z), new(lo.X, hi.Y, hi.Z), Vector3.UnitZ, hi);
     }

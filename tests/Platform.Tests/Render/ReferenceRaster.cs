@@ -4,6 +4,7 @@
 // at least one pixel shows it. The camera model is the renderer's: x right, y up, z forward,
 // vertical field of view, aspect = width / height.
 using System.Numerics;
+using Platform.Engine;
 using Platform.Render;
 
 namespace Platform.Tests.Render;
@@ -33,7 +34,7 @@ sealed class ReferenceRaster
     {
         eye = position;
         right = Vector3.Transform(Vector3.UnitX, rotation);
-        up = Vector3.Transform(Vector3.UnitY, rotation);
+        up = Vector3.Transform(MathUtil.Up, rotation);
         forward = Vector3.Transform(Vector3.UnitZ, rotation);
         tanV = MathF.Tan(verticalFovDegrees * MathF.PI / 360f);
         tanH = tanV * Width / Height;
