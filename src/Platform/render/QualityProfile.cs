@@ -1,8 +1,8 @@
 // What each graphics quality level (0 fastest … 3 finest) costs and shows. The renderer reads
-// the level every frame, so the settings panel's choice applies at once. On the software renderer
-// the world's cost is mostly geometry, not pixels, so only the lowest level draws the world at a
-// reduced resolution (the scaled copy to the window costs about as much as it saves at 1280 × 720;
-// it pays off in bigger windows); the levels above differ in draw distance and shadows.
+// the level every frame, so the settings panel's choice applies at once. Only the lowest level
+// draws the world at a reduced resolution (on the software renderer the world's cost is now
+// mostly its pixels, but the scaled copy to the window takes back part of what a smaller picture
+// saves); the levels above keep the full picture and differ in draw distance and shadows.
 namespace Platform.Render;
 
 /// <param name="ShadowDistance">How far from the camera renderers cast their soft ground shadow.</param>
