@@ -49,6 +49,8 @@ public static class Program
         // Before anything else, so that a signal at any later moment ends the run cleanly.
         QuitSignals.Register();
         StartBackgroundWork(windowed: !args.Contains("--headless"));
+        Platform.Engine.StartupMarks.Mark("Main");
+        if (OpensWindowAtOnce(args)) return RunWindowedEarly(args);
 
         // The game's own data (the car files, the city plan) is read before anything else: a
         // damaged file stops the game here with its reason, never in a half-built scene. The
@@ -71,9 +73,15 @@ public static class Program
             return OptionError("--screenshot needs the window and --frames N (the frame to save)");
         string dataDir = options.DataDirectory ?? DataDirectory.Default(GameInfo.DataFolder);
         if (options.ListNotifications) return ListNotifications(dataDir, Console.Out, Console.Error);
+        return StartGuarded(options, () => options.Headless ? RunHeadless(options, dataDir) : RunWindowed(options, dataDir));
+    }
+
+    /// <summary>Runs <paramref name="start"/>, turning a save folder that cannot be used into its exit code and one line.</summary>
+    static int StartGuarded(CommandLine options, Func<int> start)
+    {
         try
         {
-            return options.Headless ? RunHeadless(options, dataDir) : RunWindowed(options, dataDir);
+            return start();
         }
         catch (DataDirectoryInUseException e)
         {
@@ -88,6 +96,86 @@ public static class Program
         {
             Console.Error.WriteLine($"VexaDrive: {e.Message}");
             return ExitCode.SaveFolderUnusable;
+        }
+    }
+
+    /// <summary>True for a plain start in the window: options that read well without the roster, and
+    /// nothing to do but play (no --help, --headless or --notifications, no --screenshot without its
+    /// frame count). Anything else takes the one-step-at-a-time start, which reports it.</summary>
+    static bool OpensWindowAtOnce(string[] args)
+    {
+        CommandLine options;
+        try { options = CommandLine.Parse(args, rosterRead: false); }
+        catch (FormatException) { return false; }
+        return !options.Help && !options.Headless && !options.ListNotifications
+            && !(options.Screenshot != null && options.Frames is null or 0);
+    }
+
+    /// <summary>A plain start in the window: the window opens on this thread while a worker makes the same
+    /// checks as the start in Main, in the same order (the game's data, then the options against the
+    /// roster), and then the engine on the save folder. The window library's own start is a good part of
+    /// the time to the first frame, and nothing here waits for it any more. When a check fails, the window
+    /// that opened closes again and the run ends with that check's line and exit code.</summary>
+    static int RunWindowedEarly(string[] args)
+    {
+        var prepared = Task.Run(() => PrepareWindowedRun(args));
+        InvalidOperationException? noWindow = null;
+        try { Platform.Hosts.GameWindow.OpenEarly(GameInfo.Title); }
+        catch (InvalidOperationException e) { noWindow = e; }
+        var (exit, options, engine, failure) = prepared.GetAwaiter().GetResult();
+        if (engine == null)
+        {
+            Platform.Hosts.GameWindow.CloseEarly();
+            if (failure != null) return StartGuarded(options!, () => { System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure); return 0; });
+            return exit ?? ExitCode.Normal;
+        }
+        if (noWindow != null)
+        {
+            engine.Shutdown();
+            Console.Error.WriteLine($"VexaDrive: {noWindow.Message}");
+            return ExitCode.NoDisplay;
+        }
+        return StartGuarded(options!, () =>
+        {
+            WindowedHost host;
+            try { host = WindowedHost.Start(engine); }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine($"VexaDrive: {e.Message}");
+                return ExitCode.NoDisplay;
+            }
+            return RunInWindow(host, options!);
+        });
+    }
+
+    /// <summary>The worker's half of <see cref="RunWindowedEarly"/>: an exit code with its line printed, or the
+    /// options and the engine, or the options and why the save folder cannot be used.</summary>
+    static (int? Exit, CommandLine? Options, Engine? Engine, Exception? Failure) PrepareWindowedRun(string[] args)
+    {
+        if (GameDataProblem() is string problem)
+        {
+            Console.Error.WriteLine($"VexaDrive: {problem}");
+            return (ExitCode.DamagedData, null, null, null);
+        }
+        Platform.Engine.StartupMarks.Mark("data checked");
+        CommandLine options;
+        try { options = CommandLine.Parse(args); }
+        catch (OneLineOptionException e) { return (OneLineError(e.Message), null, null, null); }
+        catch (FormatException e) { return (OptionError(e.Message), null, null, null); }
+        string dataDir = options.DataDirectory ?? DataDirectory.Default(GameInfo.DataFolder);
+        try
+        {
+            try
+            {
+                var engine = WindowedHost.CreateEngine(dataDir, options.Seed ?? Environment.TickCount, console: Console.Out, buildList: BuildList(options));
+                Platform.Engine.StartupMarks.Mark("engine made");
+                return (null, options, engine, null);
+            }
+            catch (Exception e) when (StartRefused(e, dataDir, out var reported)) { throw reported; }
+        }
+        catch (Exception e) when (e is DataDirectoryInUseException or DataDirectoryUnusableException)
+        {
+            return (null, options, null, e);
         }
     }
 
@@ -195,6 +283,12 @@ public static class Program
             return ExitCode.NoDisplay;
         }
         catch (Exception e) when (StartRefused(e, dataDir, out var reported)) { throw reported; }
+        return RunInWindow(host, options);
+    }
+
+    /// <summary>The game in its window until it ends; exit 5 when a --screenshot asked for was not saved.</summary>
+    static int RunInWindow(WindowedHost host, CommandLine options)
+    {
         ApplyServiceOptions(host.Engine, options);
         ApplyFrameRateOption(host.Engine, options);
         bool shotMissing;
@@ -344,7 +438,9 @@ public sealed record CommandLine
     public double? AdDelay { get; init; }
     public bool AdFail { get; init; }
 
-    public static CommandLine Parse(IReadOnlyList<string> args)
+    /// <summary>The options of <paramref name="args"/>. Without <paramref name="rosterRead"/> a --drive number is
+    /// only read, not checked against the roster (whose files may still be being read).</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args, bool rosterRead = true)
     {
         var result = new CommandLine();
         for (int i = 0; i < args.Count; i++)
@@ -362,7 +458,7 @@ public sealed record CommandLine
                 "--frames" => result with { Frames = ParseCount(a, Value(), allowZero: true) },
                 "--data-dir" => result with { DataDirectory = ParsePath(a, Value(), "a folder") },
                 "--screenshot" => result with { Screenshot = ParseScreenshot(a, Value()) },
-                "--drive" => result with { Drive = ParseCar(a, Value()) },
+                "--drive" => result with { Drive = ParseCar(a, Value(), rosterRead) },
                 "--fps" => result with { FrameRate = ParseFrameRate(a, Value()) },
                 "--seed" => result with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : throw new FormatException("--seed needs a whole number") },
                 "--offline" => result with { Offline = true },
@@ -378,9 +474,9 @@ public sealed record CommandLine
 
     /// <summary>A car of the roster (its car files are read by now: Main checks them first), with one
     /// message for either end of the range and for what is no number.</summary>
-    static int ParseCar(string option, string text)
+    static int ParseCar(string option, string text, bool rosterRead)
     {
-        int count = Game.Scenes.Cars.CarCatalogue.Cars.Count;
+        int count = rosterRead ? Game.Scenes.Cars.CarCatalogue.Cars.Count : int.MaxValue;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int car) && car >= 0 && car < count) return car;
         throw new FormatException($"{option} needs a car number from 0 to {count - 1}, not '{text}'");
     }

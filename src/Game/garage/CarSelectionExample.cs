@@ -111,7 +111,9 @@ public sealed partial class CarSelectionExample : Behaviour, IVehicleOnShow
     {
         VexaCamera ??= Engine.FindComponent<VehicleCamera>(includeInactive: true);
         OpenOnLastDrivenCar();
+        StartupMarks.Mark("garage startup");
         CreateVehicles();
+        StartupMarks.Mark("garage: vehicles created");
         // the picker starts on car 0's paint (which also sets the paint previews)
         if (renk is { picker: { } picker, coupe: { } coupe }) picker.Color = coupe.Color;
         ShowNameAndWheel();

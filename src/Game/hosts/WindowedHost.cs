@@ -28,9 +28,13 @@ public sealed class WindowedHost : IDisposable
     /// <summary>Opens the window and prepares the game on <paramref name="dataDirectory"/>; no frame has run yet.</summary>
     /// <remarks>Benchmarks pass their own <paramref name="buildList"/>; the game uses its own.</remarks>
     /// <exception cref="InvalidOperationException">No window could be opened.</exception>
-    public static WindowedHost Create(string dataDirectory, int seed, TextWriter? console = null, int startScene = SceneNames.LoadingIndex, SceneBuildList? buildList = null)
-    {
-        var engine = new Engine(new EngineOptions
+    public static WindowedHost Create(string dataDirectory, int seed, TextWriter? console = null, int startScene = SceneNames.LoadingIndex, SceneBuildList? buildList = null) =>
+        Start(CreateEngine(dataDirectory, seed, console, buildList), startScene);
+
+    /// <summary>The engine of a game in the window, on <paramref name="dataDirectory"/>: any thread may make it
+    /// (the game makes it while the window opens), and <see cref="Start"/> then runs it on the frame thread.</summary>
+    public static Engine CreateEngine(string dataDirectory, int seed, TextWriter? console = null, SceneBuildList? buildList = null) =>
+        new(new EngineOptions
         {
             DataDirectory = dataDirectory,
             Seed = seed,
@@ -42,6 +46,14 @@ public sealed class WindowedHost : IDisposable
             SceneBuildBudgetMs = LoadingBuildBudgetMs,
             CompactAfterSceneLoad = true,
         });
+
+    /// <summary>Opens the window (or takes over the one already open) for <paramref name="engine"/>, adds the
+    /// game's systems and queues <paramref name="startScene"/>; no frame has run yet. The engine is shut
+    /// down when no window can be opened.</summary>
+    /// <exception cref="InvalidOperationException">No window could be opened.</exception>
+    public static WindowedHost Start(Engine engine, int startScene = SceneNames.LoadingIndex)
+    {
+        engine.MakeCurrent();
         var window = GameWindow.Open(engine, GameInfo.Title, audio => HostSystems.AddWindowed(engine, audio));
         try
         {

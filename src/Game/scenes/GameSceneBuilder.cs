@@ -36,10 +36,12 @@ public static class GameSceneBuilder
         scene.Create("GameRoot");
         yield return 0.3f;
 
+        StartupMarks.Mark("game: root");
         DrivingHudBuilder.Build(scene);
         var camera = BuildCamera(scene);
         yield return 0.6f;
 
+        StartupMarks.Mark("game: hud, camera");
         var starter = new FreeDriveStarter { CarIndex = driveCar ?? 0, Camera = camera };
         if (testGround)
         {
@@ -50,18 +52,23 @@ public static class GameSceneBuilder
         {
             var city = new CityBuilder(scene, CityLayout.Standard);
             foreach (float progress in city.Build()) yield return 0.6f + 0.36f * progress;
+            StartupMarks.Mark("game: city");
             CityTraffic.Build(scene, city.Layout);
             yield return 0.97f;
+            StartupMarks.Mark("game: traffic");
             var parking = BuildParking(scene, city.Layout);
             Parking.Aids.ParkingAidsBuilder.Build(scene, camera.GetComponent<Camera>());
+            StartupMarks.Mark("game: parking");
             var canvasRoot = scene.Find(DrivingHudBuilder.CanvasName)!;
             // before the cars, which find the scene's drift scorer when they wake
             var drift = Pages.DriftPanelBuilder.Build(scene, canvasRoot.Transform.FindChild(DrivingHudBuilder.HudName)!.Owner);
             var garage = GarageBuilder.Build(scene, canvasRoot, camera,
                 scene.Find(CityBuilder.SpawnPointName)!.Transform, scene.Find(CityBuilder.ShowroomName)!, parking.Controller, parking.Problem, parking.Names);
+            StartupMarks.Mark("game: garage ui");
             ServicesBuilder.Build(scene, canvasRoot, garage.Garage, garage.Wallet);
             drift.parascript = garage.Wallet;
             drift.hizligecis = scene.Find(CityBuilder.SpeedPassPrefix + "0")?.GetComponent<Missions.hizgecis>();
+            StartupMarks.Mark("game: services");
             camera.carselect = garage.Garage;   // the chase preset applies only with the garage known
             starter.Garage = garage.Garage;
             yield return 0.98f;

@@ -491,6 +491,7 @@ public sealed class Engine : IDisposable
 
     void SwitchTo(SceneLoadOperation op)
     {
+        StartupMarks.Mark($"switch to {op.Scene.Name}");
         var old = ActiveScene;
         old.Unload();
         ActiveScene = op.Scene;
@@ -500,7 +501,8 @@ public sealed class Engine : IDisposable
         foreach (var s in systems) Guard(s, () => s.SceneStarted(op.Scene));
         // Building a scene leaves the heap holding what the builders threw away and the old scene;
         // collected and given back now, before the new scene's first frame fills the device, it
-        // never adds to the process's peak. A few milliseconds, once per scene.
-        if (compactAfterSceneLoad) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // never adds to the process's peak. A few milliseconds, once per scene; the first scene
+        // replaces nothing, and the start is not held up for it.
+        if (compactAfterSceneLoad && old.BuildIndex >= 0) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 }

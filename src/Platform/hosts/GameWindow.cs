@@ -75,35 +75,55 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Opens the window for <paramref name="engine"/> and adds the systems; no frame has run yet.
     /// <paramref name="addSystems"/> adds the caller's systems with the audio device it is given and
-    /// returns those that draw over the world.</summary>
+    /// returns those that draw over the world. A window already opened by <see cref="OpenEarly"/> is taken over.</summary>
     /// <exception cref="InvalidOperationException">No window could be opened; the engine has been shut down.</exception>
     public static GameWindow Open(Engine.Engine engine, string title, Func<IAudioBackend, IEnumerable<IScreenOverlay>> addSystems)
     {
         try
         {
-            // raylib carries on after failing to reach the display and then crashes: look first
-            if (OperatingSystem.IsLinux() && !DisplayLooksReachable())
-                throw new InvalidOperationException($"no display to open the window on (DISPLAY is unset or unreachable); on a machine without one run: {VirtualDisplayCommand} dotnet run --project src/Game -c Release");
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);   // our own log says what matters; raylib's warnings are noise to a player
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
-            if (!Raylib.IsWindowReady()) throw new InvalidOperationException($"the window could not be opened (is there a display? try {VirtualDisplayCommand})");
-            Raylib.SetWindowMinSize(640, 360);
-            Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
+            if (!Raylib.IsWindowReady()) OpenEarly(title);
+            StartupMarks.Mark("window open");
             engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             var input = engine.AddSystem(new RaylibInput());
             var overlays = addSystems(RaylibAudioBackend.OpenOrSilent(engine.Log)).ToList();
+            StartupMarks.Mark("sound device and systems");
             var render = engine.AddSystem(new RenderSystem(engine.Log));   // last: it draws what everything else has set up
+            StartupMarks.Mark("renderer made");
             foreach (var o in overlays) render.AddOverlay(o);
             return new GameWindow(engine, input, render);
         }
         catch
         {
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            CloseEarly();
             engine.Shutdown();
             throw;
         }
+    }
+
+    /// <summary>Opens the native window and its OpenGL context on the calling thread, before there is
+    /// an engine for it, so that the window library's start (a good part of the game's) runs while
+    /// other threads read the game's data and open the save folder; <see cref="Open"/> then takes the
+    /// window over. The frame thread must be the one that calls both.</summary>
+    /// <exception cref="InvalidOperationException">No window could be opened.</exception>
+    public static void OpenEarly(string title)
+    {
+        // raylib carries on after failing to reach the display and then crashes: look first
+        if (OperatingSystem.IsLinux() && !DisplayLooksReachable())
+            throw new InvalidOperationException($"no display to open the window on (DISPLAY is unset or unreachable); on a machine without one run: {VirtualDisplayCommand} dotnet run --project src/Game -c Release");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);   // our own log says what matters; raylib's warnings are noise to a player
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException($"the window could not be opened (is there a display? try {VirtualDisplayCommand})");
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
+    }
+
+    /// <summary>Closes a window that <see cref="OpenEarly"/> opened and no engine took over (the start
+    /// failed after all); nothing happens when none is open.</summary>
+    public static void CloseEarly()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
     /// <summary>False when DISPLAY is unset, or names a local display whose socket is not there. Nothing
@@ -132,6 +152,7 @@ public sealed class GameWindow : IDisposable
             input.Poll();
             double now = clock.Elapsed.TotalSeconds;
             Engine.Step((float)(now - last));
+            if (frame < 30) StartupMarks.Mark($"frame {frame} drawn");
             last = now;
             if (FirstFrameMs < 0)
             {

@@ -37,6 +37,27 @@ internal sealed class StaticChunk : IDisposable
         Dirty = true;
     }
 
+    /// <summary>The bounds of the members as they stand, without merging them: enough to tell
+    /// whether a chunk waiting for its merge is in view.</summary>
+    public void RefreshBounds()
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var r in Members)
+        {
+            min = Vector3.Min(min, r.CachedMin);
+            max = Vector3.Max(max, r.CachedMax);
+        }
+        SetBounds(min, max);
+    }
+
+    void SetBounds(Vector3 min, Vector3 max)
+    {
+        Min = min; Max = max;
+        Center = Members.Count > 0 ? (min + max) * 0.5f : Vector3.Zero;
+        Radius = Members.Count > 0 ? (max - min).Length() * 0.5f : 0;
+    }
+
     public void Remove(MeshRenderer r)
     {
         if (r.Chunk != this) return;
@@ -77,9 +98,7 @@ internal sealed class StaticChunk : IDisposable
             buffer.VertexCount += mesh.VertexCount;
         }
         Flush(buffer, upload);
-        Min = min; Max = max;
-        Center = Members.Count > 0 ? (min + max) * 0.5f : Vector3.Zero;
-        Radius = Members.Count > 0 ? (max - min).Length() * 0.5f : 0;
+        SetBounds(min, max);
     }
 
     /// <summary>A mesh bigger than a whole buffer goes in triangle by triangle, from a world copy lent for the merge.</summary>

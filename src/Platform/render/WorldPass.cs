@@ -277,13 +277,27 @@ internal sealed class WorldPass : IDisposable
         GatherChunks(frustum);
     }
 
+    /// <summary>Milliseconds a frame may spend merging chunks that are out of view.</summary>
+    const double OutOfViewMergeMs = 2;
+
+    // A chunk is merged when it changes and is in view. One out of view waits, and is merged in the
+    // spare time of later frames (a couple of milliseconds each): the first frame of a scene then
+    // merges only what it shows (the showroom, not the whole city), and a drive starting later
+    // still finds most of the city on the device.
     void GatherChunks(in Frustum frustum)
     {
         emptyChunks.Clear();
+        long spareUntil = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(OutOfViewMergeMs * System.Diagnostics.Stopwatch.Frequency / 1000);
         foreach (var chunk in chunks.Values)
         {
             if (chunk.Members.Count == 0) { emptyChunks.Add(chunk); continue; }
-            if (chunk.Dirty) chunk.Rebuild(staticBuffer ??= new VertexBuffer(GpuBatch.MaxVertices, GpuBatch.MaxVertices * 4), light);
+            if (chunk.Dirty)
+            {
+                chunk.RefreshBounds();
+                bool inView = frustum.Intersects(chunk.Center, chunk.Radius) && !occlusion.IsHidden(chunk.Min, chunk.Max);
+                if (!inView && System.Diagnostics.Stopwatch.GetTimestamp() > spareUntil) { Stats.Culled += chunk.Members.Count; continue; }
+                chunk.Rebuild(staticBuffer ??= new VertexBuffer(GpuBatch.MaxVertices, GpuBatch.MaxVertices * 4), light);
+            }
             if (!frustum.Intersects(chunk.Center, chunk.Radius)) { Stats.Culled += chunk.Members.Count; continue; }
             if (occlusion.IsHidden(chunk.Min, chunk.Max)) { Stats.Culled += chunk.Members.Count; Stats.Occluded += chunk.Members.Count; continue; }
             Stats.Visible += chunk.Members.Count;

@@ -98,7 +98,9 @@ public class HeadlessRunTests
         File.WriteAllText(damaged, ReplaceFirst(text, from, to));
 
         using var data = new TempDir();
-        foreach (var args in new[] { new[] { "--headless", "--frames", "5", "--data-dir", data.Path }, ["--help"] })
+        // headless, for help, and in the window (whose start opens the window while the data is read;
+        // without a display here, the data's line still comes first)
+        foreach (var args in new[] { new[] { "--headless", "--frames", "5", "--data-dir", data.Path }, ["--help"], ["--frames", "5", "--data-dir", data.Path] })
         {
             var (exit, _, stderr) = GameProcess.RunAt(Path.Combine(game.Path, "VexaDrive.dll"), TimeSpan.FromSeconds(60), args);
             Assert.Equal(6, exit);

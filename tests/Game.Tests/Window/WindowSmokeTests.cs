@@ -113,6 +113,27 @@ public class WindowSmokeTests
         Assert.Contains(command, File.ReadAllText(Readme()));
     }
 
+    /// <summary>The start in the window makes its checks on a worker while the window opens: each still
+    /// ends the run with its own line and exit code, ahead of the missing display, and a refused start
+    /// leaves the save folder as it was.</summary>
+    [Theory]
+    [InlineData("car", 2, "--drive needs a car number from 0 to 11, not '12'")]
+    [InlineData("in use", 3, "is already using the save folder")]
+    [InlineData("fine", 4, "no display to open the window on")]
+    public void Without_a_display_the_window_start_still_reports_its_checks_in_order(string situation, int code, string line)
+    {
+        using var dir = new TempDir();
+        string data = Path.Combine(dir.Path, "data");
+        Directory.CreateDirectory(data);
+        using var held = situation == "in use" ? Platform.Engine.DataDirectoryLock.Acquire(data) : null;
+        string[] args = situation == "car" ? ["--drive", "12", "--frames", "3", "--data-dir", data] : ["--frames", "3", "--data-dir", data];
+        var (exit, _, stderr) = Run("dotnet", TimeSpan.FromSeconds(60), noDisplay: true, [GameProcess.Dll, .. args]);
+        Assert.Equal(code, exit);
+        Assert.Contains(line, stderr);
+        Assert.DoesNotContain("   at ", stderr);
+        if (code != 4) Assert.False(File.Exists(Path.Combine(data, "prefs.db")));
+    }
+
     [Fact]
     public void Without_xvfb_run_window_tests_are_skipped_with_the_install_line_unless_required()
     {

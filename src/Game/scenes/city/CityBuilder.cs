@@ -110,6 +110,7 @@ public sealed class CityBuilder
         BuildEdge();
         yield return 0.15f;
 
+        StartupMarks.Mark("city: streets, edge");
         int blocks = layout.BlockCount, done = 0;
         for (int c = 0; c < blocks; c++)
             for (int r = 0; r < blocks; r++)
@@ -117,7 +118,9 @@ public sealed class CityBuilder
                 BuildBlock(c, r);
                 if (++done % 4 == 0) yield return 0.15f + 0.5f * done / (blocks * blocks);
             }
+        StartupMarks.Mark("city: blocks");
         foreach (int column in BuildStreetFurniture()) yield return 0.65f + 0.05f * column / blocks;
+        StartupMarks.Mark("city: furniture");
         BuildSpeedPasses();
         BuildParkingArea();
         BuildShowroom();
@@ -125,6 +128,7 @@ public sealed class CityBuilder
         BuildWallColliders();
         yield return 0.75f;
 
+        StartupMarks.Mark("city: passes..walls");
         var drawn = Create(MeshesName, root);
         long total = Math.Max(1, meshes.Vertices);
         // street furniture is drawn near the camera only, and its tiles' meshes are made only then
