@@ -118,11 +118,13 @@ public static class Program
     /// that opened closes again and the run ends with that check's line and exit code.</summary>
     static int RunWindowedEarly(string[] args)
     {
+        var rehearsal = StartupRehearsal.Start();
         var prepared = Task.Run(() => PrepareWindowedRun(args));
         InvalidOperationException? noWindow = null;
         try { Platform.Hosts.GameWindow.OpenEarly(GameInfo.Title); }
         catch (InvalidOperationException e) { noWindow = e; }
-        var (exit, options, engine, failure) = prepared.GetAwaiter().GetResult();
+        StartupRehearsal.Hold();   // until the first frame is on the screen
+        var (exit, options, engine, systems, failure) = prepared.GetAwaiter().GetResult();
         if (engine == null)
         {
             Platform.Hosts.GameWindow.CloseEarly();
@@ -138,44 +140,44 @@ public static class Program
         return StartGuarded(options!, () =>
         {
             WindowedHost host;
-            try { host = WindowedHost.Start(engine); }
+            try { host = WindowedHost.Start(engine, systems!); }
             catch (InvalidOperationException e)
             {
                 Console.Error.WriteLine($"VexaDrive: {e.Message}");
                 return ExitCode.NoDisplay;
             }
+            StartupRehearsal.Follow(engine, rehearsal);
             return RunInWindow(host, options!);
         });
     }
 
     /// <summary>The worker's half of <see cref="RunWindowedEarly"/>: an exit code with its line printed, or the
     /// options and the engine, or the options and why the save folder cannot be used.</summary>
-    static (int? Exit, CommandLine? Options, Engine? Engine, Exception? Failure) PrepareWindowedRun(string[] args)
+    static (int? Exit, CommandLine? Options, Engine? Engine, Platform.Hosts.GameWindow.Systems? Systems, Exception? Failure) PrepareWindowedRun(string[] args)
     {
         if (GameDataProblem() is string problem)
         {
             Console.Error.WriteLine($"VexaDrive: {problem}");
-            return (ExitCode.DamagedData, null, null, null);
+            return (ExitCode.DamagedData, null, null, null, null);
         }
         Platform.Engine.StartupMarks.Mark("data checked");
         CommandLine options;
         try { options = CommandLine.Parse(args); }
-        catch (OneLineOptionException e) { return (OneLineError(e.Message), null, null, null); }
-        catch (FormatException e) { return (OptionError(e.Message), null, null, null); }
+        catch (OneLineOptionException e) { return (OneLineError(e.Message), null, null, null, null); }
+        catch (FormatException e) { return (OptionError(e.Message), null, null, null, null); }
         string dataDir = options.DataDirectory ?? DataDirectory.Default(GameInfo.DataFolder);
         try
         {
             try
             {
-                var engine = WindowedHost.CreateEngine(dataDir, options.Seed ?? Environment.TickCount, console: Console.Out, buildList: BuildList(options));
-                Platform.Engine.StartupMarks.Mark("engine made");
-                return (null, options, engine, null);
+                var (engine, systems) = WindowedHost.Prepare(dataDir, options.Seed ?? Environment.TickCount, console: Console.Out, buildList: BuildList(options));
+                return (null, options, engine, systems, null);
             }
             catch (Exception e) when (StartRefused(e, dataDir, out var reported)) { throw reported; }
         }
         catch (Exception e) when (e is DataDirectoryInUseException or DataDirectoryUnusableException)
         {
-            return (null, options, null, e);
+            return (null, options, null, null, e);
         }
     }
 

@@ -23,13 +23,22 @@ public sealed class GarageUsableReport : Behaviour
     // once per engine: a restarted game scene brings its garage back, but not the start-up
     static readonly ConditionalWeakTable<Engine, object> reported = new();
 
+    /// <summary>True once the line has gone out for <paramref name="engine"/>.</summary>
+    public static bool Reported(Engine engine) => reported.TryGetValue(engine, out var state) && state == Logged;
+
+    static readonly object Queued = new(), Logged = new();
+
     protected override void OnAfterFrame()
     {
         if (garage?.SelectedVehicle is not { } car) return;   // the garage's start-up has not run yet
         Enabled = false;
         bool onShow = car.Owner.ActiveInHierarchy && garage.showroom is { ActiveInHierarchy: true } && !garage.FreeMode && !garage.ParkingMode;
-        if (!onShow || !reported.TryAdd(Engine, Line)) return;
+        if (!onShow || !reported.TryAdd(Engine, Queued)) return;
         var engine = Engine;
-        engine.Post(() => engine.Log.Info($"{Line} {ProcessClock.MillisecondsSinceStart():F0} ms after the process started"));
+        engine.Post(() =>
+        {
+            engine.Log.Info($"{Line} {ProcessClock.MillisecondsSinceStart():F0} ms after the process started");
+            reported.AddOrUpdate(engine, Logged);
+        });
     }
 }

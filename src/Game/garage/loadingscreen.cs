@@ -11,7 +11,20 @@ public sealed class loadingscreen : Behaviour
     /// <summary>Build index of the game scene.</summary>
     const int GameSceneIndex = 1;
 
-    protected override void OnStartup() => StartRoutine(LoadSceneAsync(GameSceneIndex));
+    protected override void OnStartup()
+    {
+        StartRoutine(LoadSceneAsync(GameSceneIndex));
+        StartRoutine(MakeSoundsAfterFirstFrame());
+    }
+
+    // The music and effects take a few hundred milliseconds to synthesise: they are made on a pool
+    // thread while this screen is up, so the garage does not stutter on its first sound. Not before
+    // this screen is on show: their large buffers set off collections that held up its first frame.
+    static IEnumerator MakeSoundsAfterFirstFrame()
+    {
+        yield return null;
+        _ = Platform.Audio.Synth.SoundLibrary.Shared.WarmInBackground();
+    }
 
     IEnumerator LoadSceneAsync(int sceneID)
     {

@@ -55,9 +55,42 @@ public sealed class WindowedHost : IDisposable
     {
         engine.MakeCurrent();
         var window = GameWindow.Open(engine, GameInfo.Title, audio => HostSystems.AddWindowed(engine, audio));
+        return Started(window, () => engine.LoadScene(startScene));
+    }
+
+    /// <summary>What a game in the window can make before its window opens, on any thread: the engine on
+    /// <paramref name="dataDirectory"/>, its systems (the sound device opened) and the loading scene, built.</summary>
+    public static (Engine Engine, GameWindow.Systems Systems) Prepare(string dataDirectory, int seed, TextWriter? console = null, SceneBuildList? buildList = null)
+    {
+        var engine = CreateEngine(dataDirectory, seed, console, buildList);
+        StartupMarks.Mark("engine made");
         try
         {
-            engine.LoadScene(startScene);
+            var systems = GameWindow.AddSystems(engine, audio => HostSystems.AddWindowed(engine, audio));
+            engine.PrebuildScene(SceneNames.LoadingIndex);
+            StartupMarks.Mark("loading scene built");
+            return (engine, systems);
+        }
+        catch
+        {
+            engine.Shutdown();
+            throw;
+        }
+    }
+
+    /// <summary>The game on what <see cref="Prepare"/> made, in the window the frame thread opened (or opens now).</summary>
+    /// <exception cref="InvalidOperationException">No window could be opened; the engine has been shut down.</exception>
+    public static WindowedHost Start(Engine engine, GameWindow.Systems systems)
+    {
+        engine.MakeCurrent();
+        return Started(GameWindow.Open(engine, GameInfo.Title, systems), () => { });
+    }
+
+    static WindowedHost Started(GameWindow window, Action queueFirstScene)
+    {
+        try
+        {
+            queueFirstScene();
             return new WindowedHost(window);
         }
         catch

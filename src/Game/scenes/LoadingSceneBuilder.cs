@@ -41,9 +41,6 @@ public static class LoadingSceneBuilder
     {
         var root = scene.Create("LoadingScreen");
         root.AddComponent<loadingscreen>();
-        // The music and effects take a few hundred milliseconds to synthesise: make them on a
-        // pool thread while this screen is up, so the garage does not stutter on its first sound.
-        _ = Platform.Audio.Synth.SoundLibrary.Shared.WarmInBackground();
 
         var canvas = UiFactory.Canvas(scene, CanvasName).Owner;
 

@@ -65,6 +65,7 @@ public sealed class Engine : IDisposable
     readonly bool compactAfterSceneLoad;
     int? pendingLoadIndex;
     SceneLoadOperation? pendingAsync;
+    SceneLoadOperation? prebuilt;
     bool gcRequested;
     bool inFrame;
 
@@ -153,7 +154,8 @@ public sealed class Engine : IDisposable
         {
             int physicsSteps = Clock.BeginFrame(realSeconds);
 
-            while (mainThreadQueue.TryDequeue(out var work)) Guard("main-thread work", work);
+            // what was queued before this frame; work that queues more leaves it for the next frame
+            for (int queued = mainThreadQueue.Count; queued > 0 && mainThreadQueue.TryDequeue(out var work); queued--) Guard("main-thread work", work);
 
             ProcessSceneLoads();
 
@@ -409,6 +411,24 @@ public sealed class Engine : IDisposable
         if (!ValidIndex(index)) return false;
         pendingLoadIndex = index;
         pendingAsync = null;
+        prebuilt = null;
+        return true;
+    }
+
+    /// <summary>Builds entry <paramref name="index"/> now, on the calling thread, and starts it at the start of the
+    /// next frame, as <see cref="LoadScene(int)"/> would have built and started it there. For the start of a
+    /// run, before the first frame: the host may build the first scene while the window is still opening.</summary>
+    public bool PrebuildScene(int index)
+    {
+        if (InFrame) throw new InvalidOperationException("a scene is built ahead only between frames");
+        if (!ValidIndex(index)) return false;
+        var def = BuildList[index];
+        var scene = new Scene(this, def.Name, index);
+        var op = new SceneLoadOperation(scene, def.Build(scene).GetEnumerator());
+        while (BuildSlice(op)) { }
+        prebuilt = op;
+        pendingLoadIndex = null;
+        pendingAsync = null;
         return true;
     }
 
@@ -423,6 +443,7 @@ public sealed class Engine : IDisposable
         var scene = new Scene(this, def.Name, index);
         pendingAsync = new SceneLoadOperation(scene, def.Build(scene).GetEnumerator());
         pendingLoadIndex = null;
+        prebuilt = null;
         return pendingAsync;
     }
 
@@ -444,6 +465,12 @@ public sealed class Engine : IDisposable
 
     void ProcessSceneLoads()
     {
+        if (prebuilt is { } ready)
+        {
+            prebuilt = null;
+            SwitchTo(ready);
+            return;
+        }
         if (pendingLoadIndex is int index)
         {
             pendingLoadIndex = null;
@@ -491,7 +518,7 @@ public sealed class Engine : IDisposable
 
     void SwitchTo(SceneLoadOperation op)
     {
-        StartupMarks.Mark($"switch to {op.Scene.Name}");
+        StartupMarks.Mark($"scene '{op.Scene.Name}' built");
         var old = ActiveScene;
         old.Unload();
         ActiveScene = op.Scene;

@@ -79,19 +79,11 @@ public sealed class GameWindow : IDisposable
     /// <exception cref="InvalidOperationException">No window could be opened; the engine has been shut down.</exception>
     public static GameWindow Open(Engine.Engine engine, string title, Func<IAudioBackend, IEnumerable<IScreenOverlay>> addSystems)
     {
+        Systems systems;
         try
         {
             if (!Raylib.IsWindowReady()) OpenEarly(title);
-            StartupMarks.Mark("window open");
-            engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-            var input = engine.AddSystem(new RaylibInput());
-            var overlays = addSystems(RaylibAudioBackend.OpenOrSilent(engine.Log)).ToList();
-            StartupMarks.Mark("sound device and systems");
-            var render = engine.AddSystem(new RenderSystem(engine.Log));   // last: it draws what everything else has set up
-            StartupMarks.Mark("renderer made");
-            foreach (var o in overlays) render.AddOverlay(o);
-            return new GameWindow(engine, input, render);
+            systems = AddSystems(engine, addSystems);
         }
         catch
         {
@@ -99,6 +91,50 @@ public sealed class GameWindow : IDisposable
             engine.Shutdown();
             throw;
         }
+        return Open(engine, title, systems);
+    }
+
+    /// <summary>Opens the window for <paramref name="engine"/> (or takes over the one <see cref="OpenEarly"/> opened),
+    /// whose other systems <see cref="AddSystems"/> has added, and adds the renderer; no frame has run yet.</summary>
+    /// <exception cref="InvalidOperationException">No window could be opened; the engine has been shut down.</exception>
+    public static GameWindow Open(Engine.Engine engine, string title, Systems systems)
+    {
+        try
+        {
+            if (!Raylib.IsWindowReady()) OpenEarly(title);
+            StartupMarks.Mark("window open");
+            engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var render = engine.AddSystem(new RenderSystem(engine.Log));   // last: it draws what everything else has set up
+            StartupMarks.Mark("renderer made");
+            foreach (var o in systems.Overlays) render.AddOverlay(o);
+            return new GameWindow(engine, systems.Input, render);
+        }
+        catch
+        {
+            CloseEarly();
+            engine.Shutdown();
+            throw;
+        }
+    }
+
+    /// <summary>The systems of a window that need no window of their own: the input devices first, then the
+    /// caller's (added by <paramref name="addSystems"/> with the sound device, or the silent backend where none
+    /// opens). Any thread may add them before the window opens, the engine's only user until then.</summary>
+    public static Systems AddSystems(Engine.Engine engine, Func<IAudioBackend, IEnumerable<IScreenOverlay>> addSystems)
+    {
+        var input = engine.AddSystem(new RaylibInput());
+        var overlays = addSystems(RaylibAudioBackend.OpenOrSilent(engine.Log)).ToList();
+        StartupMarks.Mark("sound device and systems");
+        return new Systems(input, overlays);
+    }
+
+    /// <summary>What <see cref="AddSystems"/> added that the window needs: the input it polls, the overlays it draws.</summary>
+    public sealed class Systems
+    {
+        internal RaylibInput Input { get; }
+        internal IReadOnlyList<IScreenOverlay> Overlays { get; }
+
+        internal Systems(RaylibInput input, IReadOnlyList<IScreenOverlay> overlays) => (Input, Overlays) = (input, overlays);
     }
 
     /// <summary>Opens the native window and its OpenGL context on the calling thread, before there is

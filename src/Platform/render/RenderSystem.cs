@@ -31,7 +31,12 @@ public sealed class RenderSystem : EngineSystem
     readonly FontFace font;
     readonly Texture2D fontAtlas;
     readonly RaylibUiPainter painter;
-    readonly WorldPass world;
+    readonly RenderStats stats = new();
+    readonly Log log;
+    // made when a camera first draws the world: a screen with no camera (the loading screen) shows
+    // without waiting for the world's shaders
+    WorldPass? world;
+    WorldPass World => world ??= new WorldPass(textures, font, fontAtlas, log, stats);
     readonly List<IScreenOverlay> overlays = new();
     readonly List<IScreenOverlay> sortedOverlays = new();
     readonly Queue<string> screenshots = new();
@@ -53,13 +58,13 @@ public sealed class RenderSystem : EngineSystem
         (font, fontAtlas) = FontLoader.Load(log);
         double fontMs = watch.Elapsed.TotalMilliseconds;
         painter = new RaylibUiPainter(font, fontAtlas, textures);
-        world = new WorldPass(textures, font, fontAtlas, log);
+        this.log = log;
         log.Info($"Renderer ready: font '{font.Source}' at {string.Join('/', font.Sizes.Select(s => s.PixelSize))} px, atlas {font.AtlasWidth}x{font.AtlasHeight}, {fontMs:F0} ms");
     }
 
     public IUiPainter Painter => painter;
     public FontFace Font => font;
-    public RenderStats Stats => world.Stats;
+    public RenderStats Stats => stats;
     /// <summary>Screenshots written, and those that could not be.</summary>
     public int ScreenshotsSaved { get; private set; }
     public int ScreenshotsFailed { get; private set; }
@@ -152,7 +157,7 @@ public sealed class RenderSystem : EngineSystem
     {
         if (quality.ResolutionScale >= 0.999f)
         {
-            world.Draw(Engine.ActiveScene, camera, quality, width, height);
+            World.Draw(Engine.ActiveScene, camera, quality, width, height);
             return;
         }
         int w = Math.Max(1, (int)(width * quality.ResolutionScale)), h = Math.Max(1, (int)(height * quality.ResolutionScale));
@@ -164,7 +169,7 @@ public sealed class RenderSystem : EngineSystem
             hasScaledTarget = true;
         }
         Raylib.BeginTextureMode(scaledTarget);
-        world.Draw(Engine.ActiveScene, camera, quality, w, h);
+        World.Draw(Engine.ActiveScene, camera, quality, w, h);
         Raylib.EndTextureMode();
         // render textures are stored bottom-up
         Raylib.DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
@@ -183,7 +188,7 @@ public sealed class RenderSystem : EngineSystem
             var target = InsetTarget(drawn, w, h);
             var insetQuality = quality with { DrawDistance = MathF.Min(quality.DrawDistance, cam.InsetDrawDistance), Shadows = false, ShadowDistance = 0f };
             Raylib.BeginTextureMode(target);
-            world.Draw(Engine.ActiveScene, cam, insetQuality, w, h, sky: false);
+            World.Draw(Engine.ActiveScene, cam, insetQuality, w, h, sky: false);
             Raylib.EndTextureMode();
             // render textures are stored bottom-up; a negative width turns it left for right
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, cam.Mirrored ? -w : w, -h), new Rectangle(x, y, w, h), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
@@ -266,7 +271,7 @@ public sealed class RenderSystem : EngineSystem
     {
         if (disposed) return;
         disposed = true;
-        world.Dispose();
+        world?.Dispose();
         painter.Dispose();
         textures.Dispose();
         if (hasScaledTarget) Raylib.UnloadRenderTexture(scaledTarget);

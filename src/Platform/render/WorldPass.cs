@@ -54,10 +54,11 @@ internal sealed class WorldPass : IDisposable
     readonly List<MeshRenderer> shadowCasters = new();
     long frames;
 
-    public RenderStats Stats { get; } = new();
+    public RenderStats Stats { get; }
 
-    public WorldPass(TextureCache textures, FontFace font, Texture2D fontAtlas, Log log)
+    public WorldPass(TextureCache textures, FontFace font, Texture2D fontAtlas, Log log, RenderStats stats)
     {
+        Stats = stats;
         this.textures = textures;
         this.font = font;
         this.fontAtlas = fontAtlas;

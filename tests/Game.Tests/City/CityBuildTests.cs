@@ -33,6 +33,31 @@ public class CityBuildTests
         Assert.All(work, w => Assert.True(w <= total / 10 && w <= 6 * total / work.Count, $"a slice of {w} of {total} work in {work.Count} slices: [{string.Join(", ", work)}]"));
     }
 
+    /// <summary>The merged tiles are made on all cores: two builds of the city give the same tiles, in the same
+    /// order, with the same geometry (and the tiles made on demand the same bounds).</summary>
+    [Fact]
+    public void The_merged_city_tiles_come_out_the_same_every_build()
+    {
+        static List<string> Tiles()
+        {
+            using var host = HeadlessHost.Create(null, startScene: 0,
+                buildList: new SceneBuildList().Add("city", scene => new CityBuilder(scene, CityLayout.Standard).Build()));
+            host.Step(1);
+            return host.Find(CityBuilder.MeshesName)!.Transform.Children.Select(t =>
+            {
+                var r = t.Owner.GetComponent<Platform.Render.MeshRenderer>()!;
+                var mesh = r.Mesh!;
+                var hash = new HashCode();
+                foreach (var p in mesh.Positions) hash.Add(p);
+                foreach (int i in mesh.Indices) hash.Add(i);
+                return $"{t.Owner.Name} {r.Material!.Name} {r.Visible} {mesh.VertexCount} {mesh.Bounds.Min} {mesh.Bounds.Max} {hash.ToHashCode()}";
+            }).ToList();
+        }
+        var first = Tiles();
+        Assert.True(first.Count > 100, $"{first.Count} tiles");
+        Assert.Equal(first, Tiles());
+    }
+
     [Theory]
     [InlineData("""{ "gridLines": [0, 200], "streetWidths": [14, 14] }""", "three grid lines")]
     [InlineData("""{ "gridLines": [0, 200, 400], "streetWidths": [14, 14] }""", "one street width per grid line")]

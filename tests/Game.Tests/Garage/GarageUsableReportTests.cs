@@ -22,6 +22,7 @@ public class GarageUsableReportTests
         int usable = lines.FindIndex(t => t.StartsWith(GarageUsableReport.Line));
         Assert.InRange(sceneStarted, 0, usable - 1);
         Assert.Matches(@"^Garage usable \d+ ms after the process started$", lines[usable]);
+        Assert.True(GarageUsableReport.Reported(game.Engine));
         Assert.True(game.Garage.SelectedVehicle!.Owner.ActiveInHierarchy);
 
         game.Host.Step(30);
@@ -38,5 +39,6 @@ public class GarageUsableReportTests
         Assert.True(host.StepUntilScene(SceneNames.GameIndex, maxFrames: 900));
         host.Step(5);
         Assert.Empty(UsableLines(host.Engine));
+        Assert.False(GarageUsableReport.Reported(host.Engine));
     }
 }

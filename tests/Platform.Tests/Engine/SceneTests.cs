@@ -45,6 +45,49 @@ public class SceneTests
         Assert.Equal("part0.wake", journal[firstNew]);
     }
 
+    /// <summary>The window's start builds the loading screen on a worker while the window opens: the scene is
+    /// whole when the call returns, nothing of it wakes before the first frame, and that frame starts it as a
+    /// plain load would have. A load asked for before then replaces it.</summary>
+    [Fact]
+    public void A_scene_built_ahead_on_another_thread_starts_at_the_next_frame()
+    {
+        var journal = new List<string>();
+        var list = new SceneBuildList()
+            .Add("loading", s => SlowScene(s, journal))
+            .Add("other", s => { s.Create("other"); });
+        using var e = TestEngine.Create(list);
+        var worker = new Thread(() => Assert.True(e.PrebuildScene(0)));
+        worker.Start();
+        worker.Join();
+        e.MakeCurrent();
+        Assert.Empty(journal);
+        Assert.NotEqual("loading", e.ActiveScene.Name);
+
+        e.Step(TestEngine.Frame);
+        Assert.Equal("loading", e.ActiveScene.Name);
+        Assert.NotNull(e.Find("part2"));
+        Assert.Equal(["part0.wake", "part1.wake", "part2.wake"], journal.Where(j => j.EndsWith(".wake")));
+
+        Assert.True(e.PrebuildScene(0));
+        Assert.True(e.LoadScene(1));
+        e.Step(TestEngine.Frame);
+        Assert.Equal("other", e.ActiveScene.Name);
+    }
+
+    /// <summary>Work posted to the frame thread runs at the start of the next frame, also when it is posted by
+    /// posted work (which once ran in the same frame, and could keep a frame from ever ending).</summary>
+    [Fact]
+    public void Work_posted_by_posted_work_waits_for_the_next_frame()
+    {
+        using var e = TestEngine.Create(new SceneBuildList().Add("only", _ => { }));
+        var ran = new List<long>();
+        void Again() { ran.Add(e.Clock.FrameCount); if (ran.Count < 3) e.Post(Again); }
+        e.Post(Again);
+        for (int i = 0; i < 5; i++) e.Step(TestEngine.Frame);
+        Assert.Equal(3, ran.Count);
+        Assert.Equal([ran[0], ran[0] + 1, ran[0] + 2], ran);
+    }
+
     [Fact]
     public void Unknown_scenes_are_logged_and_change_nothing()
     {

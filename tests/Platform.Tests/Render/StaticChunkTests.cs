@@ -67,4 +67,33 @@ public class StaticChunkTests
         Assert.True(Gather(a, light));
         Assert.True(Gather(b, light));
     }
+
+    /// <summary>A chunk waits for its merge while it is out of view: its bounds, which tell whether it has come
+    /// into view, must be those the merge would give, before any merge, and follow a member that moves.</summary>
+    [Fact]
+    public void A_chunk_knows_its_bounds_before_it_is_merged()
+    {
+        using var e = TestEngine.Create();
+        var material = new Material("stone");
+        var light = new LightState();
+        light.Update(null);
+        var a = e.CreateObject("a").AddComponent(new MeshRenderer(Primitives.Cube(), material) { Static = true });
+        var b = e.CreateObject("b").AddComponent(new MeshRenderer(Primitives.Cube(2), material) { Static = true });
+        a.Transform.Position = new Vector3(10, 0, 4);
+        b.Transform.Position = new Vector3(-3, 1, 0);
+        var chunk = new StaticChunk(material, 0);
+        foreach (var r in new[] { a, b }) { Gather(r, light); chunk.Add(r); }
+
+        chunk.RefreshBounds();
+        Assert.Equal((new Vector3(-4, -0.5f, -1), new Vector3(10.5f, 2, 4.5f)), (chunk.Min, chunk.Max));
+        Assert.True(chunk.Dirty);
+        var before = (chunk.Min, chunk.Max, chunk.Center, chunk.Radius);
+        Merge(chunk, light);
+        Assert.Equal(before, (chunk.Min, chunk.Max, chunk.Center, chunk.Radius));
+
+        a.Transform.Position = new Vector3(30, 0, 4);
+        Gather(a, light);
+        chunk.RefreshBounds();
+        Assert.Equal(30.5f, chunk.Max.X);
+    }
 }

@@ -63,5 +63,10 @@ public sealed class SoundLibrary
     }
 
     /// <summary>Starts making every clip on a pool thread; the clips are pure data, so nothing else is shared.</summary>
-    public Task WarmInBackground() => Task.Run(Warm);
+    public Task WarmInBackground()
+    {
+        lock (clicks) return warming ??= Task.Run(Warm);
+    }
+
+    Task? warming;
 }
