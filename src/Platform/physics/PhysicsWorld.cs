@@ -48,7 +48,7 @@ namespace Platform.Physics;
 
 public sealed class PhysicsWorld : EngineSystem
 {
-    World world = NewWorld();
+    readonly World world = new(PlaneVector.Zero);
     readonly List<Collider> colliders = new();
     readonly List<RigidBody> bodies = new();
     readonly List<Collider> pendingColliders = new();
@@ -64,94 +64,6 @@ public sealed class PhysicsWorld : EngineSystem
     public PhysicsWorld()
     {
         world.ContactManager.BeginContact = OnBeginContact;
-    }
-
-    static World NewWorld() => new(PlaneVector.Zero);
-
-    // --- static colliders made ahead --------------------------------------------------------
-
-    // A scene being built can hand over its static colliders once they are final (a city's thousands
-    // of walls and kerbs): a worker makes their plane bodies in a world of their own while the
-    // scene goes on building, and the scene's start takes that world over instead of making them
-    // all in its first step (a tenth of a second on the frame thread).
-    sealed record StaticShape(Collider Collider, Vector3 Position, Quaternion Rotation, Vector3 Scale, int Version);
-    sealed record StaticsAhead(Scene Scene, List<StaticShape> Shapes, Task<(World World, List<(Collider Collider, Body Body, int Version)> Made)> Work);
-    StaticsAhead? staticsAhead;
-
-    /// <summary>Makes the plane bodies of <paramref name="made"/> (static colliders of a scene still being built:
-    /// none under a rigid body, none to be changed before the scene starts but by moving their objects) on a
-    /// worker; the scene's start takes them over. Their transforms are read here, on the calling thread.</summary>
-    public void PrebuildStaticColliders(Scene scene, IEnumerable<Collider> made)
-    {
-        if (scene == Engine.ActiveScene) return;
-        var shapes = new List<StaticShape>();
-        foreach (var c in made)
-        {
-            if (c.IsDestroyed || c.Owner.Scene != scene || c.StaticBody != null || BodyAbove(c.Owner) != null) continue;
-            var t = c.Transform;
-            shapes.Add(new StaticShape(c, t.Position, t.Rotation, t.LossyScale, t.Version));
-        }
-        ownBodies.Clear();
-        staticsAhead = new StaticsAhead(scene, shapes, Task.Run(() =>
-        {
-            var next = NewWorld();
-            var bodies = new List<(Collider, Body, int)>(shapes.Count);
-            foreach (var s in shapes)
-            {
-                var c = s.Collider;
-                var scale = new Vector2(s.Scale.X, s.Scale.Z);
-                var sb = next.CreateBody(PlaneMath.ToPlane(s.Position), -PlaneMath.YawOf(s.Rotation), BodyType.Static);
-                sb.Tag = c;
-                c.CreateFixtures(sb, new Vector2(c.Center.X, c.Center.Z) * scale, 0, scale, 1);
-                bodies.Add((c, sb, s.Version));
-            }
-            return (next, bodies);
-        }));
-    }
-
-    /// <summary>At the start of <paramref name="scene"/>: the world made ahead for it, with its colliders
-    /// taken over, or null when none was made (or it was made for another scene).</summary>
-    World? TakeStaticsAhead(Scene scene)
-    {
-        if (staticsAhead is not { } ahead) return null;
-        staticsAhead = null;
-        if (ahead.Scene != scene) return null;
-        World next;
-        List<(Collider Collider, Body Body, int Version)> made;
-        try { (next, made) = ahead.Work.GetAwaiter().GetResult(); }
-        catch (Exception e)
-        {
-            // the scene's first step makes them after all
-            Engine.Log.Error($"Making the static colliders ahead failed: {e}");
-            foreach (var s in ahead.Shapes) s.Collider.Fixtures.Clear();
-            return null;
-        }
-        var taken = new HashSet<Collider>();
-        foreach (var (c, sb, version) in made)
-        {
-            if (c.IsDestroyed || c.Owner.Scene != scene || BodyAbove(c.Owner) != null)
-            {
-                next.Remove(sb);
-                c.Fixtures.Clear();
-                continue;
-            }
-            c.Registered = true;
-            c.StaticBody = sb;
-            foreach (var f in c.Fixtures) Configure(f, c);
-            c.StaticVersion = version;   // moved since: the next step puts the body where the object is
-            c.LastActive = true;
-            if (!c.IsActive)
-            {
-                c.LastActive = false;
-                sb.Enabled = false;
-            }
-            colliders.Add(c);
-            taken.Add(c);
-        }
-        ownBodies.Clear();
-        pendingColliders.RemoveAll(taken.Contains);
-        next.ContactManager.BeginContact = OnBeginContact;
-        return next;
     }
 
     /// <summary>Bodies in the world (for benchmarks and checks).</summary>
@@ -183,12 +95,7 @@ public sealed class PhysicsWorld : EngineSystem
         pendingColliders.RemoveAll(c => c.Owner.Scene != scene);
         pendingBodies.RemoveAll(b => b.Owner.Scene != scene);
         overlaps.Clear();
-        if (TakeStaticsAhead(scene) is { } ahead)
-        {
-            world.Clear();
-            world = ahead;
-        }
-        else world.Clear();
+        world.Clear();
         foreach (var rb in scene.FindComponents<RigidBody>(includeInactive: true)) Register(rb);
         foreach (var c in scene.FindComponents<Collider>(includeInactive: true)) Register(c);
     }

@@ -182,53 +182,6 @@ public class PhysicsWorldTests
         car.AddComponent(new RigidBody { Mass = 1200 }).Velocity = new Vector3(0, 0, 15);
     }
 
-    /// <summary>A scene can hand its static colliders over while it is still being built (the city does); a
-    /// worker makes their bodies. Once it runs they must be where their objects are by then (one moved after
-    /// the hand-over), off when hidden, solid to a car, and nothing of the old scene's world is left.</summary>
-    [Fact]
-    public void Static_colliders_made_ahead_take_part_where_their_objects_are_once_the_scene_runs()
-    {
-        using var e = TestEngine.Create(new SceneBuildList().Add("old", s => { s.Create("old wall").AddComponent(new BoxCollider { Size = new Vector3(4, 3, 4) }); }).Add("city", BuildCity));
-        var world = e.AddSystem(new PhysicsWorld());
-        e.LoadScene(0);
-        e.Run(2);
-        Assert.Single(world.OverlapPoint(Vector3.Zero, includeTriggers: false));
-        e.LoadScene(1);
-        e.Run(240);
-
-        Assert.Equal("city", e.ActiveScene.Name);
-        Assert.Empty(world.OverlapPoint(Vector3.Zero, includeTriggers: false));   // the old scene's wall went with it
-        Assert.Equal("moved", Assert.Single(world.OverlapPoint(new Vector3(-20, 0, 0), includeTriggers: false)).Owner.Name);
-        Assert.Empty(world.OverlapPoint(new Vector3(20, 0, 0), includeTriggers: false));
-        Assert.Empty(world.OverlapPoint(new Vector3(0, 0, 50), includeTriggers: false));   // hidden
-        var car = e.Find("car")!;
-        Assert.True(car.Transform.Position.Z < 30, $"the car went through a wall made ahead: z = {car.Transform.Position.Z}");
-        Assert.Equal("Wall", Assert.Single(car.GetComponent<ContactJournal>()!.Hits).Other.Owner.Tag);
-
-        static void BuildCity(Scene s)
-        {
-            var root = s.Create("city root");
-            var wall = s.Create("wall", root);
-            wall.Tag = "Wall";
-            wall.Transform.Position = new Vector3(0, 0, 30);
-            wall.AddComponent(new BoxCollider { Size = new Vector3(40, 3, 0.3f) });
-            var moved = s.Create("moved", root);
-            moved.Transform.Position = new Vector3(20, 0, 0);
-            moved.AddComponent(new BoxCollider { Size = new Vector3(2, 3, 2) });
-            var hidden = s.Create("hidden", root);
-            hidden.Transform.Position = new Vector3(0, 0, 50);
-            hidden.AddComponent(new BoxCollider { Size = new Vector3(2, 3, 2) });
-            s.Engine.GetSystem<PhysicsWorld>()!.PrebuildStaticColliders(s, root.GetComponentsInChildren<Collider>(includeInactive: true));
-            moved.Transform.Position = new Vector3(-20, 0, 0);
-            hidden.SetActive(false);
-            var car = s.Create("car");
-            car.Transform.Position = new Vector3(0, 0.5f, 0);
-            car.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.4f, 4.2f) });
-            car.AddComponent(new RigidBody { Mass = 1200, ContinuousCollision = true, Velocity = new Vector3(0, 0, 20) });
-            car.AddComponent(new ContactJournal());
-        }
-    }
-
     [Fact]
     public void Colliders_made_while_a_scene_loads_in_slices_take_part_once_it_runs()
     {

@@ -126,9 +126,6 @@ public sealed class CityBuilder
         BuildShowroom();
         BuildHoarding();
         BuildWallColliders();
-        // every collider of the city is made and final: their plane bodies are made on a worker
-        // while the rest of the scene builds, not in the scene's first step
-        scene.Engine.GetSystem<PhysicsWorld>()?.PrebuildStaticColliders(scene, root.GetComponentsInChildren<Collider>(includeInactive: true));
         yield return 0.75f;
 
         StartupMarks.Mark("city: passes..walls");
