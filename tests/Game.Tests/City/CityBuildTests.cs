@@ -33,8 +33,8 @@ public class CityBuildTests
         Assert.All(work, w => Assert.True(w <= total / 10 && w <= 6 * total / work.Count, $"a slice of {w} of {total} work in {work.Count} slices: [{string.Join(", ", work)}]"));
     }
 
-    /// <summary>The merged tiles are made on all cores: two builds of the city give the same tiles, in the same
-    /// order, with the same geometry (and the tiles made on demand the same bounds).</summary>
+    /// <summary>The city is built from parts placed on all cores: two builds give the same merged tiles, in the
+    /// same order, with the same geometry (and the tiles made on demand the same bounds).</summary>
     [Fact]
     public void The_merged_city_tiles_come_out_the_same_every_build()
     {

@@ -175,34 +175,23 @@ internal sealed class CityMeshes
         PlaceAll();
         long merged = 0, sinceYield = 0;
         var keys = tiles.Keys.Concat(placed.Keys).OrderBy(k => k.Material.Name, StringComparer.Ordinal).ThenBy(k => k.X).ThenBy(k => k.Z).ToList();
-        // The meshes are made on all cores (copying a tile's geometry out of its builder was most of
-        // the city's last loading frames); the objects that hold them are made here, in order. An
-        // on-demand tile keeps only its bounds until it is near.
-        var meshes = new (Mesh? Mesh, int Vertices)[keys.Count];
-        Parallel.For(0, keys.Count, i =>
+        foreach (var key in keys)
         {
-            var key = keys[i];
+            var (material, x, z) = key;
             bool later = placed.TryGetValue(key, out var parts);
             var b = later ? Merge(parts!) : tiles[key];
-            if (b.VertexCount == 0) return;
-            var mesh = b.Build($"{key.Material.Name}_{key.X}_{key.Z}");
-            if (later) mesh.Release();
-            meshes[i] = (mesh, b.VertexCount);
-        });
-        for (int i = 0; i < keys.Count; i++)
-        {
-            if (meshes[i].Mesh is not { } mesh) continue;
-            var key = keys[i];
-            var o = scene.Create(mesh.Name, parent);
-            var r = o.AddComponent(new MeshRenderer(mesh, key.Material) { Static = true, CastShadow = false });
-            if (placed.TryGetValue(key, out var parts))
+            if (b.VertexCount == 0) continue;
+            var o = scene.Create($"{material.Name}_{x}_{z}", parent);
+            var r = o.AddComponent(new MeshRenderer(b.Build($"{material.Name}_{x}_{z}"), material) { Static = true, CastShadow = false });
+            if (later)
             {
                 r.Visible = false;
-                onDemandTile?.Invoke(r, made => Remake(made, parts));
+                r.Mesh!.Release();
+                var list = parts!;
+                onDemandTile?.Invoke(r, mesh => Remake(mesh, list));
             }
-            merged += meshes[i].Vertices;
-            sinceYield += meshes[i].Vertices;
-            meshes[i] = default;
+            merged += b.VertexCount;
+            sinceYield += b.VertexCount;
             if (sinceYield >= verticesPerSlice) { sinceYield = 0; yield return merged; }
         }
         tiles.Clear();
