@@ -20,17 +20,25 @@ public class StaticChunkTests
 
     static Vector3 Device(Vector3 p) => new(p.X, p.Y, -p.Z);
 
-    [Fact]
-    public void A_static_renderer_keeps_no_world_copy_and_its_chunk_merges_it_afresh_when_it_moves_or_changes()
+    /// <summary>A unit cube <c>a</c> and a 2 m cube <c>b</c> of one material, static, where asked, and the light they are lit by.</summary>
+    static (Platform.Engine.Engine, Material, LightState, MeshRenderer A, MeshRenderer B) TwoCubes(Vector3 aAt, Vector3 bAt)
     {
-        using var e = TestEngine.Create();
+        var e = TestEngine.Create();
         var material = new Material("stone");
         var light = new LightState();
         light.Update(null);
         var a = e.CreateObject("a").AddComponent(new MeshRenderer(Primitives.Cube(), material) { Static = true });
         var b = e.CreateObject("b").AddComponent(new MeshRenderer(Primitives.Cube(2), material) { Static = true });
-        a.Transform.Position = new Vector3(1, 0, 2);
-        b.Transform.Position = new Vector3(-3, 1, 0);
+        a.Transform.Position = aAt;
+        b.Transform.Position = bAt;
+        return (e, material, light, a, b);
+    }
+
+    [Fact]
+    public void A_static_renderer_keeps_no_world_copy_and_its_chunk_merges_it_afresh_when_it_moves_or_changes()
+    {
+        var (e, material, light, a, b) = TwoCubes(new Vector3(1, 0, 2), new Vector3(-3, 1, 0));
+        using var _e = e;
         // a had been moving before it was made static: its copy goes once it is merged
         a.Static = false;
         RendererCache.RefreshBounds(a);
@@ -73,14 +81,8 @@ public class StaticChunkTests
     [Fact]
     public void A_chunk_knows_its_bounds_before_it_is_merged()
     {
-        using var e = TestEngine.Create();
-        var material = new Material("stone");
-        var light = new LightState();
-        light.Update(null);
-        var a = e.CreateObject("a").AddComponent(new MeshRenderer(Primitives.Cube(), material) { Static = true });
-        var b = e.CreateObject("b").AddComponent(new MeshRenderer(Primitives.Cube(2), material) { Static = true });
-        a.Transform.Position = new Vector3(10, 0, 4);
-        b.Transform.Position = new Vector3(-3, 1, 0);
+        var (e, material, light, a, b) = TwoCubes(new Vector3(10, 0, 4), new Vector3(-3, 1, 0));
+        using var _e = e;
         var chunk = new StaticChunk(material, 0);
         foreach (var r in new[] { a, b }) { Gather(r, light); chunk.Add(r); }
 
