@@ -52,18 +52,7 @@ public static class Program
         Platform.Engine.StartupMarks.Mark("Main");
         if (OpensWindowAtOnce(args)) return RunWindowedEarly(args);
 
-        // The game's own data (the car files, the city plan) is read before anything else: a
-        // damaged file stops the game here with its reason, never in a half-built scene. The
-        // options are read next, against the roster those files make.
-        if (GameDataProblem() is string problem)
-        {
-            Console.Error.WriteLine($"VexaDrive: {problem}");
-            return ExitCode.DamagedData;
-        }
-        CommandLine options;
-        try { options = CommandLine.Parse(args); }
-        catch (OneLineOptionException e) { return OneLineError(e.Message); }
-        catch (FormatException e) { return OptionError(e.Message); }
+        if (CheckDataThenOptions(args, out var options) is int refused) return refused;
         if (options.Help)
         {
             Console.WriteLine(Usage);
@@ -74,6 +63,24 @@ public static class Program
         string dataDir = options.DataDirectory ?? DataDirectory.Default(GameInfo.DataFolder);
         if (options.ListNotifications) return ListNotifications(dataDir, Console.Out, Console.Error);
         return StartGuarded(options, () => options.Headless ? RunHeadless(options, dataDir) : RunWindowed(options, dataDir));
+    }
+
+    /// <summary>The game's own data (the car files, the city plan) is read before anything else: a damaged
+    /// file stops the game with its reason, never in a half-built scene. The options are read next, against
+    /// the roster those files make. Null when both are good; else the exit code, its line printed.</summary>
+    static int? CheckDataThenOptions(string[] args, out CommandLine options)
+    {
+        options = new CommandLine();
+        if (GameDataProblem() is string problem)
+        {
+            Console.Error.WriteLine($"VexaDrive: {problem}");
+            return ExitCode.DamagedData;
+        }
+        Platform.Engine.StartupMarks.Mark("data checked");
+        try { options = CommandLine.Parse(args); }
+        catch (OneLineOptionException e) { return OneLineError(e.Message); }
+        catch (FormatException e) { return OptionError(e.Message); }
+        return null;
     }
 
     /// <summary>Runs <paramref name="start"/>, turning a save folder that cannot be used into its exit code and one line.</summary>
@@ -155,16 +162,7 @@ public static class Program
     /// options and the engine, or the options and why the save folder cannot be used.</summary>
     static (int? Exit, CommandLine? Options, Engine? Engine, Platform.Hosts.GameWindow.Systems? Systems, Exception? Failure) PrepareWindowedRun(string[] args)
     {
-        if (GameDataProblem() is string problem)
-        {
-            Console.Error.WriteLine($"VexaDrive: {problem}");
-            return (ExitCode.DamagedData, null, null, null, null);
-        }
-        Platform.Engine.StartupMarks.Mark("data checked");
-        CommandLine options;
-        try { options = CommandLine.Parse(args); }
-        catch (OneLineOptionException e) { return (OneLineError(e.Message), null, null, null, null); }
-        catch (FormatException e) { return (OptionError(e.Message), null, null, null, null); }
+        if (CheckDataThenOptions(args, out var options) is int refused) return (refused, null, null, null, null);
         string dataDir = options.DataDirectory ?? DataDirectory.Default(GameInfo.DataFolder);
         try
         {

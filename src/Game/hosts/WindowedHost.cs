@@ -55,7 +55,16 @@ public sealed class WindowedHost : IDisposable
     {
         engine.MakeCurrent();
         var window = GameWindow.Open(engine, GameInfo.Title, audio => HostSystems.AddWindowed(engine, audio));
-        return Started(window, () => engine.LoadScene(startScene));
+        try
+        {
+            engine.LoadScene(startScene);
+            return new WindowedHost(window);
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
     }
 
     /// <summary>What a game in the window can make before its window opens, on any thread: the engine on
@@ -83,21 +92,7 @@ public sealed class WindowedHost : IDisposable
     public static WindowedHost Start(Engine engine, GameWindow.Systems systems)
     {
         engine.MakeCurrent();
-        return Started(GameWindow.Open(engine, GameInfo.Title, systems), () => { });
-    }
-
-    static WindowedHost Started(GameWindow window, Action queueFirstScene)
-    {
-        try
-        {
-            queueFirstScene();
-            return new WindowedHost(window);
-        }
-        catch
-        {
-            window.Dispose();
-            throw;
-        }
+        return new WindowedHost(GameWindow.Open(engine, GameInfo.Title, systems));   // its first scene is built already
     }
 
     /// <summary>Runs until the window closes, the game quits or <paramref name="stop"/> is set; with <paramref name="frames"/>,

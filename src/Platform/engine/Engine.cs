@@ -422,11 +422,7 @@ public sealed class Engine : IDisposable
     {
         if (InFrame) throw new InvalidOperationException("a scene is built ahead only between frames");
         if (!ValidIndex(index)) return false;
-        var def = BuildList[index];
-        var scene = new Scene(this, def.Name, index);
-        var op = new SceneLoadOperation(scene, def.Build(scene).GetEnumerator());
-        while (BuildSlice(op)) { }
-        prebuilt = op;
+        prebuilt = BuildWhole(index);
         pendingLoadIndex = null;
         pendingAsync = null;
         return true;
@@ -474,11 +470,7 @@ public sealed class Engine : IDisposable
         if (pendingLoadIndex is int index)
         {
             pendingLoadIndex = null;
-            var def = BuildList[index];
-            var scene = new Scene(this, def.Name, index);
-            var op = new SceneLoadOperation(scene, def.Build(scene).GetEnumerator());
-            while (BuildSlice(op)) { }
-            SwitchTo(op);
+            SwitchTo(BuildWhole(index));
             return;
         }
         if (pendingAsync is { } async)
@@ -493,6 +485,16 @@ public sealed class Engine : IDisposable
                 SwitchTo(async);
             }
         }
+    }
+
+    /// <summary>Builds entry <paramref name="index"/>, all of it, now.</summary>
+    SceneLoadOperation BuildWhole(int index)
+    {
+        var def = BuildList[index];
+        var scene = new Scene(this, def.Name, index);
+        var op = new SceneLoadOperation(scene, def.Build(scene).GetEnumerator());
+        while (BuildSlice(op)) { }
+        return op;
     }
 
     /// <summary>Runs the builder to its next yield; false once it has finished.</summary>
