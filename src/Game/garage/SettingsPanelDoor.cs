@@ -22,7 +22,7 @@ namespace Game.Garage;
 
 public sealed class SettingsPanelDoor : Behaviour
 {
-    public const int DrivingTab = 0, CarTab = 1, GameTab = 2, ControlsTab = 3;
+    public const int DrivingTab = 0, CarTab = 1, GameTab = 2, ControlsTab = 3, KeysTab = 4, CameraTab = 5, WindowTab = 6;
 
     public CarSelectionExample? garage;
     /// <summary>The tab pages, in tab order.</summary>

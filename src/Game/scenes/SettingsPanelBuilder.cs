@@ -12,6 +12,9 @@
 //             skid marks; music and master volume; the language; the city map's turning
 //   Controls  control scheme, button sensitivity, and the section that the on-screen controls'
 //             rows are added to
+//   Keys      every driving action's keyboard key and gamepad button, remappable
+//   Camera    the chase camera, mouse look and camera shake
+//   Window    window size, fullscreen and the interface's scale
 // Every row has a fixed place on a 88-unit pitch inside two 730-unit columns, so nothing moves
 // when a label changes and nothing overlaps; labels are sized for their longest English text at
 // 1280 x 720 (2/3 of the reference), where the smallest body text is still 20 pixels high.
@@ -52,8 +55,8 @@ public static class SettingsPanelBuilder
     public const string ControlsSectionName = "ControlsSection";
 
     /// <summary>Tab buttons and their pages, in tab order (see <see cref="SettingsPanelDoor"/>).</summary>
-    public static readonly string[] TabNames = ["SettingsTabDriving", "SettingsTabCar", "SettingsTabGame", "SettingsTabControls"];
-    public static readonly string[] PageNames = ["DrivingPage", "CarPage", "GamePage", "ControlsPage"];
+    public static readonly string[] TabNames = ["SettingsTabDriving", "SettingsTabCar", "SettingsTabGame", "SettingsTabControls", "SettingsTabKeys", "SettingsTabCamera", "SettingsTabWindow"];
+    public static readonly string[] PageNames = ["DrivingPage", "CarPage", "GamePage", "ControlsPage", "KeysPage", "CameraPage", "WindowPage"];
 
     // widget object names
     public const string AbsName = "AbsToggle", TcsName = "TcsToggle", EspName = "EspToggle", SteeringHelperName = "SteeringHelperToggle";
@@ -77,7 +80,7 @@ public static class SettingsPanelBuilder
     public static class Texts
     {
         public const string Title = "Settings", Close = "Close";
-        public static readonly string[] Tabs = ["Driving", "Car", "Game", "Controls"];
+        public static readonly string[] Tabs = ["Driving", "Car", "Game", "Controls", "Keys", "Camera", "Window"];
         // Driving
         public const string DrivingAids = "Driving aids";
         public const string Abs = "Anti-lock brakes (ABS)", Tcs = "Traction control (TCS)", Esp = "Stability control (ESP)", SteeringHelper = "Steering helper";
@@ -133,8 +136,9 @@ public static class SettingsPanelBuilder
     const float WindowCorner = 24;
     static readonly UiPlace Title = UiPlace.TopLeftAt(Margin, 36, 700, 72);
     static readonly UiPlace Close = new(UiAnchor.TopRight, 220, 72, -40, 36);
-    static readonly UiPlace FirstTab = UiPlace.TopLeftAt(Margin, 128, 320, 76);
-    const float TabPitch = 336;
+    /// <summary>Seven tabs across the page's width, a 12-unit gap between them.</summary>
+    static readonly UiPlace FirstTab = UiPlace.TopLeftAt(Margin, 128, 206, 76);
+    const float TabPitch = 218;
     static readonly UiPlace TabRule = UiPlace.TopLeftAt(Margin, 218, PageSize.X, 2);
     const float HeaderHeight = 52, HintHeight = 80;
     /// <summary>Gap above the steering-sensitivity header and under the behaviours.</summary>
@@ -206,6 +210,9 @@ public static class SettingsPanelBuilder
         BuildCarPage(pages[SettingsPanelDoor.CarTab], garage, door);
         BuildGamePage(pages[SettingsPanelDoor.GameTab], garage, demo, language);
         var controls = BuildControlsPage(pages[SettingsPanelDoor.ControlsTab], garage, demo, door);
+        KeyBindingsPageBuilder.Build(pages[SettingsPanelDoor.KeysTab]);
+        CameraSettingsBuilder.Build(pages[SettingsPanelDoor.CameraTab]);
+        WindowSettingsBuilder.Build(pages[SettingsPanelDoor.WindowTab]);
 
         // The door hides the panel at the end of the first frame, after the restore phase in which
         // every widget has put back its saved state; where it is added does not matter.

@@ -131,6 +131,20 @@ public sealed class InputBindings
         changeCamera.Keys.Add(Key.C);
         changeCamera.PadButtons.Add(PadButton.Back);
 
+        var lookBack = b.Button(InputNames.LookBack);
+        lookBack.Keys.Add(Key.B);
+        lookBack.PadButtons.Add(PadButton.DPadDown);
+
+        var screenshot = b.Button(InputNames.Screenshot);
+        screenshot.Keys.Add(Key.F11);
+
+        var pause = b.Button(InputNames.Pause);
+        pause.Keys.Add(Key.Escape);
+        pause.PadButtons.Add(PadButton.Start);
+
+        var help = b.Button(InputNames.Help);
+        help.Keys.Add(Key.F1);
+
         var throttle = b.Axis(InputNames.Throttle);
         throttle.Positive.AddRange([Key.Up, Key.W]);
         throttle.PadAxes.Add(new AxisSource(PadAxis.RightTrigger, 1f, 0.02f));
@@ -143,6 +157,11 @@ public sealed class InputBindings
         steer.Negative.AddRange([Key.Left, Key.A]);
         steer.Positive.AddRange([Key.Right, Key.D]);
         steer.PadAxes.Add(new AxisSource(PadAxis.LeftX, 1f, 0.05f, Curve: 1.6f));   // fine control round the centre
+
+        var look = b.Axis(InputNames.LookRound);
+        look.Negative.Add(Key.Z);
+        look.Positive.Add(Key.X);
+        look.PadAxes.Add(new AxisSource(PadAxis.RightX, 1f, 0.15f));
         return b;
     }
 }

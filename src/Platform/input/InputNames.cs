@@ -14,4 +14,13 @@ public static class InputNames
     public const string ShiftDown = "ShiftDown";
     public const string Lights = "Lights";
     public const string ChangeCamera = "ChangeCamera";
+    /// <summary>Axis: −1 looks round to the left of the car, +1 to the right (a stick, or two keys).</summary>
+    public const string LookRound = "LookRound";
+    /// <summary>Held: the view looks out of the car's back.</summary>
+    public const string LookBack = "LookBack";
+    public const string Screenshot = "Screenshot";
+    /// <summary>Opens the pause menu during a drive.</summary>
+    public const string Pause = "Pause";
+    /// <summary>Shows and hides the help overlay.</summary>
+    public const string Help = "Help";
 }
