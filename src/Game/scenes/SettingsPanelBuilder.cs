@@ -129,9 +129,10 @@ public static class SettingsPanelBuilder
     static readonly Vector2 WindowSize = new(1640, 960);
     const float Margin = 56;
     const float PageTop = 236;
-    static readonly Vector2 PageSize = new(1528, 684);
-    const float ColumnWidth = 730, RightColumn = 798;
-    const float RowHeight = 72, Pitch = 88, FirstRow = 64;
+    internal static readonly Vector2 PageSize = new(1528, 684);
+    // the row grid, shared with the pages built in their own files
+    internal const float ColumnWidth = 730, RightColumn = 798;
+    internal const float RowHeight = 72, Pitch = 88, FirstRow = 64;
     const float BodyFont = UiTheme.Type.Body, HeaderFont = UiTheme.Type.Heading, HintFont = UiTheme.Type.Hint;
     const float WindowCorner = 24;
     static readonly UiPlace Title = UiPlace.TopLeftAt(Margin, 36, 700, 72);
@@ -445,23 +446,23 @@ public static class SettingsPanelBuilder
 
     // ---- pieces -------------------------------------------------------------------------------
 
-    static float Row(int i) => FirstRow + i * Pitch;
+    internal static float Row(int i) => FirstRow + i * Pitch;
 
-    static UiText Header(SceneObject parent, string name, string text, float x, float y, float width = ColumnWidth)
+    internal static UiText Header(SceneObject parent, string name, string text, float x, float y, float width = ColumnWidth)
     {
         var t = Widgets.Text(parent, name, text, HeaderFont, UiPlace.TopLeftAt(x, y, width, HeaderHeight), TextAlign.Left, UiTheme.Accent);
         t.Wrap = false;
         return t;
     }
 
-    static UiText Hint(SceneObject parent, string name, string text, float x, float y)
+    internal static UiText Hint(SceneObject parent, string name, string text, float x, float y)
     {
         var t = Widgets.Text(parent, name, text, HintFont, UiPlace.TopLeftAt(x, y, ColumnWidth, HintHeight), TextAlign.Left, UiTheme.TextDim);
         t.VerticalAlignment = TextVerticalAlign.Top;
         return t;
     }
 
-    static UiToggle Toggle(SceneObject parent, string name, string label, float x, float y, float width, bool isOn = false)
+    internal static UiToggle Toggle(SceneObject parent, string name, string label, float x, float y, float width, bool isOn = false)
     {
         var t = UiFactory.Toggle(parent, name, label, isOn, new Vector2(width, RowHeight), BodyFont);
         t.Rect.Place(UiPlace.TopLeftAt(x, y, width, RowHeight));
@@ -482,7 +483,7 @@ public static class SettingsPanelBuilder
 
     /// <summary>The toggle keeps its state under <paramref name="key"/> and applies it through <paramref name="apply"/>,
     /// on a player's change and when its saved state is restored at start-up.</summary>
-    static void Persist(UiToggle toggle, string key, Action apply)
+    internal static void Persist(UiToggle toggle, string key, Action apply)
     {
         var save = new tektogglesave { _pPrefs = key };
         toggle.OnValueChanged.AddListener(_ =>
@@ -494,7 +495,7 @@ public static class SettingsPanelBuilder
     }
 
     /// <summary>A slider with its value written at its right end.</summary>
-    static UiSlider LabelledSlider(SceneObject parent, string name, float min, float max, float value, float x, float y, Func<float, string> format, float width = ColumnWidth)
+    internal static UiSlider LabelledSlider(SceneObject parent, string name, float min, float max, float value, float x, float y, Func<float, string> format, float width = ColumnWidth)
     {
         float length = width - 2 * SliderInset - ReadoutWidth;
         var slider = UiFactory.Slider(parent, name, min, max, Math.Clamp(value, min, max), new Vector2(length, SliderHeight));
