@@ -21,6 +21,8 @@
 //   ControlChoiceBuilder modal: the control-scheme choice of the first drive
 //   ResultPanelsBuilder  modal: the parking result screens
 //   SettingsPanelBuilder modal: the settings (ControlSettingsBuilder fills its Controls tab)
+//   StatisticsPageBuilder modal: the statistics page, opened by its button under the
+//                        performance panel, and the driving record it shows
 //   LanguageChooserBuilder modal: the first-run language chooser, over everything else
 // Each page's main button answers Enter ("Submit"); Left/Right step through the cars, Escape goes
 // back one page like the back arrow (GarageKeys, CarSelectionExample.GoBack).
@@ -154,12 +156,14 @@ public static class GarageBuilder
         (garage.parkkazandin, garage.parkkaybettin) = ResultPanelsBuilder.Build(canvasRoot, garage, parking, session);
 
         var settings = SettingsPanelBuilder.Build(canvasRoot, garage, demo, language);
+        var statistics = StatisticsPageBuilder.Build(canvasRoot, garage, parking);
         // the first-run language chooser goes over everything of the garage
         var chooser = LanguageChooserBuilder.Build(canvasRoot, language);
         if (session?.levelSelectPage?.GetComponent<PanelKeys>() is { } levelKeys) levelKeys.blockedBy.AddRange([settings.Root, garage.kontrolcusecimi, chooser]);
         ControlSettingsBuilder.Build(settings.ControlsSection);
         BindSettingsButtons(ui, settings);
         keys.modalPanels.AddRange([settings.Root, garage.kontrolcusecimi, garage.parkkazandin, garage.parkkaybettin, chooser]);
+        keys.modalPanels.Add(statistics.Owner);
         keys.pageKeys.AddRange(ui.GetComponentsInChildren<UIKeyEnter>(includeInactive: true));
         return new GarageScene(garage, wallet, demo, settings, keys);
     }
