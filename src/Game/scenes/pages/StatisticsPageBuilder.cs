@@ -42,7 +42,7 @@ public static class StatisticsPageBuilder
         public const string Button = Title;
         public const string Close = "Close";
         public const string Distance = "DISTANCE DRIVEN", DriftTotal = "DRIFT TOTAL", SpeedPasses = "SPEED PASSES MADE", LevelsWon = "PARKING LEVELS WON";
-        public const string Cars = "CARS", TopSpeed = "TOP SPEED", CarDistance = "DISTANCE";
+        public const string TopSpeed = "TOP SPEED", CarDistance = "DISTANCE";
         public const string BestTimes = "PARKING BEST TIMES";
     }
 
@@ -121,8 +121,8 @@ public static class StatisticsPageBuilder
     static void BuildCars(SceneObject w, StatisticsPage page)
     {
         var column = Group(w, "StatCars", UiPlace.TopLeftAt(CarsLeft, Top, CarsWidth, FirstRow + RowsShown * RowPitch)).Owner;
-        Line(column, "CarsHeading", Texts.Cars, UiTheme.Type.Small, UiPlace.TopLeftAt(0, 0, NameWidth, HeadingHeight), TextAlign.Left, UiTheme.TextDim);
-        Line(column, "TopSpeedHeading", Texts.TopSpeed, UiTheme.Type.Small, UiPlace.TopLeftAt(TopSpeedLeft, 0, FigureWidth, HeadingHeight), TextAlign.Right, UiTheme.TextDim);
+        // the names need no heading, so the speed's heading (long in some languages) may reach over them
+        Line(column, "TopSpeedHeading", Texts.TopSpeed, UiTheme.Type.Small, UiPlace.TopLeftAt(0, 0, TopSpeedLeft + FigureWidth, HeadingHeight), TextAlign.Right, UiTheme.TextDim);
         Line(column, "DistanceHeading", Texts.CarDistance, UiTheme.Type.Small, UiPlace.TopLeftAt(DistanceLeft, 0, FigureWidth, HeadingHeight), TextAlign.Right, UiTheme.TextDim);
         var cars = CarSelectionExample.CarTable;
         for (int i = 0; i < cars.Count && i < CarCatalogue.Cars.Count; i++)
