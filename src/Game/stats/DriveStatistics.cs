@@ -40,7 +40,7 @@ public sealed class DriveStatistics : Behaviour
     static readonly Wait SaveWait = Wait.Seconds(SaveInterval);
 
     // one entry per car of the catalogue, in its order
-    string[] carNames = [];
+    string[] carDistanceKeys = [], carTopKeys = [];
     double[] carDistance = [];
     float[] carTop = [];
     bool[] carChanged = [];
@@ -58,7 +58,7 @@ public sealed class DriveStatistics : Behaviour
     /// <summary>Speed-pass targets driven through fast enough to pay.</summary>
     public int SpeedPasses => passes;
     /// <summary>How many cars the per-car figures cover (the catalogue's).</summary>
-    public int CarCount => carNames.Length;
+    public int CarCount => carTop.Length;
     /// <summary>Metres driven in catalogue car <paramref name="index"/>.</summary>
     public double CarDistance(int index) => carDistance[index];
     /// <summary>The highest speed reached in catalogue car <paramref name="index"/>, km/h; 0 for a car never driven.</summary>
@@ -95,7 +95,8 @@ public sealed class DriveStatistics : Behaviour
     {
         var cars = CarCatalogue.Cars;
         int n = cars.Count;
-        carNames = new string[n];
+        carDistanceKeys = new string[n];
+        carTopKeys = new string[n];
         carDistance = new double[n];
         carTop = new float[n];
         carChanged = new bool[n];
@@ -105,9 +106,11 @@ public sealed class DriveStatistics : Behaviour
         passes = ReadInt(prefs, PrefKeys.Statistics.SpeedPasses, ref bad);
         for (int i = 0; i < n; i++)
         {
-            carNames[i] = cars[i].Name;
-            carDistance[i] = ReadFloat(prefs, PrefKeys.Statistics.CarDistance(carNames[i]), float.MaxValue, ref bad);
-            carTop[i] = ReadFloat(prefs, PrefKeys.Statistics.CarTopSpeed(carNames[i]), MaxPlausibleSpeed, ref bad);
+            // made once: a save composes no key
+            carDistanceKeys[i] = PrefKeys.Statistics.CarDistance(cars[i].Name);
+            carTopKeys[i] = PrefKeys.Statistics.CarTopSpeed(cars[i].Name);
+            carDistance[i] = ReadFloat(prefs, carDistanceKeys[i], float.MaxValue, ref bad);
+            carTop[i] = ReadFloat(prefs, carTopKeys[i], MaxPlausibleSpeed, ref bad);
         }
         if (bad != null) Log.Error($"Statistics: stored values that make no sense read as 0: {string.Join(", ", bad)}");
         loaded = true;
@@ -140,7 +143,7 @@ public sealed class DriveStatistics : Behaviour
         {
             counted = car;
             countedIndex = CarIdentity.Of(car) is { } record ? CarCatalogue.IndexOf(record.Name) : -1;
-            if (countedIndex >= carNames.Length) countedIndex = -1;
+            if (countedIndex >= carTop.Length) countedIndex = -1;
         }
         float kmh = car.Speed;
         if (!float.IsFinite(kmh) || kmh <= 0 || kmh > MaxPlausibleSpeed) return;
@@ -192,12 +195,12 @@ public sealed class DriveStatistics : Behaviour
         changed = false;
         var prefs = Engine.Prefs;
         prefs.SetFloat(PrefKeys.Statistics.Distance, (float)distance);
-        for (int i = 0; i < carNames.Length; i++)
+        for (int i = 0; i < carTop.Length; i++)
         {
             if (!carChanged[i]) continue;
             carChanged[i] = false;
-            prefs.SetFloat(PrefKeys.Statistics.CarDistance(carNames[i]), (float)carDistance[i]);
-            prefs.SetFloat(PrefKeys.Statistics.CarTopSpeed(carNames[i]), carTop[i]);
+            prefs.SetFloat(carDistanceKeys[i], (float)carDistance[i]);
+            prefs.SetFloat(carTopKeys[i], carTop[i]);
         }
     }
 }
