@@ -2,8 +2,9 @@
 // title and adds the systems that need it around the caller's own: the input devices first, then
 // the caller's systems (handed the audio device, or the silent backend where none opens), then
 // the renderer last, with the overlays the caller returned. From then on the window owns the
-// engine. Each frame of Run: window events (Alt+Enter toggles fullscreen, focus changes, the
-// size), the devices, then one engine frame of the real time elapsed. Escape is left to the game.
+// engine. Each frame of Run: window events (Alt+Enter toggles between the window and borderless,
+// focus changes, the size), the devices, then one engine frame of the real time elapsed. The game
+// sets the window's mode, size and place through Display. Escape is left to the game.
 // Dispose ends the run cleanly: quit hooks, the last preference commit, then the window closes.
 // This is the only place that opens or closes the window; the game starts it and never calls
 // the window library itself.
@@ -27,10 +28,12 @@ public sealed class GameWindow : IDisposable
     readonly RaylibInput input;
     bool windowOpen;
     bool focused = true;
-    int windowedWidth = DefaultWidth, windowedHeight = DefaultHeight;
+    readonly RaylibDisplay display;
 
     public Engine.Engine Engine { get; }
     public RenderSystem Render { get; }
+    /// <summary>The window's mode, size and place, for the game to set.</summary>
+    public IDisplay Display => display;
     /// <summary>Milliseconds from process start to the end of the first drawn frame.</summary>
     public double FirstFrameMs { get; private set; } = -1;
 
@@ -39,6 +42,7 @@ public sealed class GameWindow : IDisposable
         Engine = engine;
         this.input = input;
         Render = render;
+        display = new RaylibDisplay(engine.Log);
         windowOpen = true;
     }
 
@@ -212,19 +216,10 @@ public sealed class GameWindow : IDisposable
         Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    /// <summary>Between the window and a borderless window over the whole monitor (no video mode change).</summary>
-    public void ToggleFullscreen()
-    {
-        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (!full)
-        {
-            windowedWidth = Raylib.GetScreenWidth();
-            windowedHeight = Raylib.GetScreenHeight();
-        }
-        Raylib.ToggleBorderlessWindowed();
-        if (full) Raylib.SetWindowSize(windowedWidth, windowedHeight);
-        Engine.Log.Info(full ? "Windowed" : "Fullscreen");
-    }
+    /// <summary>Between the window and a borderless window over the whole monitor (no video mode change);
+    /// from fullscreen, back to the window.</summary>
+    public void ToggleFullscreen() =>
+        display.SetMode(display.Mode == DisplayMode.Windowed ? DisplayMode.Borderless : DisplayMode.Windowed);
 
     /// <summary>Quit hooks, the final commit, files closed, then the window.</summary>
     public void Dispose()
