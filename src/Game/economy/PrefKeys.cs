@@ -394,7 +394,7 @@ public static class PrefKeys
         public const string WindowWidth = "window_width", WindowHeight = "window_height";
         /// <summary>int desktop pixels, both or neither: the window's top left when windowed; absent where the desktop puts it.</summary>
         public const string WindowX = "window_x", WindowY = "window_y";
-        /// <summary>float factor of the interface's size, 0.75 to 1.5; absent 1.</summary>
+        /// <summary>float factor of the interface's size, 0.75, 0.85 or 1; absent 1.</summary>
         public const string InterfaceScale = "interface_scale";
 
         public static readonly ReadOnlyCollection<string> All = Array.AsReadOnly([Mode, WindowWidth, WindowHeight, WindowX, WindowY, InterfaceScale]);

@@ -28,9 +28,10 @@ public sealed class DisplaySettings : EngineSystem
     public static IReadOnlyList<(int Width, int Height)> Sizes { get; } =
         [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
 
-    /// <summary>The interface scales the Window tab offers; the largest still fits the garage, the
-    /// settings panel and the HUD in a 1280 x 720 window.</summary>
-    public static IReadOnlyList<float> Scales { get; } = [0.75f, 1f, 1.25f, 1.5f];
+    /// <summary>The interface scales the Window tab offers. The garage's layout fills the whole
+    /// reference screen, so at any scale over 100 % its panels run into each other in a 16:9 window
+    /// of any size: a smaller interface (more of the picture on a large screen) is what fits.</summary>
+    public static IReadOnlyList<float> Scales { get; } = [0.75f, 0.85f, 1f];
 
     public const float DefaultScale = 1;
     /// <summary>The smallest window the game lets the player drag it to.</summary>
@@ -40,6 +41,9 @@ public sealed class DisplaySettings : EngineSystem
 
     IDisplay? display;
     DisplayMode storedMode;
+    (int Width, int Height)? storedSize;
+    (int X, int Y)? storedPlace;
+    const string KeepsSize = "the window keeps the size it opened at", StaysPut = "the window stays where the desktop put it";
 
     /// <summary>The window's display, or null (headless, or before the window hands it over).</summary>
     public IDisplay? Display => display;
@@ -55,25 +59,42 @@ public sealed class DisplaySettings : EngineSystem
     /// <summary>The display settings of <paramref name="engine"/>, or null when its host added none.</summary>
     public static DisplaySettings? Of(Engine engine) => engine.GetSystem<DisplaySettings>();
 
-    /// <summary>Reads what needs no window (the interface scale, the stored mode) and applies the scale.</summary>
+    /// <summary>Reads the store (the game's start reads it on a worker, while the window opens): the
+    /// interface scale is applied at once, the window's values wait for <see cref="Attach"/>.</summary>
     public void Restore()
     {
         InterfaceScale = ReadScale();
         storedMode = ReadMode();
+        storedSize = ReadSize();
+        storedPlace = ReadPlace();
         ApplyScale();
     }
 
-    /// <summary>The window hands over its display: the stored size, place and mode are checked against
-    /// its monitors and applied.</summary>
+    /// <summary>The window hands over its display: the stored size and place are checked against its
+    /// monitors and applied with the stored mode.</summary>
     public void Attach(IDisplay window)
     {
         display = window;
-        var monitors = window.Monitors;
-        var size = ReadSize(monitors);
-        var opened = window.WindowedPlace;
-        var place = ReadPlace(size ?? (opened.Width, opened.Height), monitors);
-        if (size is var (w, h)) window.SetWindowedSize(w, h);
-        if (place is var (x, y)) window.SetWindowedPosition(x, y);
+        if (storedSize != null || storedPlace != null)   // the monitors are asked for only when there is something to check
+        {
+            var monitors = window.Monitors;
+            var opened = (Engine.Screen.Width, Engine.Screen.Height);
+            var size = storedSize;
+            if (size is var (w, h) && !AnyHolds(monitors, w, h))
+            {
+                Refused("window size", $"{w} x {h} is larger than every monitor", KeepsSize);
+                size = null;
+            }
+            var (width, height) = size ?? opened;
+            var place = storedPlace;
+            if (place is var (x, y) && !Grabbable(new PixelRect(x, y, width, height), monitors))
+            {
+                Refused("window place", $"{x}, {y} is off every monitor", StaysPut);
+                place = null;
+            }
+            if (size != null && size != opened) window.SetWindowedSize(width, height);
+            if (place is var (left, top)) window.SetWindowedPosition(left, top);
+        }
         if (storedMode != DisplayMode.Windowed) window.SetMode(storedMode);
         storedMode = window.Mode;
     }
@@ -166,8 +187,7 @@ public sealed class DisplaySettings : EngineSystem
         return value == int.MinValue ? null : value;
     }
 
-    void Refused(string what, string why, string fallback) =>
-        Engine.Log.Info($"Stored {what} {why}; {fallback}");
+    void Refused(string what, string why, string fallback) => Engine.Log.Info($"Stored {what} {why}; {fallback}");
 
     float ReadScale()
     {
@@ -175,7 +195,7 @@ public sealed class DisplaySettings : EngineSystem
         if (!Engine.Prefs.HasKey(key)) return DefaultScale;
         float scale = Engine.Prefs.GetFloat(key, float.NaN);
         if (Scales.Contains(scale)) return scale;
-        string shown = float.IsNaN(scale) ? "is not a decimal number" : $"{scale.ToString(CultureInfo.InvariantCulture)} is not one of 0.75, 1, 1.25, 1.5";
+        string shown = float.IsNaN(scale) ? "is not a decimal number" : $"{scale.ToString(CultureInfo.InvariantCulture)} is not one of 0.75, 0.85, 1";
         Refused("interface scale", shown, "the interface is at 100 %");
         return DefaultScale;
     }
@@ -189,50 +209,43 @@ public sealed class DisplaySettings : EngineSystem
         return DisplayMode.Windowed;
     }
 
-    (int Width, int Height)? ReadSize(IReadOnlyList<PixelRect> monitors)
+    (int Width, int Height)? ReadSize()
     {
         int? w = StoredInt(PrefKeys.Display.WindowWidth, out bool hasW), h = StoredInt(PrefKeys.Display.WindowHeight, out bool hasH);
         if (!hasW && !hasH) return null;
-        const string fallback = "the window keeps the size it opened at";
-        if (w is not int width || h is not int height)
-        {
-            Refused("window size", "is not two whole numbers", fallback);
-            return null;
-        }
-        if (width < MinWidth || height < MinHeight)
-        {
-            Refused("window size", $"{width} x {height} is smaller than {MinWidth} x {MinHeight}", fallback);
-            return null;
-        }
-        if (monitors.Count > 0 && !monitors.Any(m => width <= m.Width && height <= m.Height))
-        {
-            Refused("window size", $"{width} x {height} is larger than every monitor", fallback);
-            return null;
-        }
-        return (width, height);
+        if (w is int width && h is int height && width >= MinWidth && height >= MinHeight) return (width, height);
+        Refused("window size", w is int a && h is int b ? $"{a} x {b} is smaller than {MinWidth} x {MinHeight}" : "is not two whole numbers", KeepsSize);
+        return null;
     }
 
-    (int X, int Y)? ReadPlace((int Width, int Height) size, IReadOnlyList<PixelRect> monitors)
+    (int X, int Y)? ReadPlace()
     {
         int? x = StoredInt(PrefKeys.Display.WindowX, out bool hasX), y = StoredInt(PrefKeys.Display.WindowY, out bool hasY);
         if (!hasX && !hasY) return null;
-        const string fallback = "the window stays where the desktop put it";
-        if (x is not int left || y is not int top)
+        if (x is int left && y is int top) return (left, top);
+        Refused("window place", "is not two whole numbers", StaysPut);
+        return null;
+    }
+
+    // plain loops: these run once at start-up, where a query's first compile costs more than the query
+    static bool AnyHolds(IReadOnlyList<PixelRect> monitors, int width, int height)
+    {
+        if (monitors.Count == 0) return true;   // nothing known to check against
+        for (int i = 0; i < monitors.Count; i++)
+            if (width <= monitors[i].Width && height <= monitors[i].Height) return true;
+        return false;
+    }
+
+    /// <summary>True when enough of the window's top lies on one monitor for the player to grab it.</summary>
+    static bool Grabbable(PixelRect window, IReadOnlyList<PixelRect> monitors)
+    {
+        if (monitors.Count == 0) return true;
+        for (int i = 0; i < monitors.Count; i++)
         {
-            Refused("window place", "is not two whole numbers", fallback);
-            return null;
+            var m = monitors[i];
+            var (w, h) = window.Overlap(m);
+            if (window.Y >= m.Y && w >= Math.Min(GrabWidth, window.Width) && h >= Math.Min(GrabHeight, window.Height)) return true;
         }
-        var window = new PixelRect(left, top, size.Width, size.Height);
-        bool grabbable = monitors.Any(m =>
-        {
-            var (ow, oh) = window.Overlap(m);
-            return top >= m.Y && ow >= Math.Min(GrabWidth, size.Width) && oh >= Math.Min(GrabHeight, size.Height);
-        });
-        if (!grabbable)
-        {
-            Refused("window place", $"{left}, {top} is off every monitor", fallback);
-            return null;
-        }
-        return (left, top);
+        return false;
     }
 }

@@ -39,7 +39,7 @@ public static class WindowSettingsBuilder
     }
 
     const float Gap = 16;
-    const float SizesPerRow = 3, ScalesPerRow = 4;
+    const float SizesPerRow = 3, ScalesPerRow = 3;
     const float SizeNowWidth = 300;
     /// <summary>The display mode's header, under the size hint.</summary>
     const float ModeTop = FirstRow + 2 * Pitch + 80 + 24;

@@ -157,6 +157,7 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException($"the window could not be opened (is there a display? try {VirtualDisplayCommand})");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
+        RaylibDisplay.NoteMonitorsAtOpen();   // for the stored window place, checked before the first frame
     }
 
     /// <summary>Closes a window that <see cref="OpenEarly"/> opened and no engine took over (the start

@@ -3,7 +3,8 @@
 // nothing (a video-mode switch is what leaves a desktop in a wrong resolution after a crash).
 // Borderless is a window without borders over the monitor. Either way the window's size and place
 // from before are kept here and given back when it returns to windowed. Nothing here runs in a
-// frame unless asked: the place is read from the window only when it is asked for.
+// frame unless asked: the place is read from the window only when it is asked for, and the
+// monitors are first read while the frame thread would otherwise wait.
 using Raylib_cs;
 
 namespace Platform.Hosts;
@@ -12,28 +13,39 @@ sealed class RaylibDisplay : IDisplay
 {
     readonly Engine.Log log;
     DisplayMode mode = DisplayMode.Windowed;
-    /// <summary>The windowed size and place, as of the last change of mode (or the last set).</summary>
+    /// <summary>The windowed size and place from before fullscreen or borderless (and what was set since).</summary>
     PixelRect kept;
 
-    public RaylibDisplay(Engine.Log log)
-    {
-        this.log = log;
-        kept = ReadPlace();
-    }
+    // nothing is asked of the window here: it opens the game, and every question is a round trip
+    public RaylibDisplay(Engine.Log log) => this.log = log;
 
     public DisplayMode Mode => mode;
 
     public PixelRect WindowedPlace => mode == DisplayMode.Windowed ? ReadPlace() : kept;
 
+    /// <summary>The monitors as the window found them when it opened, for the first question (the stored
+    /// place checked at start-up): the frame thread reads them while it waits for the game's data.</summary>
+    static PixelRect[]? monitorsAtOpen;
+
     public IReadOnlyList<PixelRect> Monitors
     {
         get
         {
-            int count = Raylib.GetMonitorCount();
-            var list = new PixelRect[count];
-            for (int i = 0; i < count; i++) list[i] = MonitorRect(i);
-            return list;
+            var early = monitorsAtOpen;
+            monitorsAtOpen = null;
+            return early ?? ReadMonitors();
         }
+    }
+
+    /// <summary>Notes the monitors; called by the frame thread just after the window opened.</summary>
+    internal static void NoteMonitorsAtOpen() => monitorsAtOpen = ReadMonitors();
+
+    static PixelRect[] ReadMonitors()
+    {
+        int count = Raylib.GetMonitorCount();
+        var list = new PixelRect[count];
+        for (int i = 0; i < count; i++) list[i] = MonitorRect(i);
+        return list;
     }
 
     public PixelRect CurrentMonitor => Raylib.GetMonitorCount() > 0 ? MonitorRect(Raylib.GetCurrentMonitor()) : new PixelRect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
