@@ -29,7 +29,8 @@ public sealed class WindowSettingsPage : Behaviour
     protected override void OnEnabled()
     {
         if (settings == null) return;
-        foreach (var s in sizes) s.Button.Owner.SetActive(settings.Fits(s.Width, s.Height));
+        var monitor = settings.Display?.CurrentMonitor;   // asked once: each question is a round trip to the desktop
+        foreach (var s in sizes) s.Button.Owner.SetActive(monitor is not { } m || (s.Width <= m.Width && s.Height <= m.Height));
         seenChanges = -1;
         Show();
     }
