@@ -2,9 +2,10 @@
 // on the desktop, and the interface's scale. One owner for all of them, per engine (the garage is
 // built again on every return to it; the window outlives every scene).
 //
-// At start-up the interface scale is read in both hosts; the window's values are read once the
-// window hands over its display (Attach, before the first frame), because only then are the
-// monitors known that a stored size and place are checked against. The window's size and place
+// At start-up the store is read in both hosts (in the window's start, on the worker that makes
+// the engine while the window opens) and the interface scale applied; the window's size, place and
+// mode wait until the window hands over its display (Attach, before the first frame), because only
+// then are the monitors known that a stored size and place are checked against. The window's size and place
 // are taken from the window when the game quits, so a window the player dragged or moved comes
 // back as it was; a mode change (a choice on the Window tab, or Alt+Enter) is kept at once.
 //
