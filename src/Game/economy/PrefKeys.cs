@@ -407,4 +407,22 @@ public static class PrefKeys
         /// <summary>The keys above that are not composed, for collision checks.</summary>
         public static readonly ReadOnlyCollection<string> Fixed = Array.AsReadOnly([Distance, SpeedPasses]);
     }
+
+    /// <summary>
+    /// The window and the interface's scale, kept and applied by DisplaySettings. A value of
+    /// another kind or out of range reads as its default, with one log line.
+    /// </summary>
+    public static class Display
+    {
+        /// <summary>int 0 windowed, 1 fullscreen, 2 borderless; absent windowed.</summary>
+        public const string Mode = "display_mode";
+        /// <summary>int pixels, both or neither: the window's drawing area when windowed; absent 1280 x 720.</summary>
+        public const string WindowWidth = "window_width", WindowHeight = "window_height";
+        /// <summary>int desktop pixels, both or neither: the window's top left when windowed; absent where the desktop puts it.</summary>
+        public const string WindowX = "window_x", WindowY = "window_y";
+        /// <summary>float factor of the interface's size, 0.75, 0.85 or 1; absent 1.</summary>
+        public const string InterfaceScale = "interface_scale";
+
+        public static readonly ReadOnlyCollection<string> All = Array.AsReadOnly([Mode, WindowWidth, WindowHeight, WindowX, WindowY, InterfaceScale]);
+    }
 }

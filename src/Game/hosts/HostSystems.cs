@@ -44,6 +44,7 @@ public static class HostSystems
         var desktop = desktopNotifications ? DesktopNotifier.ForThisMachine(GameInfo.Title, engine.Log) : null;
         Add(new NotificationService(engine.DataDirectory, engine.Log, desktop: desktop));
         Add(new UiSystem());   // the interface: routes the pointer headless too, draws in the window
+        engine.AddSystem(new Garage.DisplaySettings()).Restore();   // the interface's scale now, the window's values once it opens
         Add(new AudioSystem(audio));   // the sound device in the window, silent headless and wherever no device opens
         return overlays;
     }

@@ -61,6 +61,7 @@ public sealed class WindowedHost : IDisposable
         var window = GameWindow.Open(engine, GameInfo.Title, audio => HostSystems.AddWindowed(engine, audio));
         try
         {
+            AttachDisplay(window);
             engine.LoadScene(startScene);
             return new WindowedHost(window);
         }
@@ -96,7 +97,25 @@ public sealed class WindowedHost : IDisposable
     public static WindowedHost Start(Engine engine, GameWindow.Systems systems)
     {
         engine.MakeCurrent();
-        return new WindowedHost(GameWindow.Open(engine, GameInfo.Title, systems));   // its first scene is built already
+        var window = GameWindow.Open(engine, GameInfo.Title, systems);   // its first scene is built already
+        try
+        {
+            AttachDisplay(window);
+            return new WindowedHost(window);
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The stored size, place and mode go to the window before its first frame, so that frame
+    /// is drawn at the size it will keep.</summary>
+    static void AttachDisplay(GameWindow window)
+    {
+        Garage.DisplaySettings.Of(window.Engine)?.Attach(window.Display);
+        StartupMarks.Mark("display settings applied");
     }
 
     /// <summary>Runs until the window closes, the game quits or <paramref name="stop"/> is set; with <paramref name="frames"/>,

@@ -2,8 +2,9 @@
 // title and adds the systems that need it around the caller's own: the input devices first, then
 // the caller's systems (handed the audio device, or the silent backend where none opens), then
 // the renderer last, with the overlays the caller returned. From then on the window owns the
-// engine. Each frame of Run: window events (Alt+Enter toggles fullscreen, focus changes, the
-// size), the devices, then one engine frame of the real time elapsed. Escape is left to the game.
+// engine. Each frame of Run: window events (Alt+Enter toggles between the window and borderless,
+// focus changes, the size), the devices, then one engine frame of the real time elapsed. The game
+// sets the window's mode, size and place through Display. Escape is left to the game.
 // Dispose ends the run cleanly: quit hooks, the last preference commit, then the window closes.
 // This is the only place that opens or closes the window; the game starts it and never calls
 // the window library itself.
@@ -27,10 +28,12 @@ public sealed class GameWindow : IDisposable
     readonly RaylibInput input;
     bool windowOpen;
     bool focused = true;
-    int windowedWidth = DefaultWidth, windowedHeight = DefaultHeight;
+    readonly RaylibDisplay display;
 
     public Engine.Engine Engine { get; }
     public RenderSystem Render { get; }
+    /// <summary>The window's mode, size and place, for the game to set.</summary>
+    public IDisplay Display => display;
     /// <summary>Milliseconds from process start to the end of the first drawn frame.</summary>
     public double FirstFrameMs { get; private set; } = -1;
 
@@ -39,6 +42,7 @@ public sealed class GameWindow : IDisposable
         Engine = engine;
         this.input = input;
         Render = render;
+        display = new RaylibDisplay(engine.Log);
         windowOpen = true;
     }
 
@@ -153,6 +157,7 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException($"the window could not be opened (is there a display? try {VirtualDisplayCommand})");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
+        RaylibDisplay.NoteMonitorsAtOpen();   // for the stored window place, checked before the first frame
     }
 
     /// <summary>Closes a window that <see cref="OpenEarly"/> opened and no engine took over (the start
@@ -220,19 +225,10 @@ public sealed class GameWindow : IDisposable
         Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    /// <summary>Between the window and a borderless window over the whole monitor (no video mode change).</summary>
-    public void ToggleFullscreen()
-    {
-        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (!full)
-        {
-            windowedWidth = Raylib.GetScreenWidth();
-            windowedHeight = Raylib.GetScreenHeight();
-        }
-        Raylib.ToggleBorderlessWindowed();
-        if (full) Raylib.SetWindowSize(windowedWidth, windowedHeight);
-        Engine.Log.Info(full ? "Windowed" : "Fullscreen");
-    }
+    /// <summary>Between the window and a borderless window over the whole monitor (no video mode change);
+    /// from fullscreen, back to the window.</summary>
+    public void ToggleFullscreen() =>
+        display.SetMode(display.Mode == DisplayMode.Windowed ? DisplayMode.Borderless : DisplayMode.Windowed);
 
     /// <summary>Quit hooks, the final commit, files closed, then the window.</summary>
     public void Dispose()

@@ -8,7 +8,9 @@
 // canvas's own rectangle is the whole window in reference units, so a window of another aspect
 // ratio gives the canvas more (or less) room on one axis, and anchors place objects against the
 // edges. Canvases draw in SortOrder, lowest first (equal orders in creation order); the topmost
-// canvas gets the pointer first.
+// canvas gets the pointer first. The player's interface scale (UiSystem.InterfaceScale) multiplies
+// the window's scale: at 125 % everything is a quarter larger and the canvas a fifth smaller in
+// reference units.
 using System.Numerics;
 using Platform.Engine;
 
@@ -53,9 +55,9 @@ public sealed class Canvas : Component
         return MathF.Pow(2, logW + (logH - logW) * m);
     }
 
-    internal void UpdateScale(int width, int height)
+    internal void UpdateScale(int width, int height, float factor)
     {
-        Scale = ScaleFor(width, height);
+        Scale = ScaleFor(width, height) * factor;
         Size = new Vector2(width / Scale, height / Scale);
     }
 }

@@ -63,6 +63,15 @@ public sealed class UiSystem : EngineSystem, IScreenOverlay, ITextMeasurer
 
     public int OverlayOrder { get; set; }
 
+    /// <summary>The player's interface scale: every canvas's scale is multiplied by it (1 is the
+    /// window's own). A value that is not a positive number is taken as 1.</summary>
+    public float InterfaceScale
+    {
+        get => interfaceScale;
+        set => interfaceScale = float.IsFinite(value) && value > 0 ? value : 1;
+    }
+    float interfaceScale = 1;
+
     /// <summary>Measures text with the painter's font, or with <see cref="HeadlessMeasurer"/> when nothing draws.</summary>
     public ITextMeasurer Measurer => painter != null ? this : HeadlessMeasurer;
 
@@ -190,7 +199,7 @@ public sealed class UiSystem : EngineSystem, IScreenOverlay, ITextMeasurer
         entries.Clear();
         foreach (var canvas in ordered)
         {
-            canvas.UpdateScale(width, height);
+            canvas.UpdateScale(width, height, interfaceScale);
             var root = canvas.Rect;
             var screen = new Rect(0, 0, width, height);
             root.LocalRect = new Rect(0, 0, canvas.Size.X, canvas.Size.Y);
