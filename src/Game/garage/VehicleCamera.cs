@@ -2,7 +2,8 @@
 // change of the cycle shows its caption ("#TPS", "#TPSFIXED", "#HOOD", "#CINEMATIC") on the HUD
 // object "kameraanimtext" through its "kameraanim" clip; two jumps go straight to the cinematic
 // view (a parking win) or back to the chase; a preset sets the chase distance, height and pitch.
-// The jumps show no caption and leave the cycle's counter where it is.
+// The jumps show no caption and leave the cycle's counter where it is. On waking it takes the
+// player's camera settings (CameraSettings), which the settings page keeps up to date after that.
 using Platform.Anim;
 using Platform.Engine;
 using Platform.Ui;
@@ -28,6 +29,12 @@ public class VehicleCamera : VehicleCameraBase
         VehicleCameraMode.FPS => "#HOOD",
         _ => "#CINEMATIC",
     };
+
+    protected override void OnWake()
+    {
+        base.OnWake();
+        CameraSettings.Of(Engine).ApplyTo(this);
+    }
 
     /// <summary>The next available mode of the cycle, with its caption.</summary>
     public override void ChangeCamera()
