@@ -120,10 +120,10 @@ public class VehicleCameraBase : Behaviour
     public bool LookingBack { get; private set; }
     /// <summary>The rear view's eye: metres above the car's top, and in from its back (inside its
     /// footprint, where no wall can be).</summary>
-    public float RearViewRise { get; set; } = 0.12f;
-    public float RearViewInset { get; set; } = 0.5f;
+    public float RearViewRise { get; set; } = 0.2f;
+    public float RearViewInset { get; set; } = 0.6f;
     /// <summary>Degrees the rear view looks down.</summary>
-    public float RearViewPitch { get; set; } = 7f;
+    public float RearViewPitch { get; set; } = 3f;
 
     // --- shake ---
     public bool ShakeEnabled { get; set; } = true;
@@ -271,9 +271,13 @@ public class VehicleCameraBase : Behaviour
             // a fresh start for the wall check and the drag: the new view snaps to its pose
             pulledDistance = float.PositiveInfinity;
             dragging = false;
+            LookBackChanged(back);
         }
         RunModeStep(car, snap: turned);
     }
+
+    /// <summary>Called when the look-back view begins (true) or ends, just before the camera snaps to it.</summary>
+    protected virtual void LookBackChanged(bool lookingBack) { }
 
     /// <summary>The target when it is there to be looked at: set, not destroyed, active.</summary>
     protected VehicleController? ActiveTarget() =>

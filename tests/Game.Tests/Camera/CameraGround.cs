@@ -1,6 +1,6 @@
 // A small driving ground for the driving camera: one catalogue car as the player's car at the
-// origin facing +z, the game's driving camera with its cinematic spot, and walls where a test
-// wants them, as static solid boxes across the car's path at a given distance from its middle.
+// origin facing +z, the game's driving camera with its cinematic spot, the HUD for its caption,
+// and walls where a test wants them: static solid boxes across the car's path.
 using System.Numerics;
 using Game.Garage;
 using Game.Hosts;
@@ -30,6 +30,7 @@ sealed class CameraGround : IDisposable
     {
         var list = new SceneBuildList().Add("ground", scene =>
         {
+            DrivingHudBuilder.Build(scene);   // for the camera's caption
             var eye = scene.Create(GameSceneBuilder.CameraName);
             eye.AddComponent(new Platform.Render.Camera { FieldOfView = 60, Near = 0.15f });
             Camera = eye.AddComponent(new VehicleCamera { CinematicCamera = scene.Create(GameSceneBuilder.CinematicCameraName).Transform });

@@ -24,6 +24,7 @@ public class LookAndShakeTests
 
         g.LookBack(true);
         Assert.True(g.Camera.LookingBack);
+        Assert.Equal(Game.Garage.VehicleCamera.LookBackCaption, g.Host.Widget<Platform.Ui.UiText>(Game.Garage.VehicleCamera.CaptionObjectName)!.Text);
         Assert.True(g.LookAlongCar < -0.95f, $"the view in {mode} looks {g.LookAlongCar:F2} along the car while looking back");
         if (mode is VehicleCameraMode.TPS or VehicleCameraMode.TPSFXED)
             Assert.True(g.EyeInCar.Z > HalfLength, $"the chase camera at {g.EyeInCar} is not in front of the car");
