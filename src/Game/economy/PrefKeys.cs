@@ -425,4 +425,29 @@ public static class PrefKeys
 
         public static readonly ReadOnlyCollection<string> All = Array.AsReadOnly([Mode, WindowWidth, WindowHeight, WindowX, WindowY, InterfaceScale]);
     }
+
+    // ---- camera ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The player's driving-camera settings, read and written only by CameraSettings. A number
+    /// outside its range is clamped into it; a value that is no finite number, of another kind, or a
+    /// switch other than 0 or 1 reads as the default.
+    /// </summary>
+    public static class Camera
+    {
+        /// <summary>float, absent 6.8: the chase camera's distance behind the car, metres, 4 to 12.</summary>
+        public const string ChaseDistance = "kameramesafe";
+        /// <summary>float, absent 2.0: the chase camera's height over the car, metres, 1 to 4.</summary>
+        public const string ChaseHeight = "kamerayukseklik";
+        /// <summary>float, absent 60: the driving camera's field of view, degrees, 50 to 90.</summary>
+        public const string FieldOfView = "kameragorus";
+        /// <summary>float, absent 1: the mouse look's sensitivity, a factor 0.2 to 3.</summary>
+        public const string LookSensitivity = "kamerahassasiyet";
+        /// <summary>int 1/0, absent 0: dragging up and down turns the view the other way.</summary>
+        public const string InvertLook = "kameraters";
+        /// <summary>int 1/0, absent 1: the camera shakes at high speed, on nitrous and in a hard hit.</summary>
+        public const string Shake = "kamerasarsinti";
+
+        public static readonly ReadOnlyCollection<string> All = Array.AsReadOnly([ChaseDistance, ChaseHeight, FieldOfView, LookSensitivity, InvertLook, Shake]);
+    }
 }

@@ -2,7 +2,9 @@
 // change of the cycle shows its caption ("#TPS", "#TPSFIXED", "#HOOD", "#CINEMATIC") on the HUD
 // object "kameraanimtext" through its "kameraanim" clip; two jumps go straight to the cinematic
 // view (a parking win) or back to the chase; a preset sets the chase distance, height and pitch.
-// The jumps show no caption and leave the cycle's counter where it is.
+// The jumps show no caption and leave the cycle's counter where it is; the look-back view shows
+// "#REARVIEW" as it begins. On waking it takes the player's camera settings (CameraSettings),
+// which the settings page keeps up to date after that.
 using Platform.Anim;
 using Platform.Engine;
 using Platform.Ui;
@@ -29,6 +31,12 @@ public class VehicleCamera : VehicleCameraBase
         _ => "#CINEMATIC",
     };
 
+    protected override void OnWake()
+    {
+        base.OnWake();
+        CameraSettings.Of(Engine).ApplyTo(this);
+    }
+
     /// <summary>The next available mode of the cycle, with its caption.</summary>
     public override void ChangeCamera()
     {
@@ -47,6 +55,15 @@ public class VehicleCamera : VehicleCameraBase
             animation.Play(CaptionClipName);
         }
         if (caption.GetComponent<UiText>() is { } label) label.Text = text;
+    }
+
+    /// <summary>The caption the look-back view shows as it begins.</summary>
+    public const string LookBackCaption = "#REARVIEW";
+
+    // the rear view shows no part of the car, so a caption says what the player is looking at
+    protected override void LookBackChanged(bool lookingBack)
+    {
+        if (lookingBack) kameraanimbasla(LookBackCaption);
     }
 
     /// <summary>Cinematic view at once.</summary>

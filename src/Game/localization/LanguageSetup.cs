@@ -20,6 +20,7 @@ public static class LanguageSetup
         ["#TPSFIXED"] = "FIXED CHASE",
         ["#HOOD"] = "HOOD",
         ["#CINEMATIC"] = "CINEMATIC",
+        [VehicleCamera.LookBackCaption] = "REAR VIEW",
     };
 
     /// <param name="loaded">the table and why it was refused, if it was; the shipped one when null</param>

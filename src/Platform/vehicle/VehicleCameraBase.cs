@@ -9,6 +9,15 @@
 //              or gone behind a wall
 // The mode is an enum stored as an int, so that a saved or scene value maps to it directly.
 //
+// Besides the drag, the look-round axis (two keys or a stick) turns the chase and hood views round
+// the car while it is held and eases back as a drag does. While the look-back button is held every
+// mode looks out of the car's back: the chase from in front of the car, looking back over it; the
+// hood and cinematic views from just above the rear of the roof. Pressing and releasing it snap.
+//
+// Shake: a light tremble of the chase and hood views at high speed, under nitrous and after a hard
+// hit, that can be switched off. It only turns the view, never moves it, so it cannot carry the
+// camera into a wall; the cinematic view stands still, as a camera on a tripod would.
+//
 // Every frame, after all other updates, while the camera has an active target and the game is
 // not paused: the orbit step, then the step of the mode; a change of mode since the last frame
 // snaps the camera to the new mode's start pose first (Reset). The chase follows the car's own
@@ -94,11 +103,43 @@ public class VehicleCameraBase : Behaviour
     public float OrbitXSmoothed { get; protected set; }
     public float OrbitYSmoothed { get; protected set; }
     /// <summary>Degrees of orbit per window height of mouse drag.</summary>
-    public float OrbitSensitivity { get; set; } = 220f;
+    public float OrbitSensitivity { get; set; } = DefaultOrbitSensitivity;
+    public const float DefaultOrbitSensitivity = 220f;
     public float MinOrbitY { get; set; } = -6f;
     public float MaxOrbitY { get; set; } = 55f;
     /// <summary>Seconds after a drag before the orbit eases back behind a moving car; 0 never.</summary>
     public float OrbitReturnDelay { get; set; } = 1.6f;
+
+    /// <summary>Drags up and down turn the view the other way.</summary>
+    public bool InvertOrbitY { get; set; }
+    /// <summary>Degrees a second the view turns round the car at full look-round input.</summary>
+    public float LookRoundRate { get; set; } = 150f;
+
+    // --- look back ---
+    /// <summary>True while the view looks out of the car's back.</summary>
+    public bool LookingBack { get; private set; }
+    /// <summary>The rear view's eye: metres above the car's top, and in from its back (inside its
+    /// footprint, where no wall can be).</summary>
+    public float RearViewRise { get; set; } = 0.2f;
+    public float RearViewInset { get; set; } = 0.6f;
+    /// <summary>Degrees the rear view looks down.</summary>
+    public float RearViewPitch { get; set; } = 3f;
+
+    // --- shake ---
+    public bool ShakeEnabled { get; set; } = true;
+    /// <summary>The turn (pitch, yaw, roll, degrees) the shake added to the view in the last step.</summary>
+    public Vector3 ShakeAngles { get; private set; }
+    /// <summary>Speeds over which the high-speed tremble grows from nothing to full.</summary>
+    public float ShakeFromKmh { get; set; } = 130f;
+    public float ShakeFullKmh { get; set; } = 300f;
+    /// <summary>Degrees of tremble at full speed, and under nitrous.</summary>
+    public float SpeedShake { get; set; } = 0.16f;
+    public float NosShake { get; set; } = 0.3f;
+    /// <summary>Closing speeds, m/s, from which a hit shakes the view, and at which it shakes it fully;
+    /// the degrees of a full hit's first jolt.</summary>
+    public float ImpactShakeFrom { get; set; } = 4f;
+    public float ImpactShakeFull { get; set; } = 16f;
+    public float ImpactShake { get; set; } = 2.4f;
 
     // --- hood and cinematic ---
     public string HoodPointName { get; set; } = "HoodCamera";
@@ -125,6 +166,9 @@ public class VehicleCameraBase : Behaviour
     long cinematicPickedFrame = long.MinValue / 2;
     float sinceSightCheck;
     Func<Collider, bool>? wallFilter;
+    float steadyShake, impactShake;
+    double seenImpactTime;
+    VehicleController? shakeCar;
 
     /// <summary>The camera's distance from the point it looks at after the last step (walls included), metres.</summary>
     public float CurrentDistance { get; private set; }
@@ -218,9 +262,22 @@ public class VehicleCameraBase : Behaviour
         }
         var car = ActiveTarget();
         if (car == null || Clock.TimeScale <= 0) return;
+        bool back = Engine.Input.GetButton(InputNames.LookBack);
+        bool turned = back != LookingBack;
+        LookingBack = back;
         if (needsReset || Mode != LastMode) { ResetCamera(); return; }
-        RunModeStep(car, snap: false);
+        if (turned)
+        {
+            // a fresh start for the wall check and the drag: the new view snaps to its pose
+            pulledDistance = float.PositiveInfinity;
+            dragging = false;
+            LookBackChanged(back);
+        }
+        RunModeStep(car, snap: turned);
     }
+
+    /// <summary>Called when the look-back view begins (true) or ends, just before the camera snaps to it.</summary>
+    protected virtual void LookBackChanged(bool lookingBack) { }
 
     /// <summary>The target when it is there to be looked at: set, not destroyed, active.</summary>
     protected VehicleController? ActiveTarget() =>
@@ -232,17 +289,22 @@ public class VehicleCameraBase : Behaviour
         {
             case VehicleCameraMode.TPS:
             case VehicleCameraMode.TPSFXED:
-                if (UseOrbitInThirdPerson) OrbitStep(car);
+                if (UseOrbitInThirdPerson && !LookingBack) OrbitStep(car);
                 ThirdPersonStep(car, snap);
+                break;
+            case VehicleCameraMode.FPS when LookingBack:
+            case VehicleCameraMode.CINEMATIC when LookingBack:
+                RearViewStep(car);
                 break;
             case VehicleCameraMode.FPS:
                 if (UseOrbitInHood) OrbitStep(car);
                 HoodStep(car);
                 break;
             case VehicleCameraMode.CINEMATIC:
-                CinematicStep(car);
+                CinematicStep(car, snap);
                 break;
         }
+        ShakeStep(car);
     }
 
     /// <summary>Time constant, seconds, of the yaw reaching a held horizontal orbit in <paramref name="m"/>.</summary>
@@ -250,8 +312,8 @@ public class VehicleCameraBase : Behaviour
 
     // --- orbit: the mouse drag ------------------------------------------------------------------
 
-    /// <summary>Reads a mouse drag (one that did not start on an interface widget) into the orbit angles
-    /// and smooths them; after a pause in dragging, a moving car brings them back to zero.</summary>
+    /// <summary>Reads a mouse drag (one that did not start on an interface widget) and the look-round axis
+    /// into the orbit angles and smooths them; after a pause in both, a moving car brings them back to zero.</summary>
     protected void OrbitStep(VehicleController car)
     {
         var input = Engine.Input;
@@ -262,7 +324,8 @@ public class VehicleCameraBase : Behaviour
             dragBlocked = PointerOverInterface(input.PointerPosition);
             lastPointer = input.PointerPosition;
         }
-        if (dragging && input.PointerHeld)
+        bool held = dragging && input.PointerHeld;
+        if (held)
         {
             var delta = input.PointerPosition - lastPointer;
             lastPointer = input.PointerPosition;
@@ -270,13 +333,20 @@ public class VehicleCameraBase : Behaviour
             {
                 float perPixel = OrbitSensitivity / Math.Max(1, Engine.Screen.Height);
                 OrbitX = MathUtil.WrapSigned(OrbitX + delta.X * perPixel);
-                OrbitY = Math.Clamp(OrbitY + delta.Y * perPixel, MinOrbitY, MaxOrbitY);
+                OrbitY = Math.Clamp(OrbitY + (InvertOrbitY ? -delta.Y : delta.Y) * perPixel, MinOrbitY, MaxOrbitY);
                 sinceDrag = 0;
             }
         }
-        else
+        else dragging = false;
+        float look = input.GetAxis(InputNames.LookRound);
+        if (MathF.Abs(look) > 0.001f)
         {
-            dragging = false;
+            OrbitX = MathUtil.WrapSigned(OrbitX + look * LookRoundRate * dt);
+            sinceDrag = 0;
+            held = true;
+        }
+        if (!held)
+        {
             sinceDrag += dt;
             if (OrbitReturnDelay > 0 && sinceDrag > OrbitReturnDelay && car.Speed > 8f)
             {
@@ -288,7 +358,8 @@ public class VehicleCameraBase : Behaviour
                 if (MathF.Abs(OrbitY) < 0.05f) OrbitY = 0;
             }
         }
-        OrbitXSmoothed = OrbitX == 0 && MathF.Abs(OrbitXSmoothed) < 0.05f ? 0 : MathUtil.Damp(OrbitXSmoothed, OrbitX, 18f, dt);
+        // the short way round: an orbit carried on past half a turn must not spin the view back
+        OrbitXSmoothed = OrbitX == 0 && MathF.Abs(OrbitXSmoothed) < 0.05f ? 0 : MathUtil.WrapSigned(DampAngle(OrbitXSmoothed, OrbitX, 18f, dt));
         OrbitYSmoothed = OrbitY == 0 && MathF.Abs(OrbitYSmoothed) < 0.05f ? 0 : MathUtil.Damp(OrbitYSmoothed, OrbitY, 18f, dt);
     }
 
@@ -301,8 +372,9 @@ public class VehicleCameraBase : Behaviour
         float dt = snap ? 0 : Clock.DeltaTime;
         bool fixedMode = Mode == VehicleCameraMode.TPSFXED;
         float heading = HeadingOf(car.Transform);
+        bool lookBack = LookingBack;
         // the trailing chase leans towards where the car is going, so that a slide shows the car's side
-        if (!fixedMode && TpsVelocityFollow > 0 && car.ForwardSpeed > 15 && car.Body is { } body)
+        if (!fixedMode && !lookBack && TpsVelocityFollow > 0 && car.ForwardSpeed > 15 && car.Body is { } body)
         {
             var v = body.Velocity;
             float travel = MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg;
@@ -310,16 +382,16 @@ public class VehicleCameraBase : Behaviour
             heading += Math.Clamp(MathUtil.WrapSigned(travel - heading), -60f, 60f) * lean;
         }
 
-        // yaw: a held horizontal orbit, or the follow behaviour
-        bool orbitYaw = TpsLockYaw && OrbitX != 0 && (fixedMode || UseOrbitInThirdPerson);
-        float wanted = heading + OrbitXSmoothed;
+        // yaw: a held horizontal orbit, or the follow behaviour; looking back, from in front of the car
+        bool orbitYaw = !lookBack && TpsLockYaw && OrbitX != 0 && (fixedMode || UseOrbitInThirdPerson);
+        float wanted = lookBack ? heading + 180 : heading + OrbitXSmoothed;
         float rate = orbitYaw ? 1f / MathF.Max(0.001f, OrbitYawSmoothTime(Mode)) : fixedMode ? TpsFixedYawRate : TpsYawRate;
         // the trailing chase swings round quicker when the car turns hard
         if (!orbitYaw && !fixedMode) rate += MathF.Min(6f, MathF.Abs(car.Body?.AngularVelocity ?? 0) * 2f);
         yaw = MathUtil.WrapSigned(snap ? wanted : DampAngle(yaw, wanted, rate, dt));
 
         // pitch: the vertical orbit adds to the chase pitch
-        bool orbitPitch = fixedMode || (UseOrbitInThirdPerson && OrbitY != 0);
+        bool orbitPitch = !lookBack && (fixedMode || (UseOrbitInThirdPerson && OrbitY != 0));
         float wantedPitch = TpsPitch + (orbitPitch ? OrbitYSmoothed : 0);
         pitch = snap ? wantedPitch : MathUtil.Damp(pitch, wantedPitch, 10f, dt);
 
@@ -401,6 +473,18 @@ public class VehicleCameraBase : Behaviour
         PulledIn = false;
     }
 
+    /// <summary>The view out of the car's back: from just above the rear of its top, looking back down the road.</summary>
+    protected void RearViewStep(VehicleController car)
+    {
+        var t = car.Transform;
+        float heading = HeadingOf(t);
+        var eye = t.TransformPoint(new Vector3(0, CarHeight(car) + RearViewRise, -MathF.Max(0, CarHalfLength(car) - RearViewInset)));
+        Transform.SetPositionAndRotation(eye, MathUtil.FromEulerDegrees(new Vector3(RearViewPitch, heading + 180, 0)));
+        SetFieldOfView(BaseFieldOfView + 6 + SpeedFieldOfView * SpeedShare(car), snap: true, 0);
+        CurrentDistance = 0;
+        PulledIn = false;
+    }
+
     /// <summary>The followed car's hood camera point, or null when it has none.</summary>
     protected Transform? FindHoodPoint()
     {
@@ -426,7 +510,7 @@ public class VehicleCameraBase : Behaviour
 
     // --- cinematic ------------------------------------------------------------------------------
 
-    protected void CinematicStep(VehicleController car)
+    protected void CinematicStep(VehicleController car, bool snap = false)
     {
         if (CinematicCamera == null || CinematicCamera.Owner.IsDestroyed) return;
         var carPos = car.Transform.Position;
@@ -453,7 +537,7 @@ public class VehicleCameraBase : Behaviour
         float distance = Vector3.Distance(Transform.Position, look);
         // zoom so that the car fills about the same share of the picture wherever it is
         float fov = Math.Clamp(2 * MathF.Atan(5.5f / MathF.Max(1, distance)) * MathUtil.Rad2Deg, 14f, BaseFieldOfView);
-        SetFieldOfView(fov, snap: false, Clock.DeltaTime);
+        SetFieldOfView(fov, snap, Clock.DeltaTime);
         CurrentDistance = distance;
         PulledIn = false;
     }
@@ -480,6 +564,48 @@ public class VehicleCameraBase : Behaviour
         float free = FreeDistance(car, carPos, direction, length);
         CinematicCamera.Position = carPos + direction * MathF.Max(2.5f, free) + MathUtil.Up * 1.3f;
     }
+
+    // --- shake ----------------------------------------------------------------------------------
+
+    /// <summary>Turns the view by a little smooth noise: a steady tremble that grows with speed and
+    /// under nitrous, and a jolt after a hard hit that dies away in about half a second.</summary>
+    void ShakeStep(VehicleController car)
+    {
+        if (!ShakeEnabled || (Mode == VehicleCameraMode.CINEMATIC && !LookingBack))
+        {
+            steadyShake = impactShake = 0;
+            ShakeAngles = Vector3.Zero;
+            shakeCar = null;
+            return;
+        }
+        float dt = Clock.DeltaTime;
+        // hits from before this car was followed (or before the shake was on) are old news
+        if (shakeCar != car) { shakeCar = car; seenImpactTime = car.LastImpactTime; }
+        if (car.LastImpactTime > seenImpactTime)
+        {
+            seenImpactTime = car.LastImpactTime;
+            if (car.LastImpact is { } hit) impactShake = MathF.Max(impactShake, MathUtil.InverseLerp(ImpactShakeFrom, ImpactShakeFull, hit.ImpactSpeed));
+        }
+        impactShake = MathF.Max(0, impactShake - 1.8f * dt);
+        float steady = SpeedShake * MathUtil.InverseLerp(ShakeFromKmh, ShakeFullKmh, car.Speed) + (car.NosActive ? NosShake : 0);
+        steadyShake = MathUtil.Damp(steadyShake, steady, 4f, dt);
+        // squared, so that a jolt starts hard and settles softly
+        float jolt = impactShake * impactShake;
+        float amplitude = steadyShake + ImpactShake * jolt;
+        if (amplitude < 0.002f)
+        {
+            ShakeAngles = Vector3.Zero;
+            return;
+        }
+        float time = Clock.Time;
+        var angles = new Vector3(Wobble(time, 9.1f, 13.7f, 0.3f), 0.7f * Wobble(time, 7.3f, 11.9f, 1.7f), (0.4f + jolt) * Wobble(time, 5.9f, 15.1f, 2.9f)) * amplitude;
+        ShakeAngles = angles;
+        Transform.Rotation *= MathUtil.FromEulerDegrees(angles);
+    }
+
+    /// <summary>Smooth noise in −1..1: two sines of unrelated frequencies.</summary>
+    static float Wobble(float time, float f1, float f2, float phase) =>
+        0.6f * MathF.Sin(MathF.Tau * f1 * time + phase) + 0.4f * MathF.Sin(MathF.Tau * f2 * time + 2.3f * phase);
 
     // --- helpers --------------------------------------------------------------------------------
 
