@@ -196,7 +196,7 @@ public class VehicleCameraBase : Behaviour
 
     protected internal override void OnFrame()
     {
-        if (Clock.TimeScale <= 0) return;
+        if (Clock.TimeStands) return;
         if (Engine.Input.GetButtonDown(InputNames.ChangeCamera) && ActiveTarget() != null) ChangeCamera();
         if (UseAutoChange)
         {
@@ -217,7 +217,7 @@ public class VehicleCameraBase : Behaviour
             if (player != Target) { Target = player; needsReset = true; }
         }
         var car = ActiveTarget();
-        if (car == null || Clock.TimeScale <= 0) return;
+        if (car == null || Clock.TimeStands) return;
         if (needsReset || Mode != LastMode) { ResetCamera(); return; }
         RunModeStep(car, snap: false);
     }
