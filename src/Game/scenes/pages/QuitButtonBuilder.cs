@@ -28,9 +28,10 @@ public static class QuitButtonBuilder
 
     // ---- layout --------------------------------------------------------------------------------
     const float ButtonWidth = 200, ButtonHeight = 90, BannerGap = 40;
-    /// <summary>In the strip (top left origin), ending a gap before the banner's band.</summary>
-    static UiPlace StripButton => new(UiAnchor.TopLeft, ButtonWidth, ButtonHeight,
-        ScreenAreas.Rect(ScreenAreas.BannerBand).X - BannerGap - ButtonWidth, 25);
+    /// <summary>In the strip, ending a gap before the banner's band; placed from the top centre as the band is,
+    /// so that it stays clear of the band in a window of any shape.</summary>
+    static UiPlace StripButton => new(UiAnchor.Top, ButtonWidth, ButtonHeight,
+        -(ScreenAreas.BannerBand.Width / 2 + BannerGap + ButtonWidth / 2), 25);
     static readonly UiPlace Card = new(UiAnchor.Center, 900, 420, 0, 40);
     const float CardCorner = 26;
     static readonly UiPlace Question = new(UiAnchor.Top, 820, 110, 0, 60);
