@@ -9,7 +9,8 @@
 // advertisement holds the same pause under its own reason, so neither undoes the other.
 // Escape, Pause or Submit (Enter, the gamepad's A) resume; none of them is heard in the frame the
 // menu opened, so the press that opened it does not also close it. SETTINGS opens the garage's
-// settings panel over the menu, which keeps the keys until it closes and the menu is back.
+// settings panel over the menu, with the menu's card put away (the panel's window lets a little of
+// what is under it through), and the settings keep the keys until they close and the card is back.
 // GARAGE lifts the pause and presses the drive's back-to-garage button (what leaving a drive has
 // always done: the car back on the stage, the parking session tidying up after itself); QUIT asks
 // the engine to quit, which saves everything as closing the window does.
@@ -27,6 +28,8 @@ public sealed class PauseMenu : Behaviour
 {
     /// <summary>The menu's backdrop and card, shown exactly while it is open.</summary>
     public SceneObject? panel;
+    /// <summary>The card with the title and the buttons, put away while the settings are over the menu.</summary>
+    public SceneObject? card;
     /// <summary>The settings panel that SETTINGS opens.</summary>
     public SettingsPanelDoor? settings;
     /// <summary>The drive's back-to-garage button, which GARAGE presses.</summary>
@@ -49,6 +52,7 @@ public sealed class PauseMenu : Behaviour
         if (panel == null || IsOpen || !Driving) return false;
         if (Engine.InFrame && closedByKeyFrame == Clock.FrameCount) return false;
         panel.SetActive(true);
+        card?.SetActive(true);
         Clock.Pause(this);
         openedFrame = Clock.FrameCount;
         return true;
@@ -62,7 +66,12 @@ public sealed class PauseMenu : Behaviour
     }
 
     /// <summary>SETTINGS: the garage's settings panel over the paused drive.</summary>
-    public void OpenSettings() => settings?.Open();
+    public void OpenSettings()
+    {
+        if (settings == null) return;
+        settings.Open();
+        card?.SetActive(false);
+    }
 
     /// <summary>GARAGE: back to the garage, as the drive's back button does.</summary>
     public void ToGarage()
@@ -87,7 +96,9 @@ public sealed class PauseMenu : Behaviour
             Resume();   // the drive ended some other way: nothing is left to pause
             return;
         }
-        if (settings is { IsOpen: true } || openedFrame == Clock.FrameCount) return;
+        if (settings is { IsOpen: true }) return;
+        if (card is { ActiveSelf: false }) card.SetActive(true);   // the settings have closed
+        if (openedFrame == Clock.FrameCount) return;
         var input = Engine.Input;
         if (input.GetButtonDown(InputNames.Pause) || input.KeyDown(Key.Escape) || input.GetButtonDown(InputNames.Submit))
         {

@@ -120,10 +120,12 @@ public class PauseMenuTests
         // SETTINGS over the paused drive; Escape closes the settings only, back to the menu
         game.Click(PauseMenuBuilder.SettingsButtonName);
         Assert.True(game.Shown(SettingsPanelBuilder.PanelName));
+        Assert.False(game.Shown(PauseMenuBuilder.ResumeButtonName));   // the card waits out of sight
         game.Escape();
         game.Host.Step();
         Assert.False(game.Shown(SettingsPanelBuilder.PanelName));
-        Assert.True(Paused(game));
+        Assert.True(Paused(game) && game.Shown(PauseMenuBuilder.ResumeButtonName));
+        Assert.False(game.Host.Click(GarageBuilder.DriveBackButtonName));   // the drive under the menu takes no clicks
         game.Click(PauseMenuBuilder.SettingsButtonName);
         game.Click(SettingsPanelBuilder.CloseName);
         game.Host.Step();

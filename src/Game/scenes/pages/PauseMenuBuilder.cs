@@ -54,6 +54,7 @@ public static class PauseMenuBuilder
         Button(card, QuitButtonName, Texts.Quit, ButtonAt(3), UiTheme.Type.Button, menu.Quit, new UIButtonSound { geri = true });
         panel.Owner.SetActive(false);
         menu.panel = panel.Owner;
+        menu.card = card;
         return menu;
     }
 }
