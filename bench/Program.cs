@@ -24,6 +24,7 @@ public static class Program
         ["parking-build"] = ParkingBuildBenchmark.Run,
         ["language"] = LanguageBenchmark.Run,
         ["peer"] = PeerBenchmark.Run,
+        ["icons"] = IconFiles.Run,
     };
 
     public static int Main(string[] args)

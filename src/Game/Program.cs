@@ -221,6 +221,7 @@ public static class Program
             for (int i = 0; i < Scenes.Cars.CarCatalogue.Cars.Count; i++) Garage.CarSelectionExample.DrawSteeringWheel(i);
             _ = new[] { Scenes.GarageIcons.Coin, Scenes.GarageIcons.Buttons, Scenes.GarageIcons.Joystick, Scenes.GarageIcons.Padlock,
                 Scenes.GarageIcons.Gear, Scenes.GarageIcons.Flag, Scenes.GarageIcons.Parking, Scenes.GarageIcons.PlayCoin, Scenes.GarageIcons.RewardCoin };
+            if (windowed) _ = Scenes.GameIcon.Window;   // a few milliseconds the window would wait for
         });
     }
 

@@ -381,4 +381,30 @@ public static class PrefKeys
         ArgumentOutOfRangeException.ThrowIfNegative(n);
         return n.ToString(CultureInfo.InvariantCulture);
     }
+
+    // ---- drive statistics ------------------------------------------------------------------
+
+    /// <summary>
+    /// The figures of the garage's statistics page, counted from the player's drives and written
+    /// only by DriveStatistics. Anything but a finite number of 0 or more (or a value of another
+    /// kind) reads as 0; a top speed above DriveStatistics.MaxPlausibleSpeed does too. The drift
+    /// total is <see cref="DriftTotal"/> and the parking results are the parking keys above.
+    /// </summary>
+    public static class Statistics
+    {
+        /// <summary>float, absent 0: metres driven in every car together.</summary>
+        public const string Distance = "statdistance";
+
+        /// <summary>int, absent 0: speed-pass targets driven through fast enough to pay.</summary>
+        public const string SpeedPasses = "statspeedpasses";
+
+        /// <summary>float, absent 0: metres driven in the car of this template.</summary>
+        public static string CarDistance(string templateName) => Compose(templateName, "StatDistance");
+
+        /// <summary>float, absent 0: the highest speed reached in the car of this template, km/h.</summary>
+        public static string CarTopSpeed(string templateName) => Compose(templateName, "StatTopSpeed");
+
+        /// <summary>The keys above that are not composed, for collision checks.</summary>
+        public static readonly ReadOnlyCollection<string> Fixed = Array.AsReadOnly([Distance, SpeedPasses]);
+    }
 }

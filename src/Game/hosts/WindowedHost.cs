@@ -23,7 +23,11 @@ public sealed class WindowedHost : IDisposable
     /// <summary>Milliseconds from process start to the end of the first drawn frame.</summary>
     public double FirstFrameMs => window.FirstFrameMs;
 
-    WindowedHost(GameWindow window) => this.window = window;
+    WindowedHost(GameWindow window)
+    {
+        this.window = window;
+        GameWindow.SetIcon(GameIcon.Window);
+    }
 
     /// <summary>Opens the window and prepares the game on <paramref name="dataDirectory"/>; no frame has run yet.</summary>
     /// <remarks>Benchmarks pass their own <paramref name="buildList"/>; the game uses its own.</remarks>

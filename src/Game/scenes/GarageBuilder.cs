@@ -23,6 +23,8 @@
 //   PauseMenuBuilder     modal: the pause menu of a drive (over the result screens, under the settings)
 //   QuitButtonBuilder    the car page's QUIT button and its modal confirmation
 //   SettingsPanelBuilder modal: the settings (ControlSettingsBuilder fills its Controls tab)
+//   StatisticsPageBuilder modal: the statistics page, opened by its button under the
+//                        performance panel, and the driving record it shows
 //   LanguageChooserBuilder modal: the first-run language chooser, over everything else
 // Each page's main button answers Enter ("Submit"); Left/Right step through the cars, Escape goes
 // back one page like the back arrow (GarageKeys, CarSelectionExample.GoBack).
@@ -159,6 +161,7 @@ public static class GarageBuilder
         var quitConfirm = QuitButtonBuilder.Build(canvasRoot, garage.carselectt1!, demo);
 
         var settings = SettingsPanelBuilder.Build(canvasRoot, garage, demo, language);
+        var statistics = StatisticsPageBuilder.Build(canvasRoot, garage, parking);
         pause.settings = settings.Door;
         keys.pauseMenu = pause;
         // the first-run language chooser goes over everything of the garage
@@ -170,6 +173,7 @@ public static class GarageBuilder
         ControlSettingsBuilder.Build(settings.ControlsSection);
         BindSettingsButtons(ui, settings);
         keys.modalPanels.AddRange([settings.Root, garage.kontrolcusecimi, garage.parkkazandin, garage.parkkaybettin, chooser, pause.panel!, quitConfirm]);
+        keys.modalPanels.Add(statistics.Owner);
         keys.pageKeys.AddRange(ui.GetComponentsInChildren<UIKeyEnter>(includeInactive: true));
         return new GarageScene(garage, wallet, demo, settings, keys);
     }

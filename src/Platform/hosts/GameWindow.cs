@@ -162,6 +162,14 @@ public sealed class GameWindow : IDisposable
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
+    /// <summary>Gives the open window <paramref name="picture"/> as its icon; the window library copies the
+    /// pixels. Nothing happens without a window, or where the desktop does not take window icons.</summary>
+    public static unsafe void SetIcon(Texture picture)
+    {
+        if (!Raylib.IsWindowReady()) return;
+        fixed (byte* pixels = picture.Pixels) Raylib.SetWindowIcon(PictureFiles.AsImage(picture, pixels));
+    }
+
     /// <summary>False when DISPLAY is unset, or names a local display whose socket is not there. Nothing
     /// here talks to the X server: the window library must be the first to open a connection.</summary>
     static bool DisplayLooksReachable()

@@ -6,6 +6,7 @@ using Game.Economy;
 using Game.Garage;
 using Game.Hosts;
 using Game.Scenes;
+using Game.Scenes.Pages;
 using Game.Tests.Hosts;
 using Platform.Engine;
 using Platform.Input;
@@ -341,9 +342,9 @@ public class GarageSceneTests
         string[][] pages =
         [
             ["SettingsButton", "Title", "paradosya", GarageBuilder.CarListName, "stats", GarageBuilder.NameLabelName,
-             GarageBuilder.PreviousButtonName, GarageBuilder.NextButtonName, GarageBuilder.DriveButtonName],
-            ["BackButton", "SettingsButton", "Title", "paradosya", "stats", GarageBuilder.FreeModeButtonName, GarageBuilder.ParkingModeButtonName],
-            ["BackButton", "SettingsButton", "Title", "paradosya", "stats", GarageBuilder.TrafficButtonName, GarageBuilder.StartButtonName],
+             GarageBuilder.PreviousButtonName, GarageBuilder.NextButtonName, GarageBuilder.DriveButtonName, StatisticsPageBuilder.ButtonName],
+            ["BackButton", "SettingsButton", "Title", "paradosya", "stats", GarageBuilder.FreeModeButtonName, GarageBuilder.ParkingModeButtonName, StatisticsPageBuilder.ButtonName],
+            ["BackButton", "SettingsButton", "Title", "paradosya", "stats", GarageBuilder.TrafficButtonName, GarageBuilder.StartButtonName, StatisticsPageBuilder.ButtonName],
         ];
         string[] next = [GarageBuilder.DriveButtonName, GarageBuilder.FreeModeButtonName];
         for (int page = 0; page < pages.Length; page++)

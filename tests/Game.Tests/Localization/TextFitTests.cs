@@ -65,6 +65,9 @@ public class TextFitTests
             Check($"settings tab {tab}");
         }
         game.Click(SettingsPanelBuilder.CloseName);
+        game.Click(StatisticsPageBuilder.ButtonName);
+        Check("statistics");
+        game.Click(StatisticsPageBuilder.CloseName);
 
         foreach (var name in ModalPanels)
         {

@@ -37,7 +37,7 @@ public class ParkingGameTests
 
     /// <summary>Through every checkpoint of the running level (the car put on each in turn), then
     /// into the bay as the parked car stands, and at rest until the level is won.</summary>
-    static void Park(GarageGame game, int level)
+    internal static void Park(GarageGame game, int level)
     {
         var group = LevelObject(game, level).Transform.GetChild(0);
         for (int i = 0; i < group.ChildCount; i++)
