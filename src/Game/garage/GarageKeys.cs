@@ -1,9 +1,10 @@
 // Keyboard shortcuts of the garage and the drive, and the one control that only a drive shows.
 //
 // In the garage, on the car page, Left and Right step through the cars (choosing each, so its
-// name, price and bars follow); Escape goes back a page, or closes the modification screen. During a drive, Escape returns to the
-// garage, and the back-to-garage button is shown exactly while the player has a car to drive;
-// while the full-screen city map is open, Escape closes the map first.
+// name, price and bars follow); Escape goes back a page, or closes the modification screen. During a drive, the Pause binding
+// (Escape, the gamepad's Start) opens the pause menu, and the back-to-garage button is shown exactly while the player has a
+// car to drive; while the full-screen city map is open, Escape (or Pause) closes the map first. Without a pause menu
+// (small scenes) Escape returns to the garage.
 // DRIVE and MODIFY are shown exactly while the car on show is not locked, and the car list opens scrolled to
 // the car on show.
 // Nothing here acts while a modal panel (settings, control-scheme choice, a result panel) is
@@ -28,6 +29,8 @@ public sealed class GarageKeys : Behaviour
     public SceneObject? modifyButton;
     /// <summary>The modification screen: Escape closes it before anything else.</summary>
     public Game.Economy.Modification.ModificationScreen? modScreen;
+    /// <summary>The pause menu that the Pause binding opens during a drive.</summary>
+    public PauseMenu? pauseMenu;
     /// <summary>The city map of a drive: while it is open full screen, Escape closes it and nothing else.</summary>
     public Game.Missions.CityMap? cityMap;
     /// <summary>The car list, scrolled so that a car stepped to stays in view.</summary>
@@ -87,7 +90,12 @@ public sealed class GarageKeys : Behaviour
         {
             if (cityMap is { IsFullOpen: true })
             {
-                if (input.KeyDown(Key.Escape)) cityMap.CloseFull();
+                if (input.KeyDown(Key.Escape) || input.GetButtonDown(InputNames.Pause)) cityMap.CloseFull();
+                return;
+            }
+            if (pauseMenu != null)
+            {
+                if (input.GetButtonDown(InputNames.Pause)) pauseMenu.Open();
                 return;
             }
             // Escape is the back-to-garage button, with everything bound to it

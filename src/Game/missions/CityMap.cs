@@ -119,7 +119,7 @@ public sealed class CityMap : Behaviour
         bool free = InFreeDrive;
         if (corner != null && corner.ActiveSelf != free) corner.SetActive(free);
         if (!free) { CloseFull(); return; }
-        if (Engine.Input.KeyDown(ToggleKey)) ToggleFull();
+        if (Engine.Input.KeyDown(ToggleKey) && !Clock.IsPaused) ToggleFull();   // not behind the pause menu
     }
 
     protected override void OnAfterFrame()

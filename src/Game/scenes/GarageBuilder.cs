@@ -20,6 +20,8 @@
 //   SaveNoticeBuilder    the save notice under the top strip, over the pages and the HUD
 //   ControlChoiceBuilder modal: the control-scheme choice of the first drive
 //   ResultPanelsBuilder  modal: the parking result screens
+//   PauseMenuBuilder     modal: the pause menu of a drive (over the result screens, under the settings)
+//   QuitButtonBuilder    the car page's QUIT button and its modal confirmation
 //   SettingsPanelBuilder modal: the settings (ControlSettingsBuilder fills its Controls tab)
 //   StatisticsPageBuilder modal: the statistics page, opened by its button under the
 //                        performance panel, and the driving record it shows
@@ -155,14 +157,22 @@ public static class GarageBuilder
         garage.kontrolcusecimi = ControlChoiceBuilder.Build(canvasRoot, demo);
         (garage.parkkazandin, garage.parkkaybettin) = ResultPanelsBuilder.Build(canvasRoot, garage, parking, session);
 
+        var pause = PauseMenuBuilder.Build(canvasRoot, garage, demo, back);
+        var quitConfirm = QuitButtonBuilder.Build(canvasRoot, garage.carselectt1!, demo);
+
         var settings = SettingsPanelBuilder.Build(canvasRoot, garage, demo, language);
         var statistics = StatisticsPageBuilder.Build(canvasRoot, garage, parking);
+        pause.settings = settings.Door;
+        keys.pauseMenu = pause;
         // the first-run language chooser goes over everything of the garage
         var chooser = LanguageChooserBuilder.Build(canvasRoot, language);
-        if (session?.levelSelectPage?.GetComponent<PanelKeys>() is { } levelKeys) levelKeys.blockedBy.AddRange([settings.Root, garage.kontrolcusecimi, chooser]);
+        if (session?.levelSelectPage?.GetComponent<PanelKeys>() is { } levelKeys) levelKeys.blockedBy.AddRange([settings.Root, garage.kontrolcusecimi, chooser, pause.panel!]);
+        // the pause menu goes over the result screens and keeps their keys while it is up
+        foreach (var result in new[] { garage.parkkazandin, garage.parkkaybettin })
+            result?.GetComponent<PanelKeys>()?.blockedBy.Add(pause.panel!);
         ControlSettingsBuilder.Build(settings.ControlsSection);
         BindSettingsButtons(ui, settings);
-        keys.modalPanels.AddRange([settings.Root, garage.kontrolcusecimi, garage.parkkazandin, garage.parkkaybettin, chooser]);
+        keys.modalPanels.AddRange([settings.Root, garage.kontrolcusecimi, garage.parkkazandin, garage.parkkaybettin, chooser, pause.panel!, quitConfirm]);
         keys.modalPanels.Add(statistics.Owner);
         keys.pageKeys.AddRange(ui.GetComponentsInChildren<UIKeyEnter>(includeInactive: true));
         return new GarageScene(garage, wallet, demo, settings, keys);

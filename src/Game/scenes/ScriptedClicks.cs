@@ -5,7 +5,8 @@
 // that spot of the city, standing, facing that way (for pictures of a place). For benchmarks of
 // the real game process: a step "autopilot" hands the player's car to a scripted driver that
 // takes it round a loop of downtown streets at about 60 km/h for the rest of the run (the log
-// says how far and how fast it went when the game quits), and "traffic:N" makes the city's traffic N cars. Nothing reads it in a normal game.
+// says how far and how fast it went when the game quits), and "traffic:N" makes the city's traffic N cars. A step "pause"
+// opens a drive's pause menu as the Pause key does (for its picture). Nothing reads it in a normal game.
 using System.Globalization;
 using System.Numerics;
 using Game.Scenes.City;
@@ -58,6 +59,7 @@ public sealed class ScriptedClicks : Behaviour
     }
 
     const string AutopilotStep = "autopilot";
+    const string PauseStep = "pause";
     const string TrafficStep = "traffic:";
 
     /// <summary>The scripted driver once the autopilot step has run.</summary>
@@ -118,6 +120,11 @@ public sealed class ScriptedClicks : Behaviour
         if (name.StartsWith(PlaceStep, StringComparison.Ordinal)) { Place(name[PlaceStep.Length..]); return; }
         if (name == AutopilotStep) { StartAutopilot(); return; }
         if (name.StartsWith(TrafficStep, StringComparison.Ordinal)) { SetTraffic(name[TrafficStep.Length..]); return; }
+        if (name == PauseStep)
+        {
+            if (Engine.FindComponent<Garage.PauseMenu>()?.Open() != true) Log.Info("Scripted pause: no drive to pause");
+            return;
+        }
         if (Engine.Find(name)?.GetComponent<UiButton>() is { } button) button.Invoke();
         else Log.Info($"Scripted click: no active button named {name}");
     }

@@ -6,7 +6,8 @@
 // then no network, then the fill rate drawn from a seeded random stream, so one seed repeats a
 // run), then delivered after the configured delay: a timer thread waits, and the completion goes
 // through the engine's main-thread queue, so game handlers always run on the frame thread.
-// Show: the advertisement covers the window; game time stops (time scale 0, restored afterwards)
+// Show: the advertisement covers the window; game time and the game's sounds stop (the clock's
+// pause, held under the service's own reason, so a pause menu behind it stays paused after it)
 // and the game reads no input until the display is closed and the pointer is let go. The
 // countdown runs on real frame time. Opened, impression and paid are raised at the start of the
 // next frame (so handlers subscribed right after Show still hear them); closed and the reward
@@ -229,10 +230,8 @@ public sealed class AdService : EngineSystem, IScreenOverlay
         }
         ad.WasShown = true;
         double duration = ad is RewardedAd ? settings.RewardedSeconds : settings.InterstitialSeconds;
-        var audio = Platform.Audio.AudioSettings.Of(Engine);
-        session = new FullScreenSession(ad, onReward, duration, Engine.Clock.TimeScale) { AudioPausedBefore = audio.Paused };
-        Engine.Clock.TimeScale = 0;
-        audio.Paused = true;   // the game's sounds hold with its time (interface one-shots play on)
+        session = new FullScreenSession(ad, onReward, duration);
+        Engine.Clock.Pause(this);   // the game's sounds hold with its time (interface one-shots play on)
         Engine.Input.GameInputHeld = true;
         holdingInput = true;
         press = Press.None;
@@ -252,9 +251,7 @@ public sealed class AdService : EngineSystem, IScreenOverlay
         if (session is not { CanClose: true } s) return false;
         session = null;
         press = Press.None;   // closed by a key while the pointer was down: that press clicks nothing
-        // Give back the time scale unless a script changed it meanwhile.
-        if (Engine.Clock.TimeScale == 0) Engine.Clock.TimeScale = s.TimeScaleBefore;
-        Platform.Audio.AudioSettings.Of(Engine).Paused = s.AudioPausedBefore;
+        Engine.Clock.Resume(this);
         var ad = s.Ad;
         Engine.Post(ad.RaiseClosed);
         return true;

@@ -2,7 +2,7 @@
 // game time is stopped meanwhile), whether its reward has been earned.
 namespace Platform.Ads;
 
-internal sealed class FullScreenSession(FullScreenAd ad, Action<AdReward>? onReward, double duration, float timeScaleBefore)
+internal sealed class FullScreenSession(FullScreenAd ad, Action<AdReward>? onReward, double duration)
 {
     public FullScreenAd Ad { get; } = ad;
     public Action<AdReward>? OnReward { get; } = onReward;
@@ -11,8 +11,6 @@ internal sealed class FullScreenSession(FullScreenAd ad, Action<AdReward>? onRew
     public double Duration { get; } = duration;
     public double Elapsed { get; set; }
     public bool RewardEarned { get; set; }
-    public float TimeScaleBefore { get; } = timeScaleBefore;
-    public bool AudioPausedBefore { get; init; }
 
     public double SecondsLeft => Math.Max(0, Duration - Elapsed);
     public bool CountdownDone => Elapsed >= Duration;

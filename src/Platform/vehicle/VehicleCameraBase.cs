@@ -240,7 +240,7 @@ public class VehicleCameraBase : Behaviour
 
     protected internal override void OnFrame()
     {
-        if (Clock.TimeScale <= 0) return;
+        if (Clock.TimeStands) return;
         if (Engine.Input.GetButtonDown(InputNames.ChangeCamera) && ActiveTarget() != null) ChangeCamera();
         if (UseAutoChange)
         {
@@ -261,7 +261,7 @@ public class VehicleCameraBase : Behaviour
             if (player != Target) { Target = player; needsReset = true; }
         }
         var car = ActiveTarget();
-        if (car == null || Clock.TimeScale <= 0) return;
+        if (car == null || Clock.TimeStands) return;
         bool back = Engine.Input.GetButton(InputNames.LookBack);
         bool turned = back != LookingBack;
         LookingBack = back;

@@ -342,7 +342,8 @@ public class VehicleController : Behaviour
 
     protected internal override void OnFrame()
     {
-        if (UsePlayerInput) ReadPlayerInput();
+        // a paused game takes no driving input: a key pressed behind the pause menu does nothing
+        if (UsePlayerInput && !Clock.IsPaused) ReadPlayerInput();
         if (manager is { IsDestroyed: false })
         {
             manager.isDriftingTemp = IsSliding;

@@ -64,7 +64,11 @@ public class GarageNavigationTests
         AssertOn(game, StartPage, "on the start page, the second time");
         game.Click(GarageBuilder.StartButtonName);
         Assert.NotNull(game.Vehicles.RegisteredPlayerVehicle);
-        if (back == "Escape") game.Key(Key.Escape);
+        if (back == "Escape")
+        {
+            game.Escape();   // a drive pauses, and the pause menu's GARAGE leaves it
+            game.Click(PauseMenuBuilder.GarageButtonName);
+        }
         else game.Click(GarageBuilder.DriveBackButtonName);
         game.Host.Step();
         Assert.Null(game.Vehicles.RegisteredPlayerVehicle);

@@ -54,6 +54,16 @@ sealed class GarageGame : IDisposable
         Host.Step();
     }
 
+    /// <summary>Escape as the window hands it over: the key, and the Pause button bound to it, in one frame.</summary>
+    public void Escape()
+    {
+        Host.Input.SetKey(Platform.Input.Key.Escape, true);
+        Host.Press(InputNames.Pause);
+        Host.Step();
+        Host.Input.SetKey(Platform.Input.Key.Escape, false);
+        Host.Step();
+    }
+
     /// <summary>From the car page to a drive in the given mode.</summary>
     public void StartDrive(string modeButton)
     {
@@ -225,7 +235,8 @@ public class GarageSceneTests
         game.Garage.trafikbuton();
         Assert.True(game.Garage.TrafficWanted);
         Assert.Null(game.Host.Find(TrafficManager.HolderObjectName));
-        game.Key(Platform.Input.Key.Escape);   // Escape leaves the drive
+        game.Escape();   // Escape pauses the drive and the menu's GARAGE leaves it
+        game.Click(Game.Scenes.Pages.PauseMenuBuilder.GarageButtonName);
         Assert.Null(game.Vehicles.RegisteredPlayerVehicle);
         game.StartDrive(GarageBuilder.FreeModeButtonName);
         Assert.NotNull(game.Host.Find(TrafficManager.HolderObjectName));

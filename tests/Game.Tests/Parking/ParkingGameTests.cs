@@ -100,8 +100,9 @@ public class ParkingGameTests
             Assert.True(LevelObject(game, 1).ActiveSelf);
             Assert.Equal(paid, game.Host.Store.GetInt(PrefKeys.Cash, 0) - before);
 
-            // Escape: back in the garage, nothing of the level left running
-            game.Key(Key.Escape);
+            // Escape pauses, GARAGE: back in the garage, nothing of the level left running
+            game.Escape();
+            game.Click(PauseMenuBuilder.GarageButtonName);
             game.Host.Step(2);
             Assert.Null(game.Vehicles.RegisteredPlayerVehicle);
             Assert.False(c.oyunbasladi);

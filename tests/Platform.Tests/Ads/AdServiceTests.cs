@@ -161,6 +161,32 @@ public class AdServiceTests
         Assert.Equal(1, f.Engine.Input.GetAxis(InputNames.Throttle));
     }
 
+    // A pause menu holds the game's pause under its own reason: an ad shown over it, or under which it
+    // opens, gives the pause back only for itself.
+    [Theory]
+    [InlineData(true)]    // the menu first, then the ad
+    [InlineData(false)]   // the ad first, then the menu (a focus loss behind it)
+    public void An_ad_closing_leaves_a_pause_held_by_another_reason_in_place(bool menuFirst)
+    {
+        using var f = new AdFixture();
+        var ad = f.LoadInterstitial();
+        object menu = "pause menu";
+        if (menuFirst) f.Engine.Clock.Pause(menu);
+        ad.Show();
+        if (!menuFirst) f.Engine.Clock.Pause(menu);
+        f.Frames(40);
+        float stoppedAt = f.Engine.Clock.Time;
+        Assert.True(f.Ads.CloseShowing());
+        f.Frames(10);
+        Assert.Equal(stoppedAt, f.Engine.Clock.Time);
+        Assert.True(Platform.Audio.AudioSettings.Of(f.Engine).Paused);
+
+        f.Engine.Clock.Resume(menu);
+        f.Frames(2);
+        Assert.True(f.Engine.Clock.Time > stoppedAt);
+        Assert.False(Platform.Audio.AudioSettings.Of(f.Engine).Paused);
+    }
+
     [Fact]
     public void Interstitial_events_arrive_in_order_even_after_the_ad_is_destroyed_on_opening()
     {
