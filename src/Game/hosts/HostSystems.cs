@@ -45,6 +45,7 @@ public static class HostSystems
         Add(new NotificationService(engine.DataDirectory, engine.Log, desktop: desktop));
         Add(new UiSystem());   // the interface: routes the pointer headless too, draws in the window
         Add(new AudioSystem(audio));   // the sound device in the window, silent headless and wherever no device opens
+        Controls.ControlBindings.Of(engine);   // the player's keys and gamepad settings, on the input before any frame
         return overlays;
     }
 }

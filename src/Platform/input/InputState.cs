@@ -45,6 +45,25 @@ public sealed class InputState
     float pendingScroll;
     readonly System.Text.StringBuilder pendingText = new();
 
+    InputBindings bindings = InputBindings.CreateDefault();
+
+    /// <summary>The table from devices to names that the device backend reads each frame. The game
+    /// replaces it as a whole (never edits it in place), so <see cref="BindingsVersion"/> tells what
+    /// shows it that it changed.</summary>
+    public InputBindings Bindings
+    {
+        get => bindings;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            bindings = value;
+            BindingsVersion++;
+        }
+    }
+
+    /// <summary>Goes up by one each time <see cref="Bindings"/> is replaced.</summary>
+    public int BindingsVersion { get; private set; }
+
     // --- raw keys, pointer and text (written by a device backend or the headless host) ---
 
     /// <summary>Sets a key's state for the next frame. Going down counts as a press even when the
