@@ -68,6 +68,24 @@ public sealed class ControlBindings
     public float Curve { get; private set; } = DefaultCurve;
     public float SpeedSteering { get; private set; } = DefaultSpeedSteering;
 
+    // a binding page waiting for a key: Escape and the key pressed are its, not the panel's or the overlay's
+    bool capturing;
+    long captureEndedFrame = -1;
+
+    /// <summary>Set while a page waits for the key or button to bind; clearing it keeps the keys taken to the end of the frame.</summary>
+    public bool Capturing
+    {
+        get => capturing;
+        set
+        {
+            if (capturing && !value) captureEndedFrame = engine.Clock.FrameCount;
+            capturing = value;
+        }
+    }
+
+    /// <summary>True while a capture takes this frame's keys (Escape must then close nothing else).</summary>
+    public bool TakesKeys => capturing || captureEndedFrame == engine.Clock.FrameCount;
+
     /// <summary>The table in use (do not change it: bind through this class).</summary>
     public InputBindings Table => engine.Input.Bindings;
 
@@ -258,19 +276,17 @@ public sealed class ControlBindings
     {
         var table = Defaults();
         var problems = new List<string>();
-        var seen = new HashSet<BindingSlot>();
-        foreach (var entry in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        var entries = text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var twice = entries.Select(e => e.Split('=')[0]).GroupBy(id => id).Where(g => g.Count() > 1).Select(g => g.Key).ToHashSet();
+        foreach (var id in twice) problems.Add($"{Clip(id)} is stored twice, so it keeps its default");
+        foreach (var entry in entries)
         {
             var parts = entry.Split('=');
             var row = parts.Length == 3 ? ControlRows.All.FirstOrDefault(r => SlotId(r.Slot) == parts[0]) : null;
+            if (twice.Contains(parts[0])) continue;
             if (row == null)
             {
                 problems.Add($"\"{Clip(entry)}\" is no action");
-                continue;
-            }
-            if (!seen.Add(row.Slot))
-            {
-                problems.Add($"{parts[0]} is stored twice");
                 continue;
             }
             if (!TryParseList(parts[1], out List<Key> keys) || keys.Any(IsReserved) || keys.Distinct().Count() != keys.Count)

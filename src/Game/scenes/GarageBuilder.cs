@@ -156,10 +156,14 @@ public static class GarageBuilder
         var settings = SettingsPanelBuilder.Build(canvasRoot, garage, demo, language);
         // the first-run language chooser goes over everything of the garage
         var chooser = LanguageChooserBuilder.Build(canvasRoot, language);
+        // the help overlay goes over all of it, the chooser too
+        var help = HelpOverlayBuilder.Build(canvasRoot).panel!;
         if (session?.levelSelectPage?.GetComponent<PanelKeys>() is { } levelKeys) levelKeys.blockedBy.AddRange([settings.Root, garage.kontrolcusecimi, chooser]);
         ControlSettingsBuilder.Build(settings.ControlsSection);
         BindSettingsButtons(ui, settings);
         keys.modalPanels.AddRange([settings.Root, garage.kontrolcusecimi, garage.parkkazandin, garage.parkkaybettin, chooser]);
+        keys.modalPanels.Add(help);
+        session?.levelSelectPage?.GetComponent<PanelKeys>()?.blockedBy.Add(help);
         keys.pageKeys.AddRange(ui.GetComponentsInChildren<UIKeyEnter>(includeInactive: true));
         return new GarageScene(garage, wallet, demo, settings, keys);
     }

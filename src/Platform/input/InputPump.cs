@@ -1,4 +1,4 @@
-// Carries the devices into the engine's input state once a frame: every key's state, the keys
+// Carries the devices into the engine's input state once a frame: every key's and gamepad button's state, the keys
 // pressed since the last frame, and through the input state's bindings every virtual button and axis.
 //
 // A device is sampled once a frame, and a key tapped between two samples is up at both; so the
@@ -20,8 +20,10 @@ public interface IDeviceSource : IDeviceState
 public sealed class InputPump
 {
     static readonly Key[] allKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    static readonly PadButton[] allPadButtons = Enum.GetValues<PadButton>();
 
     readonly HashSet<Key> writtenKeys = new();
+    readonly HashSet<PadButton> writtenPad = new();
     readonly Dictionary<string, bool> writtenButtons = new();
     readonly Dictionary<string, float> writtenAxes = new();
     readonly HashSet<Key> held = new();
@@ -57,6 +59,14 @@ public sealed class InputPump
             if (writtenKeys.Contains(key) == down) continue;
             if (down) writtenKeys.Add(key); else writtenKeys.Remove(key);
             input.SetKey(key, down);
+        }
+
+        foreach (var b in allPadButtons)
+        {
+            bool down = devices.PadButtonHeld(b);
+            if (writtenPad.Contains(b) == down) continue;
+            if (down) writtenPad.Add(b); else writtenPad.Remove(b);
+            input.SetPadButton(b, down);
         }
 
         bool alt = held.Contains(Key.LeftAlt) || held.Contains(Key.RightAlt);

@@ -37,6 +37,9 @@ public sealed class InputState
     readonly Dictionary<Key, int> keyPresses = new();
     readonly HashSet<Key> keys = new(), previousKeys = new(), keysPressed = new();
 
+    // gamepad buttons as the device has them (no press queue: a binding page waits for one)
+    readonly HashSet<PadButton> padWritten = new(), padHeld = new(), padHeldBefore = new();
+
     readonly List<Key> keyScratch = new();
     readonly List<string> nameScratch = new();
 
@@ -123,6 +126,16 @@ public sealed class InputState
     public bool RawPointerDown => pointerHeld && !previousPointerHeld;
     public bool RawPointerUp => !pointerHeld && previousPointerHeld;
 
+    /// <summary>Sets a gamepad button's raw state for the next frame (the device backend).</summary>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (down) padWritten.Add(button); else padWritten.Remove(button);
+    }
+
+    public bool RawPadButtonHeld(PadButton button) => padHeld.Contains(button);
+    /// <summary>The gamepad button went down this frame.</summary>
+    public bool RawPadButtonDown(PadButton button) => padHeld.Contains(button) && !padHeldBefore.Contains(button);
+
     /// <summary>Sets a button's raw state; it takes effect at the next frame's start. Going down
     /// counts as a press even when the button is let go again before then.</summary>
     public void SetButton(string name, bool down)
@@ -172,6 +185,11 @@ public sealed class InputState
         keys.Clear();
         keys.UnionWith(keysWritten);
         keys.UnionWith(keysPressed);
+
+        padHeldBefore.Clear();
+        padHeldBefore.UnionWith(padHeld);
+        padHeld.Clear();
+        padHeld.UnionWith(padWritten);
 
         previousPointerHeld = pointerHeld;
         pointerHeld = pendingPointerHeld;
