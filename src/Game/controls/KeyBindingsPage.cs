@@ -148,7 +148,8 @@ public sealed class KeyBindingsPage : Behaviour, ILanguageFollower
     void Report(ControlRow row, BindResult result, bool pad)
     {
         var table = Controls.Table;
-        string Cell(ControlRow r, string c) => pad ? PadText(table, r) : KeyText(table, r, c);
+        // a key list stays on one line of the message
+        string Cell(ControlRow r, string c) => (pad ? PadText(table, r) : KeyText(table, r, c)).Replace(' ', '\u00A0');
         var moved = result.Moved;
         if (moved == null) Say(c => string.Format(Bound.In(c), row.Label.In(c), Cell(row, c)));
         else if (Cell(moved, LanguageCodes.English) == KeyNames.None) Say(c => string.Format(Freed.In(c), row.Label.In(c), Cell(row, c), moved.Label.In(c)));

@@ -33,7 +33,7 @@ public static class KeyBindingsPageBuilder
 
     public static class Texts
     {
-        public const string Action = "Action", Keyboard = "Keyboard", Gamepad = "Gamepad";
+        public const string Action = "Action", Keyboard = "Keyboard", Gamepad = "Gamepad", GamepadSettings = "Gamepad settings";
         public const string DeadZone = "Stick dead zone", Curve = "Steering response curve", SpeedSteering = "Less steering at speed";
         public const string Reset = "RESET TO DEFAULTS";
         public const string Idle = "Click a cell, then press the key or gamepad button to put there. Escape, Enter, Alt and M are kept for the interface.";
@@ -41,7 +41,8 @@ public static class KeyBindingsPageBuilder
 
     // ---- layout, in reference units (the page is 1528 x 684) -----------------------------------
     const float ListWidth = 900, LabelWidth = 404, CellWidth = 232, CellGap = 16;
-    const float CellHeight = 56, RowGap = 8, ListTop = 60;
+    // a row and a half is cut at the list's foot, so that it reads as a list that scrolls
+    const float CellHeight = 58, RowGap = 8, ListTop = 60;
     const float Right = 948, RightWidth = 580;
     const float SliderTitleHeight = 44, SliderDrop = 46, SliderPitch = 124, FirstSlider = 60;
     const float StatusTop = 436, StatusHeight = 160;
@@ -77,7 +78,7 @@ public static class KeyBindingsPageBuilder
         }
 
         var controls = ControlBindings.Of(page.Engine);
-        Header(page, "GamepadHeader", Texts.Gamepad, Right, 0, RightWidth);
+        Header(page, "GamepadHeader", Texts.GamepadSettings, Right, 0, RightWidth);
         string Percent(float v) => MathF.Round(v * 100).ToString("0", CultureInfo.InvariantCulture) + " %";
         behaviour.deadZone = PadSlider(page, DeadZoneName, Texts.DeadZone, 0, ControlBindings.MinDeadZone, ControlBindings.MaxDeadZone, controls.DeadZone, Percent, controls.SetDeadZone);
         behaviour.curve = PadSlider(page, CurveName, Texts.Curve, 1, ControlBindings.MinCurve, ControlBindings.MaxCurve, controls.Curve,

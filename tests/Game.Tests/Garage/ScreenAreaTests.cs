@@ -53,7 +53,7 @@ public class ScreenAreaTests
         game.Engine.Screen.SetSize((int)ScreenAreas.Reference.X, (int)ScreenAreas.Reference.Y);
         var keys = game.Engine.FindComponent<GarageKeys>()!;
         var door = game.Engine.FindComponent<SettingsPanelDoor>(includeInactive: true)!;
-        Assert.Equal(5, keys.modalPanels.Count);   // settings, control choice, two result panels, language chooser
+        Assert.Equal(6, keys.modalPanels.Count);   // settings, control choice, two result panels, language chooser, help
         foreach (var panel in keys.modalPanels)
         {
             if (panel == door.Owner)

@@ -39,8 +39,8 @@ public static class HelpOverlayBuilder
     // ---- layout, in reference units (1920 x 1080) ---------------------------------------------
     static readonly System.Numerics.Vector2 WindowSize = new(1680, 880);
     const float Margin = 48, TitleTop = 28, TitleHeight = 72, TableTop = 120, HeaderHeight = 48;
-    const float LabelWidth = 400, KeyWidth = 230, PadWidth = 210, ColumnGap = 12, RowPitch = 39, RowHeight = 36;
-    const float OnScreenLeft = 960, OnScreenWidth = 672, ItemPitch = 76, ItemHeight = 70;
+    const float LabelWidth = 340, KeyWidth = 200, PadWidth = 180, ColumnGap = 12, RowPitch = 39, RowHeight = 36;
+    const float OnScreenLeft = 860, OnScreenWidth = 772, ItemPitch = 76, ItemHeight = 70;
 
     public static HelpOverlay Build(SceneObject canvasRoot)
     {
