@@ -97,5 +97,19 @@ public class KeysPageTests
         game.Host.Press(InputNames.Help);
         game.Host.Step();
         Assert.False(help.IsOpen);
+
+        // in a drive too; Escape there closes the overlay and does not end the drive
+        game.Engine.Prefs.SetInt(Game.Economy.PrefKeys.ControlSchemeChosen, 1);
+        game.StartDrive(GarageBuilder.FreeModeButtonName);
+        game.Host.Step(10);
+        var keys = game.Engine.FindComponent<GarageKeys>()!;
+        Assert.True(keys.Driving);
+        game.Host.Press(InputNames.Help);
+        game.Host.Step();
+        Assert.True(help.IsOpen);
+        game.Key(Key.Escape);
+        game.Host.Step(2);
+        Assert.False(help.IsOpen);
+        Assert.True(keys.Driving);
     }
 }
