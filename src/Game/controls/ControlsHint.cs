@@ -65,6 +65,8 @@ public static class ControlsHint
             for (int i = ka.Count - 1; i >= 0; i--) pairs.Add(KeyNames.Of(ka[i], code) + " " + KeyNames.Of(kb[i], code));
             return string.Join(" / ", pairs);
         }
+        if (ka.Count == 0) return KeyNames.Of(kb, code, "/");
+        if (kb.Count == 0) return KeyNames.Of(ka, code, "/");
         return KeyNames.Of(ka, code, "/") + " " + KeyNames.Of(kb, code, "/");
     }
 }

@@ -24,7 +24,7 @@ public static class ControlsTable
     {
         string name = row.Label.Ingilizce;
         name = char.ToLowerInvariant(name[0]) + name[1..];
-        return $"| {name}{notes.GetValueOrDefault(row, "")} | {KeyBindingsPage.KeyText(table, row, LanguageCodes.English)} | {KeyBindingsPage.PadText(table, row)} |";
+        return $"| {name}{notes.GetValueOrDefault(row, "")} | {KeyNames.KeysOf(table, row, LanguageCodes.English)} | {KeyNames.PadOf(table, row)} |";
     }
 
     public static IEnumerable<string> Rows(InputBindings table) => ControlRows.All.Select(r => Row(table, r));

@@ -78,8 +78,8 @@ public sealed class HelpOverlay : Behaviour, ILanguageFollower
         var table = Engine.Input.Bindings;
         for (int i = 0; i < ControlRows.All.Count && i < keyTexts.Count && i < padTexts.Count; i++)
         {
-            keyTexts[i].Text = KeyBindingsPage.KeyText(table, ControlRows.All[i], code);
-            padTexts[i].Text = KeyBindingsPage.PadText(table, ControlRows.All[i]);
+            keyTexts[i].Text = KeyNames.KeysOf(table, ControlRows.All[i], code);
+            padTexts[i].Text = KeyNames.PadOf(table, ControlRows.All[i]);
         }
         if (closeLine != null)
             closeLine.Text = string.Format(ClosesWith.In(code), KeyNames.Of(table.KeysOf(ControlRows.Help.Slot), code), KeyNames.Of(Key.Escape, code));

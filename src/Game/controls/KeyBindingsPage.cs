@@ -149,7 +149,7 @@ public sealed class KeyBindingsPage : Behaviour, ILanguageFollower
     {
         var table = Controls.Table;
         // a key list stays on one line of the message
-        string Cell(ControlRow r, string c) => (pad ? PadText(table, r) : KeyText(table, r, c)).Replace(' ', '\u00A0');
+        string Cell(ControlRow r, string c) => (pad ? KeyNames.PadOf(table, r) : KeyNames.KeysOf(table, r, c)).Replace(' ', '\u00A0');
         var moved = result.Moved;
         if (moved == null) Say(c => string.Format(Bound.In(c), row.Label.In(c), Cell(row, c)));
         else if (Cell(moved, LanguageCodes.English) == KeyNames.None) Say(c => string.Format(Freed.In(c), row.Label.In(c), Cell(row, c), moved.Label.In(c)));
@@ -177,22 +177,11 @@ public sealed class KeyBindingsPage : Behaviour, ILanguageFollower
         for (int i = 0; i < ControlRows.All.Count && i < keyCells.Count; i++)
         {
             var row = ControlRows.All[i];
-            Widgets.LabelOf(keyCells[i]).Text = i == waitingRow && !waitingPad ? Waiting : KeyText(table, row, code);
-            Widgets.LabelOf(padCells[i]).Text = i == waitingRow && waitingPad ? Waiting : PadText(table, row);
+            Widgets.LabelOf(keyCells[i]).Text = i == waitingRow && !waitingPad ? Waiting : KeyNames.KeysOf(table, row, code);
+            Widgets.LabelOf(padCells[i]).Text = i == waitingRow && waitingPad ? Waiting : KeyNames.PadOf(table, row);
             Widgets.Tint(keyCells[i], i == waitingRow && !waitingPad ? Platform.Ui.UiTheme.Accent : Platform.Ui.UiTheme.Control);
             Widgets.Tint(padCells[i], i == waitingRow && waitingPad ? Platform.Ui.UiTheme.Accent : Platform.Ui.UiTheme.Control);
         }
-    }
-
-    /// <summary>A row's keyboard cell: its keys (Pause's Escape, which it always has, with them).</summary>
-    public static string KeyText(InputBindings table, ControlRow row, string? code) => KeyNames.Of(table.KeysOf(row.Slot), code);
-
-    /// <summary>A row's gamepad cell: its buttons, then the stick or trigger that also feeds it.</summary>
-    public static string PadText(InputBindings table, ControlRow row)
-    {
-        var parts = table.PadButtonsOf(row.Slot).Select(KeyNames.Of).ToList();
-        if (table.PadAxisOf(row.Slot) is { } axis) parts.Add(KeyNames.Of(axis, row.Slot.Side));
-        return parts.Count == 0 ? KeyNames.None : string.Join(KeyNames.Or, parts);
     }
 }
 

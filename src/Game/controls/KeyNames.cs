@@ -140,4 +140,16 @@ public static class KeyNames
         Key.RightControl => Key.LeftControl,
         _ => Key.None,
     };
+
+    /// <summary>The keys of an action as its Keys-tab cell shows them (Pause with the Escape it always has).</summary>
+    public static string KeysOf(InputBindings table, ControlRow row, string? code = null) => Of(table.KeysOf(row.Slot), code);
+
+    /// <summary>The gamepad cell of an action: its buttons, then the stick or trigger that also feeds it.</summary>
+    public static string PadOf(InputBindings table, ControlRow row)
+    {
+        var parts = new List<string>();
+        foreach (var b in table.PadButtonsOf(row.Slot)) parts.Add(Of(b));
+        if (table.PadAxisOf(row.Slot) is { } axis) parts.Add(Of(axis, row.Slot.Side));
+        return parts.Count == 0 ? None : string.Join(Or, parts);
+    }
 }
