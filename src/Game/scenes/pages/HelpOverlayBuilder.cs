@@ -30,7 +30,7 @@ public static class HelpOverlayBuilder
             "Outer gauges: engine temperature and fuel",
             "Small map (top left): click it or press M for the whole city",
             "Drift score (right): points while you slide, and your banked total",
-            "Speed-pass targets: drive through them fast for a cash reward",
+            "Speed-pass gantries: drive through at the target speed or faster for a cash reward",
             "Parking levels: the timer at the top counts down to the limit",
             "Top right: camera, lights and gauges buttons, with the key help under them",
         ];
