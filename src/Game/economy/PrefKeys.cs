@@ -450,4 +450,19 @@ public static class PrefKeys
 
         public static readonly ReadOnlyCollection<string> All = Array.AsReadOnly([ChaseDistance, ChaseHeight, FieldOfView, LookSensitivity, InvertLook, Shake]);
     }
+
+    /// <summary>The player's controls, owned by Controls.ControlBindings.</summary>
+    public static class Controls
+    {
+        /// <summary>string: each action's keys and gamepad buttons, "slot=keys=buttons" entries joined by ";".</summary>
+        public const string Bindings = "controls.bindings";
+        /// <summary>float 0..0.4: the steering stick's dead zone (absent 0.05).</summary>
+        public const string PadDeadZone = "controls.paddeadzone";
+        /// <summary>float 1..3: the steering stick's response curve (absent 1.6).</summary>
+        public const string PadCurve = "controls.padcurve";
+        /// <summary>float 0..0.8: how much of the stick's steering is taken away at speed (absent 0, off).</summary>
+        public const string PadSpeedSteering = "controls.padspeedsteering";
+
+        public static readonly ReadOnlyCollection<string> All = Array.AsReadOnly([Bindings, PadDeadZone, PadCurve, PadSpeedSteering]);
+    }
 }

@@ -1,5 +1,5 @@
 // The game's on-screen driving controls: the package's controls with three gearbox modes and
-// their gear buttons, gradual (sensitive) pedals beside the plain ones, and F11 for a screenshot.
+// their gear buttons, gradual (sensitive) pedals beside the plain ones, and the screenshot key.
 //
 // Gearbox modes (gearbutton): 0 automatic without gear buttons, 1 automatic with the gear button
 // (in and out of neutral), 2 manual with the + and − buttons of gearbutton1. The stored "vites"
@@ -12,7 +12,7 @@
 // same inputs, summed, so both kinds can be in use at once. A control is switched as a component
 // (a disabled one gives nothing) and its picture shown or hidden on its own object.
 //
-// F11 saves the picture as screenshots/screenshot.png in the data folder, or under a name with
+// The Screenshot binding (F11 by default) saves the picture as screenshots/screenshot.png in the data folder, or under a name with
 // the date and time when that file exists already, so no earlier capture is ever overwritten.
 using System.Globalization;
 using Game.Economy;
@@ -179,7 +179,7 @@ public sealed class MobileButtons : MobileControllerBase
 
     protected override void BeforeControls()
     {
-        if (Engine.Input.KeyDown(Key.F11)) TakeScreenshot();
+        if (Engine.Input.GetButtonDown(InputNames.Screenshot)) TakeScreenshot();
     }
 
     /// <summary>Saves the picture of this frame (see the header); returns the file, or null when there is

@@ -97,6 +97,7 @@ public sealed class PauseMenu : Behaviour
             return;
         }
         if (settings is { IsOpen: true }) return;
+        if (Game.Controls.HelpOverlay.HoldsEscape(Engine)) return;   // the help over the menu closes first
         if (card is { ActiveSelf: false }) card.SetActive(true);   // the settings have closed
         if (openedFrame == Clock.FrameCount) return;
         var input = Engine.Input;

@@ -143,7 +143,8 @@ public sealed class SettingsPanelDoor : Behaviour
 
     protected override void OnFrame()
     {
-        if (settled && Engine.Input.KeyDown(Key.Escape)) closeAfterFrame = true;
+        // Escape that a binding page or the help overlay takes closes nothing here
+        if (settled && Engine.Input.KeyDown(Key.Escape) && !Controls.ControlBindings.Of(Engine).TakesKeys && !Controls.HelpOverlay.HoldsEscape(Engine)) closeAfterFrame = true;
         if (vehicles != null && litScheme != vehicles.Settings.ControllerType) ShowChosenScheme();
         FitWindow();
     }

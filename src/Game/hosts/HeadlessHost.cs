@@ -78,6 +78,10 @@ public sealed class HeadlessHost : IDisposable
 
     public void Hold(string button, bool down) => Input.SetButton(button, down);
 
+    /// <summary>Keys and gamepad held by the caller, read through the bindings in use as the window's
+    /// devices are; added on first use (until then nothing overwrites what <see cref="Drive"/> sets).</summary>
+    public ScriptedDevices Devices => Engine.GetSystem<ScriptedDevices>() ?? Engine.AddSystem(new ScriptedDevices());
+
     /// <summary>Sets the driving input, each in -1..1 (throttle and brake 0..1), until changed.</summary>
     public void Drive(float throttle, float brake, float steer, bool handbrake = false)
     {

@@ -46,6 +46,7 @@ public static class HostSystems
         Add(new UiSystem());   // the interface: routes the pointer headless too, draws in the window
         engine.AddSystem(new Garage.DisplaySettings()).Restore();   // the interface's scale now, the window's values once it opens
         Add(new AudioSystem(audio));   // the sound device in the window, silent headless and wherever no device opens
+        Controls.ControlBindings.Of(engine);   // the player's keys and gamepad settings, on the input before any frame
         return overlays;
     }
 }

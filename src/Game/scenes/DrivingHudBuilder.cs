@@ -67,6 +67,7 @@ public static class DrivingHudBuilder
     {
         public const string Camera = "CAMERA", Lights = "LIGHTS", Gauges = "GAUGES";
         // Each key stays on one line with what it does: the wrap breaks only between the groups.
+        // Built from the default bindings; ControlsHintLine rewrites it from the bindings in use.
         public const string ControlsHint = "W\u00A0S\u00A0/\u00A0↑\u00A0↓\u00A0drive   A\u00A0D\u00A0/\u00A0←\u00A0→\u00A0steer   Space\u00A0handbrake   Shift\u00A0NOS   E\u00A0Q\u00A0gears   L\u00A0lights   C\u00A0camera   M\u00A0map   F11\u00A0screenshot";
     }
 
@@ -147,6 +148,7 @@ public static class DrivingHudBuilder
         var hint = Text(o, HintName, Texts.ControlsHint, UiTheme.Type.Tiny, Hint, TextAlign.Right, UiTheme.Hud.Dim);
         hint.Wrap = true;
         hint.Overflow = TextOverflow.Shrink;
+        o.AddComponent(new Controls.ControlsHintLine { text = hint });   // follows the player's bindings
         return o;
     }
 }

@@ -166,14 +166,17 @@ public static class GarageBuilder
         keys.pauseMenu = pause;
         // the first-run language chooser goes over everything of the garage
         var chooser = LanguageChooserBuilder.Build(canvasRoot, language);
-        if (session?.levelSelectPage?.GetComponent<PanelKeys>() is { } levelKeys) levelKeys.blockedBy.AddRange([settings.Root, garage.kontrolcusecimi, chooser, pause.panel!]);
-        // the pause menu goes over the result screens and keeps their keys while it is up
+        // the help overlay goes over all of it, the chooser too
+        var help = HelpOverlayBuilder.Build(canvasRoot).panel!;
+        if (session?.levelSelectPage?.GetComponent<PanelKeys>() is { } levelKeys) levelKeys.blockedBy.AddRange([settings.Root, garage.kontrolcusecimi, chooser, pause.panel!, help]);
+        // the pause menu and the help go over the result screens and keep their keys while they are up
         foreach (var result in new[] { garage.parkkazandin, garage.parkkaybettin })
-            result?.GetComponent<PanelKeys>()?.blockedBy.Add(pause.panel!);
+            result?.GetComponent<PanelKeys>()?.blockedBy.AddRange([pause.panel!, help]);
         ControlSettingsBuilder.Build(settings.ControlsSection);
         BindSettingsButtons(ui, settings);
         keys.modalPanels.AddRange([settings.Root, garage.kontrolcusecimi, garage.parkkazandin, garage.parkkaybettin, chooser, pause.panel!, quitConfirm]);
         keys.modalPanels.Add(statistics.Owner);
+        keys.modalPanels.Add(help);
         keys.pageKeys.AddRange(ui.GetComponentsInChildren<UIKeyEnter>(includeInactive: true));
         return new GarageScene(garage, wallet, demo, settings, keys);
     }

@@ -2,6 +2,7 @@
 // a button is held when any of its keys or gamepad buttons is; an axis is the strongest of its
 // keys (−1 or +1), gamepad buttons and gamepad axes (past a dead zone, rescaled so that it starts
 // from 0 just outside it). The device backend asks it for the value of every name each frame.
+// The engine's input state holds the table in use; a player's change is a new table put there.
 namespace Platform.Input;
 
 public enum PadButton { A, B, X, Y, LeftShoulder, RightShoulder, Back, Start, DPadUp, DPadDown, DPadLeft, DPadRight, LeftStick, RightStick }
@@ -29,6 +30,14 @@ public sealed class ButtonBinding
 
     public ButtonBinding(string name) => Name = name;
 
+    public ButtonBinding Clone()
+    {
+        var c = new ButtonBinding(Name);
+        c.Keys.AddRange(Keys);
+        c.PadButtons.AddRange(PadButtons);
+        return c;
+    }
+
     public bool Held(IDeviceState d)
     {
         foreach (var k in Keys) if (d.KeyHeld(k)) return true;
@@ -43,9 +52,21 @@ public sealed class AxisBinding
     public List<Key> Negative { get; } = new();
     public List<Key> Positive { get; } = new();
     public List<PadButton> PositiveButtons { get; } = new();
+    public List<PadButton> NegativeButtons { get; } = new();
     public List<AxisSource> PadAxes { get; } = new();
 
     public AxisBinding(string name) => Name = name;
+
+    public AxisBinding Clone()
+    {
+        var c = new AxisBinding(Name);
+        c.Negative.AddRange(Negative);
+        c.Positive.AddRange(Positive);
+        c.PositiveButtons.AddRange(PositiveButtons);
+        c.NegativeButtons.AddRange(NegativeButtons);
+        c.PadAxes.AddRange(PadAxes);
+        return c;
+    }
 
     public float Value(IDeviceState d) => Value(d, out _);
 
@@ -56,7 +77,10 @@ public sealed class AxisBinding
         float keys = 0;
         foreach (var k in Positive) if (d.KeyHeld(k)) { keys += 1; break; }
         foreach (var k in Negative) if (d.KeyHeld(k)) { keys -= 1; break; }
-        foreach (var b in PositiveButtons) if (d.PadButtonHeld(b)) { keys = 1; break; }
+        float pad = 0;
+        foreach (var b in PositiveButtons) if (d.PadButtonHeld(b)) { pad += 1; break; }
+        foreach (var b in NegativeButtons) if (d.PadButtonHeld(b)) { pad -= 1; break; }
+        if (pad != 0) keys = pad;
         float best = keys;
         foreach (var a in PadAxes)
         {
@@ -78,10 +102,58 @@ public sealed class AxisBinding
     }
 }
 
+/// <summary>Which part of a binding a slot is: a button's keys, or one end of an axis.</summary>
+public enum BindingSide { Button, Negative, Positive }
+
+/// <summary>One remappable row of the table: a button, or one end of an axis (steer left, steer right).</summary>
+public readonly record struct BindingSlot(string Name, BindingSide Side)
+{
+    public static BindingSlot ButtonOf(string name) => new(name, BindingSide.Button);
+    public bool IsAxis => Side != BindingSide.Button;
+}
+
 public sealed class InputBindings
 {
     public Dictionary<string, ButtonBinding> Buttons { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, AxisBinding> Axes { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>A deep copy: changing it leaves this table as it is.</summary>
+    public InputBindings Clone()
+    {
+        var c = new InputBindings();
+        foreach (var (name, b) in Buttons) c.Buttons[name] = b.Clone();
+        foreach (var (name, a) in Axes) c.Axes[name] = a.Clone();
+        return c;
+    }
+
+    /// <summary>The keys of a slot, made empty when the table has no such binding yet.</summary>
+    public List<Key> KeysOf(BindingSlot slot) => slot.Side switch
+    {
+        BindingSide.Button => Button(slot.Name).Keys,
+        BindingSide.Negative => Axis(slot.Name).Negative,
+        _ => Axis(slot.Name).Positive,
+    };
+
+    /// <summary>The gamepad buttons of a slot, made empty when the table has no such binding yet.</summary>
+    public List<PadButton> PadButtonsOf(BindingSlot slot) => slot.Side switch
+    {
+        BindingSide.Button => Button(slot.Name).PadButtons,
+        BindingSide.Negative => Axis(slot.Name).NegativeButtons,
+        _ => Axis(slot.Name).PositiveButtons,
+    };
+
+    /// <summary>The stick or trigger that also feeds a slot's end of its axis, if any (a stick feeds both ends).</summary>
+    public AxisSource? PadAxisOf(BindingSlot slot)
+    {
+        if (!slot.IsAxis || !Axes.TryGetValue(slot.Name, out var a)) return null;
+        foreach (var s in a.PadAxes)
+        {
+            bool trigger = s.Axis is PadAxis.LeftTrigger or PadAxis.RightTrigger;
+            // a trigger only moves one way: it feeds the end its scale points to
+            if (!trigger || (s.Scale > 0) == (slot.Side == BindingSide.Positive)) return s;
+        }
+        return null;
+    }
 
     public ButtonBinding Button(string name)
     {

@@ -1,5 +1,5 @@
-// Carries the devices into the engine's input state once a frame: every key's state, the keys
-// pressed since the last frame, and through the bindings every virtual button and axis.
+// Carries the devices into the engine's input state once a frame: every key's and gamepad button's state, the keys
+// pressed since the last frame, and through the input state's bindings every virtual button and axis.
 //
 // A device is sampled once a frame, and a key tapped between two samples is up at both; so the
 // pump also takes the device's queue of presses since the last frame and writes each as a press
@@ -20,8 +20,10 @@ public interface IDeviceSource : IDeviceState
 public sealed class InputPump
 {
     static readonly Key[] allKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    static readonly PadButton[] allPadButtons = Enum.GetValues<PadButton>();
 
     readonly HashSet<Key> writtenKeys = new();
+    readonly HashSet<PadButton> writtenPad = new();
     readonly Dictionary<string, bool> writtenButtons = new();
     readonly Dictionary<string, float> writtenAxes = new();
     readonly HashSet<Key> held = new();
@@ -29,11 +31,11 @@ public sealed class InputPump
     // of the presses this frame, those of a key that was already written down: let go and pressed again
     readonly HashSet<Key> pressedAgain = new();
 
-    public InputBindings Bindings { get; set; } = InputBindings.CreateDefault();
-
-    /// <summary>Reads <paramref name="devices"/> into <paramref name="input"/>; it counts from the next frame's start.</summary>
+    /// <summary>Reads <paramref name="devices"/> into <paramref name="input"/> through the input's own
+    /// bindings; it counts from the next frame's start.</summary>
     public void Pump(InputState input, IDeviceSource devices)
     {
+        var bindings = input.Bindings;
         held.Clear();
         foreach (var key in allKeys) if (devices.KeyHeld(key)) held.Add(key);
 
@@ -59,8 +61,16 @@ public sealed class InputPump
             input.SetKey(key, down);
         }
 
+        foreach (var b in allPadButtons)
+        {
+            bool down = devices.PadButtonHeld(b);
+            if (writtenPad.Contains(b) == down) continue;
+            if (down) writtenPad.Add(b); else writtenPad.Remove(b);
+            input.SetPadButton(b, down);
+        }
+
         bool alt = held.Contains(Key.LeftAlt) || held.Contains(Key.RightAlt);
-        foreach (var (name, binding) in Bindings.Buttons)
+        foreach (var (name, binding) in bindings.Buttons)
         {
             bool altEnter = alt && name == InputNames.Submit;   // Alt+Enter is the window's fullscreen key
             writtenButtons.TryGetValue(name, out bool was);
@@ -79,7 +89,7 @@ public sealed class InputPump
                 input.SetButton(name, down);
             }
         }
-        foreach (var (name, binding) in Bindings.Axes)
+        foreach (var (name, binding) in bindings.Axes)
         {
             float v = binding.Value(devices, out bool analogue);
             if (!writtenAxes.TryGetValue(name, out var was) || was != v || input.IsAnalogue(name) != analogue)

@@ -37,6 +37,9 @@ public sealed class InputState
     readonly Dictionary<Key, int> keyPresses = new();
     readonly HashSet<Key> keys = new(), previousKeys = new(), keysPressed = new();
 
+    // gamepad buttons as the device has them (no press queue: a binding page waits for one)
+    readonly HashSet<PadButton> padWritten = new(), padHeld = new(), padHeldBefore = new();
+
     readonly List<Key> keyScratch = new();
     readonly List<string> nameScratch = new();
 
@@ -44,6 +47,25 @@ public sealed class InputState
     Vector2 pendingPointer;
     float pendingScroll;
     readonly System.Text.StringBuilder pendingText = new();
+
+    InputBindings bindings = InputBindings.CreateDefault();
+
+    /// <summary>The table from devices to names that the device backend reads each frame. The game
+    /// replaces it as a whole (never edits it in place), so <see cref="BindingsVersion"/> tells what
+    /// shows it that it changed.</summary>
+    public InputBindings Bindings
+    {
+        get => bindings;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            bindings = value;
+            BindingsVersion++;
+        }
+    }
+
+    /// <summary>Goes up by one each time <see cref="Bindings"/> is replaced.</summary>
+    public int BindingsVersion { get; private set; }
 
     // --- raw keys, pointer and text (written by a device backend or the headless host) ---
 
@@ -104,6 +126,16 @@ public sealed class InputState
     public bool RawPointerDown => pointerHeld && !previousPointerHeld;
     public bool RawPointerUp => !pointerHeld && previousPointerHeld;
 
+    /// <summary>Sets a gamepad button's raw state for the next frame (the device backend).</summary>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (down) padWritten.Add(button); else padWritten.Remove(button);
+    }
+
+    public bool RawPadButtonHeld(PadButton button) => padHeld.Contains(button);
+    /// <summary>The gamepad button went down this frame.</summary>
+    public bool RawPadButtonDown(PadButton button) => padHeld.Contains(button) && !padHeldBefore.Contains(button);
+
     /// <summary>Sets a button's raw state; it takes effect at the next frame's start. Going down
     /// counts as a press even when the button is let go again before then.</summary>
     public void SetButton(string name, bool down)
@@ -153,6 +185,11 @@ public sealed class InputState
         keys.Clear();
         keys.UnionWith(keysWritten);
         keys.UnionWith(keysPressed);
+
+        padHeldBefore.Clear();
+        padHeldBefore.UnionWith(padHeld);
+        padHeld.Clear();
+        padHeld.UnionWith(padWritten);
 
         previousPointerHeld = pointerHeld;
         pointerHeld = pendingPointerHeld;

@@ -1,6 +1,7 @@
 // The window's keyboard, mouse and first gamepad, read through raylib into the engine's input
 // state: raw keys, the mouse as a finger (position in window pixels, left button as touch), the
-// wheel, the text typed (any Unicode), and every virtual button and axis of the bindings. Keys,
+// wheel, the text typed (any Unicode), and every virtual button and axis of the bindings that the
+// engine's input state holds (Engine.Input.Bindings, which the game may replace at any time). Keys,
 // buttons and axes go through the input pump, which also takes raylib's queue of the keys pressed
 // since the last frame, so that a key tapped between two frames still counts.
 //
@@ -24,7 +25,6 @@ public sealed class RaylibInput : Engine.EngineSystem, IDeviceSource
     bool padAvailable;
     bool leftTriggerSeen, rightTriggerSeen;
 
-    public InputBindings Bindings { get => pump.Bindings; set => pump.Bindings = value; }
     /// <summary>Which gamepad is read.</summary>
     public int Gamepad { get; set; }
 

@@ -227,6 +227,7 @@ public class VehicleController : Behaviour
 
     /// <summary>The scene's drift scorer, found when the car wakes up; without one the car reports nothing.</summary>
     public Drift.DriftScorer? manager;
+    VehicleManager? vehicles;
 
     protected internal override void OnWake()
     {
@@ -375,6 +376,8 @@ public class VehicleController : Behaviour
         Input.Brake = MathUtil.Clamp01(MathF.Max(0, input.GetAxis(InputNames.Brake)) + screen.Brake);
         Input.Steer = Math.Clamp(input.GetAxis(InputNames.Steer) + screen.Steer, -1, 1);
         Input.AnalogueSteer = screen.Steer == 0 && input.IsAnalogue(InputNames.Steer);
+        // a stick steers less at speed when the player asks for it; keys already ease in by speed
+        if (Input.AnalogueSteer && (vehicles ??= Engine.GetSystem<VehicleManager>()) is { } v) Input.Steer *= v.Settings.PadSteeringFactor(Speed);
         Input.Handbrake = input.GetButton(InputNames.Handbrake) || screen.Handbrake;
         Input.Boost = input.GetButton(InputNames.Nos) || screen.Boost;
         // a shift asked for waits for the next physics step, which may come a frame or two later

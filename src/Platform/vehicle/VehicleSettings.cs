@@ -19,6 +19,20 @@ public sealed class VehicleSettings
     public bool DontUseSkidmarks { get; set; }
     public bool UseAutomaticGear { get; set; } = true;
     public MobileControllerType ControllerType { get; set; } = MobileControllerType.TouchScreen;
+    /// <summary>How much of a gamepad stick's steering is taken away at speed: 0 none, at most
+    /// <see cref="MaxPadSteeringReduction"/>. The share grows with speed up to <see cref="PadSteeringFullSpeed"/>.</summary>
+    public float PadSteeringReduction { get; set; }
+    public const float MaxPadSteeringReduction = 0.8f;
+    /// <summary>km/h from which the whole reduction applies.</summary>
+    public const float PadSteeringFullSpeed = 150;
+
+    /// <summary>What a stick's steering is multiplied by at <paramref name="kmh"/>.</summary>
+    public float PadSteeringFactor(float kmh)
+    {
+        float r = Math.Clamp(PadSteeringReduction, 0, MaxPadSteeringReduction);
+        return 1 - r * Math.Clamp(MathF.Abs(kmh) / PadSteeringFullSpeed, 0, 1);
+    }
+
     /// <summary>Show the on-screen driving controls (the mouse works them like a finger); the
     /// keyboard and a gamepad drive either way.</summary>
     public bool MobileControllerEnabled { get; set; } = true;

@@ -332,8 +332,8 @@ public class MobileButtonsTests
             using (var host = Game.Hosts.HeadlessHost.Create(dir, startScene: 0, console: log, buildList: list))
             {
                 host.Step();
-                host.Input.SetKey(Key.F11, true);
-                host.Step(2);
+                host.Devices.SetKey(Key.F11, true);   // through the Screenshot binding, as the window's keyboard
+                host.Step(3);
             }
             Assert.Contains("No screenshot", log.ToString());
             Assert.DoesNotContain(MobileButtons.ScreenshotLogLine, log.ToString());

@@ -163,6 +163,23 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void Help_opened_over_the_menu_takes_the_first_Escape()
+    {
+        using var game = NewGame();
+        game.StartDrive(GarageBuilder.FreeModeButtonName);
+        game.Escape();
+        Assert.True(Paused(game));
+        game.Host.Press(InputNames.Help);
+        game.Host.Step(2);
+        Assert.True(game.Shown(HelpOverlayBuilder.OverlayName));
+        game.Escape();
+        Assert.False(game.Shown(HelpOverlayBuilder.OverlayName));
+        Assert.True(Paused(game));
+        game.Escape();
+        Assert.False(game.Engine.Clock.IsPaused);
+    }
+
+    [Fact]
     public void A_focus_loss_pauses_a_drive_and_does_nothing_in_the_garage()
     {
         using var game = NewGame();

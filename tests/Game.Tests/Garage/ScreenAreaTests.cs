@@ -53,7 +53,7 @@ public class ScreenAreaTests
         game.Engine.Screen.SetSize((int)ScreenAreas.Reference.X, (int)ScreenAreas.Reference.Y);
         var keys = game.Engine.FindComponent<GarageKeys>()!;
         var door = game.Engine.FindComponent<SettingsPanelDoor>(includeInactive: true)!;
-        Assert.Equal(8, keys.modalPanels.Count);   // settings, control choice, two result panels, language chooser, pause menu, quit confirmation, statistics
+        Assert.Equal(9, keys.modalPanels.Count);   // settings, control choice, two result panels, language chooser, pause menu, quit confirmation, statistics, help
         foreach (var panel in keys.modalPanels)
         {
             if (panel == door.Owner)

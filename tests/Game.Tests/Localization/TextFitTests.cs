@@ -24,6 +24,7 @@ public class TextFitTests
     [
         LanguageChooserBuilder.PanelName, GarageBuilder.ChoicePanelName, GarageBuilder.WonPanelName, GarageBuilder.LostPanelName,
         ParkingPagesBuilder.LevelSelectName, ParkingPagesBuilder.WrongWayName,
+        HelpOverlayBuilder.OverlayName,
     ];
 
     [Theory]
