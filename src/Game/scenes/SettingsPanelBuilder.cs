@@ -173,17 +173,7 @@ public static class SettingsPanelBuilder
     /// <summary>Builds the panel under <paramref name="canvasRoot"/> and hands the garage its widgets.</summary>
     public static SettingsPanel Build(SceneObject canvasRoot, CarSelectionExample garage, Demo demo, dilayar? language = null)
     {
-        var scene = canvasRoot.Scene;
-        var root = scene.Create(PanelName, canvasRoot);
-        var backdrop = root.AddComponent<UiImage>();
-        backdrop.Color = UiTheme.ScrimLight;
-        backdrop.Rect.Stretch();
-
-        // the banner is drawn over everything, so the window keeps out of its band
-        float band = ScreenAreas.Rect(ScreenAreas.BannerBand).Bottom;
-        var window = UiFactory.Image(root, WindowName, UiTheme.Panel, WindowSize);
-        window.Rect.Place(new UiPlace(UiAnchor.Center, WindowSize, new Vector2(0, band / 2)));
-        window.CornerRadius = WindowCorner;
+        var (root, window, band) = Widgets.ModalWindow(canvasRoot, PanelName, WindowName, WindowSize, WindowCorner);
         var w = window.Owner;
 
         var door = new SettingsPanelDoor { garage = garage, window = window.Rect, canvas = canvasRoot.GetComponent<Canvas>(), bannerBand = band };

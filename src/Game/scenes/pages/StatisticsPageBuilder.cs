@@ -76,15 +76,7 @@ public static class StatisticsPageBuilder
         var scene = canvasRoot.Scene;
         var statistics = scene.Create(DriveStatistics.ObjectName).AddComponent<DriveStatistics>();
 
-        var root = scene.Create(PageName, canvasRoot);
-        var backdrop = root.AddComponent<UiImage>();
-        backdrop.Color = UiTheme.ScrimLight;
-        backdrop.Rect.Stretch();
-        // the banner is drawn over everything, so the window keeps out of its band
-        float band = ScreenAreas.Rect(ScreenAreas.BannerBand).Bottom;
-        var window = UiFactory.Image(root, WindowName, UiTheme.Panel, WindowSize);
-        window.Rect.Place(new UiPlace(UiAnchor.Center, WindowSize, new Vector2(0, band / 2)));
-        window.CornerRadius = WindowCorner;
+        var (root, window, band) = ModalWindow(canvasRoot, PageName, WindowName, WindowSize, WindowCorner);
         var w = window.Owner;
         var page = new StatisticsPage { statistics = statistics, window = window.Rect, canvas = canvasRoot.GetComponent<Canvas>(), bannerBand = band };
 

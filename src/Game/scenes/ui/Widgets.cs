@@ -61,6 +61,22 @@ public static class Widgets
         return button;
     }
 
+    /// <summary>A modal window of the garage: a root object <paramref name="name"/> whose dimmed backdrop keeps
+    /// the pointer from what is behind it, and a window of <paramref name="size"/> centred in the room below the
+    /// banner's band (the banner is drawn over everything). Gives the root, the window and the band's height.</summary>
+    public static (SceneObject Root, UiImage Window, float BannerBand) ModalWindow(SceneObject canvasRoot, string name, string windowName, System.Numerics.Vector2 size, float cornerRadius)
+    {
+        var root = canvasRoot.Scene.Create(name, canvasRoot);
+        var backdrop = root.AddComponent<UiImage>();
+        backdrop.Color = UiTheme.ScrimLight;
+        backdrop.Rect.Stretch();
+        float band = ScreenAreas.Rect(ScreenAreas.BannerBand).Bottom;
+        var window = UiFactory.Image(root, windowName, UiTheme.Panel, size);
+        window.Rect.Place(new UiPlace(UiAnchor.Center, size, new System.Numerics.Vector2(0, band / 2)));
+        window.CornerRadius = cornerRadius;
+        return (root, window, band);
+    }
+
     /// <summary>The button's own label (its child 0).</summary>
     public static UiText LabelOf(UiButton button) => button.Owner.Transform.GetChild(0).Owner.GetComponent<UiText>()!;
 
