@@ -16,9 +16,13 @@ public class ProcessClockTests
         // the system's own figure rounds the boot time to a second
         Assert.InRange(before, Math.Max(0, reported - 1500), reported + 1500);
 
+        // the watch spans both readings, and the sleep lies between them: a busy machine that stalls
+        // this thread anywhere in here cannot push the difference out of the range
         var watch = Stopwatch.StartNew();
+        double first = ProcessClock.MillisecondsSinceStart();
         Thread.Sleep(200);
-        double after = ProcessClock.MillisecondsSinceStart();
-        Assert.InRange(after - before, watch.Elapsed.TotalMilliseconds - 30, watch.Elapsed.TotalMilliseconds + 30);
+        double second = ProcessClock.MillisecondsSinceStart();
+        double spanned = watch.Elapsed.TotalMilliseconds;
+        Assert.InRange(second - first, 199, spanned + 2);
     }
 }
