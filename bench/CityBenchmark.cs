@@ -8,7 +8,8 @@
 //             (its inset camera as the aids build it, mounted on the tail), and in the chase view with
 //             the full-screen city map open (the small map shows in every row); then the small map's own
 //             cost: the chase view again with the small map shown and hidden in turns, 30 frames each,
-//             so that both halves see the same streets; peak working set.
+//             so that both halves see the same streets; the pause menu: the call that opens it with
+//             the frame that shows it, and the paused frames behind it; peak working set.
 //   headless  no window: the city with the twelve catalogue cars spawned (one active, driven
 //             round the same loop) and the city's traffic raised to 60 cars: the time of a whole
 //             frame without drawing (physics steps, the cars, the traffic), median, p95, mean and
@@ -166,6 +167,25 @@ public static class CityBenchmark
         var withoutMap = FrameTimes.Of(hidden.ToArray());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"small map, chase view, {Turn} frames shown and {Turn} hidden in turns: median {withMap.Median:F2} ms shown / {withoutMap.Median:F2} ms hidden, mean {withMap.Mean:F2} / {withoutMap.Mean:F2} ms, interface {overlayShown / shown.Count:F3} / {overlayHidden / hidden.Count:F3} ms, present {presentShown / shown.Count:F2} / {presentHidden / hidden.Count:F2} ms"));
+
+        var pause = engine.FindComponent<PauseMenu>() ?? throw new InvalidOperationException("the drive has no pause menu");
+        clock.Restart();
+        pause.Open();
+        Frame();
+        double open = clock.Elapsed.TotalMilliseconds;
+        var paused = new double[frames];
+        long pausedBytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            Frame();
+            paused[i] = clock.Elapsed.TotalMilliseconds;
+        }
+        pausedBytes = GC.GetAllocatedBytesForCurrentThread() - pausedBytes;
+        pause.Resume();
+        var stood = FrameTimes.Of(paused);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"pause menu: opened in {open:F2} ms (the call and the frame that shows it); paused frames {stood.Median:F2} ms median, {stood.P95:F2} ms p95, {pausedBytes / frames} B allocated per frame"));
         Console.WriteLine($"peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
     }
 

@@ -9,7 +9,8 @@
 // picker is held still, then the rims panel with the car as it comes and fully dressed (a wheel,
 // neon, a siren, a spoiler, four decals, a plate text) and while the spoiler changes every 20
 // frames. It times opening the screen and switching a panel (the call and the
-// frame that shows it), and ends with the peak working set.
+// frame that shows it), then opening the settings on each of its tabs, the statistics page and the
+// help overlay, and ends with the peak working set.
 // usage: dotnet run -c Release --project bench -- garage [frames=600]
 using System.Diagnostics;
 using System.Globalization;
@@ -124,6 +125,29 @@ public static class GarageBenchmark
         double toPaintAgain = Timed(() => handler.bodyPaintButton!.Invoke());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"the call and the frame that shows it: opening the modification screen {open:F2} ms the first time, {again:F2} ms again; to the paint panel {toPaint:F2} ms, then {toPaintAgain:F2} ms; back to upgrades {toUpgrades:F2} ms"));
+
+        // the desktop pages, each opened from the car page: the call and the frame that shows it
+        keys.modScreen!.Close();
+        for (int i = 0; i < 90; i++) Frame();
+        var door = engine.FindComponent<SettingsPanelDoor>(includeInactive: true)!;
+        var opened = new List<string> { string.Create(CultureInfo.InvariantCulture, $"settings {Timed(door.Open):F2} ms") };
+        string[] tabs = ["driving", "car", "game", "controls", "keys", "camera", "window"];
+        for (int tab = 0; tab < tabs.Length; tab++)
+        {
+            int shown = tab;
+            for (int i = 0; i < 10; i++) Frame();
+            opened.Add(string.Create(CultureInfo.InvariantCulture, $"{tabs[tab]} tab {Timed(() => door.ShowTab(shown)):F2} ms"));
+        }
+        door.Close();
+        for (int i = 0; i < 30; i++) Frame();
+        var statistics = engine.FindComponent<Game.Stats.StatisticsPage>(includeInactive: true)!;
+        opened.Add(string.Create(CultureInfo.InvariantCulture, $"statistics {Timed(statistics.Open):F2} ms"));
+        statistics.Close();
+        for (int i = 0; i < 30; i++) Frame();
+        var help = engine.FindComponent<Game.Controls.HelpOverlay>(includeInactive: true)!;
+        opened.Add(string.Create(CultureInfo.InvariantCulture, $"help {Timed(help.Open):F2} ms"));
+        help.Close();
+        Console.WriteLine($"opening the pages (the call and the frame that shows it): {string.Join(", ", opened)}");
         Console.WriteLine($"selected car {garage.selectedIndex}; peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
     }
 }
