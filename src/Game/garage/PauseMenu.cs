@@ -97,11 +97,11 @@ public sealed class PauseMenu : Behaviour
             return;
         }
         if (settings is { IsOpen: true }) return;
-        if (Game.Controls.HelpOverlay.HoldsEscape(Engine)) return;   // the help over the menu closes first
         if (card is { ActiveSelf: false }) card.SetActive(true);   // the settings have closed
         if (openedFrame == Clock.FrameCount) return;
         var input = Engine.Input;
-        if (input.GetButtonDown(InputNames.Pause) || input.KeyDown(Key.Escape) || input.GetButtonDown(InputNames.Submit))
+        if ((input.GetButtonDown(InputNames.Pause) || input.KeyDown(Key.Escape) || input.GetButtonDown(InputNames.Submit))
+            && !Game.Controls.HelpOverlay.HoldsEscape(Engine))   // asked only on a press: a help over the menu closes first
         {
             Resume();
             closedByKeyFrame = Clock.FrameCount;
