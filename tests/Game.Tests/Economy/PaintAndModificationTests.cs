@@ -110,7 +110,7 @@ public class PaintAndModificationTests
     {
         using var game = new GarageGame();
         game.Click(ModificationScreenBuilder.ModifyButtonName);
-        var handler = ModHandler.Instance!;
+        var handler = game.Engine.FindComponent<ModHandler>(includeInactive: true)!;   // this game's: the static one is whichever game ran last
         game.Host.Step(30);
         Assert.True(handler.upgradesClass!.ActiveSelf);
         Assert.Equal(ModHandler.ChosenColor, handler.upgradeButton!.GetComponent<UiImage>()!.Color);
